@@ -1,0 +1,108 @@
+using System.Globalization;
+using Engine;
+using Game;
+using Game.Scenes;
+
+namespace App;
+
+/// <summary>The game's executable: reads the command line, opens the window (or runs headless) and starts the first scene.</summary>
+public static class Program
+{
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        ArgumentNullException.ThrowIfNull(stdout);
+        ArgumentNullException.ThrowIfNull(stderr);
+
+        // Every number and date the game prints or parses is culture-independent.
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+
+        var options = LaunchOptions.Parse(args, out var error);
+        if (options is null)
+        {
+            stderr.WriteLine("error: " + error);
+            stderr.WriteLine(LaunchOptions.Usage);
+            return 2;
+        }
+
+        if (options.Help)
+        {
+            stdout.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+
+        Application.ProductName = GameInfo.ProductName;
+        Application.Version = GameInfo.Version;
+        var dataDir = options.DataDir is null ? AppPaths.DefaultPersistentPath() : Path.GetFullPath(options.DataDir);
+        var headless = options.Headless ? new HeadlessHost(dataDir) : null;
+        if (headless is null)
+        {
+            EngineRuntime.Initialize(dataDir);
+        }
+
+#if DEBUG
+        Application.IsDevelopmentBuild = true;
+#else
+        Application.IsDevelopmentBuild = options.Dev;
+#endif
+        Log.Echo = stdout;
+        Log.EchoInfo = Application.IsDevelopmentBuild;
+        GameScenes.RegisterAll();
+        if (options.Scene is not null && !Scenes.IsRegistered(options.Scene))
+        {
+            stderr.WriteLine($"error: there is no scene named '{options.Scene}'");
+            return 2;
+        }
+
+        try
+        {
+            if (headless is not null)
+            {
+                using (headless)
+                {
+                    headless.Boot(0);
+                    RequestStartScene(options);
+                    headless.RunRealtime(options.Frames, options.Seconds);
+                }
+
+                return 0;
+            }
+
+            var window = new WindowHost();
+            var ran = window.Run(
+                new WindowRunOptions
+                {
+                    Title = GameInfo.ProductName,
+                    FrameLimit = options.Frames,
+                    SecondsLimit = options.Seconds,
+                    ScreenshotPath = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot),
+                },
+                () =>
+                {
+                    Scenes.LoadNow(0);
+                    RequestStartScene(options);
+                });
+            if (!ran)
+            {
+                stderr.WriteLine("error: " + DisplayCheck.NoDisplayMessage);
+                return 1;
+            }
+
+            return 0;
+        }
+        finally
+        {
+            Log.Echo = null;
+        }
+    }
+
+    private static void RequestStartScene(LaunchOptions options)
+    {
+        if (options.Scene is not null)
+        {
+            Scenes.Load(options.Scene);
+        }
+    }
+}

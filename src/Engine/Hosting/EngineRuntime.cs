@@ -1,0 +1,144 @@
+namespace Engine;
+
+/// <summary>Starts the engine's process-wide state afresh and runs one frame in the fixed order.</summary>
+public static class EngineRuntime
+{
+    private static readonly List<Action> ModuleResets = [];
+    private static float _fixedAccumulator;
+
+    /// <summary>True between <see cref="Initialize"/> and the end of the run.</summary>
+    public static bool IsInitialized { get; private set; }
+
+    /// <summary>Lets an engine module clear its own process-wide state when the engine starts afresh.</summary>
+    public static void RegisterReset(Action reset)
+    {
+        ArgumentNullException.ThrowIfNull(reset);
+        lock (ModuleResets)
+        {
+            if (!ModuleResets.Contains(reset))
+            {
+                ModuleResets.Add(reset);
+            }
+        }
+    }
+
+    /// <summary>Clears every engine store and points the persistent folder at <paramref name="persistentDataPath"/>.</summary>
+    public static void Initialize(string? persistentDataPath)
+    {
+        ResetAll();
+        if (persistentDataPath is not null)
+        {
+            AppPaths.PersistentDataPath = persistentDataPath;
+        }
+
+        IsInitialized = true;
+    }
+
+    internal static void ResetAll()
+    {
+        World.Reset();
+        Scenes.ResetState();
+        RoutineScheduler.Reset();
+        TimedCalls.Reset();
+        Time.Reset();
+        Input.Reset();
+        Application.Reset();
+        Screen.Reset();
+        AppPaths.Reset();
+        Prefs.Reload();
+        FrameHooks.Reset();
+        MainThread.Reset();
+        RenderRegistry.Reset();
+        Camera.Reset();
+        Light.Reset();
+        RenderSettings.Reset();
+        ScreenCapture.Reset();
+        WallClock.UseRealClock();
+        Log.ResetHandlers();
+        _fixedAccumulator = 0;
+        Action[] resets;
+        lock (ModuleResets)
+        {
+            resets = [.. ModuleResets];
+        }
+
+        foreach (var reset in resets)
+        {
+            reset();
+        }
+    }
+
+    /// <summary>One frame: input, fixed steps, frame steps, routines, animation, late steps, drawing, end of frame, destruction, scene loads.</summary>
+    internal static void RunFrame(float unscaledDelta, IGraphicsDevice? device)
+    {
+        Time.BeginFrame(unscaledDelta);
+        WallClock.AdvanceWithFrame(Time.UnscaledDeltaTime);
+
+        Input.BeginFrame();
+        MainThread.Pump();
+        FrameHooks.Run(FramePhase.Input);
+
+        RunFixedSteps();
+
+        World.RunPendingStarts();
+        World.Updates.Run(static c => World.Invoke(c, static x => x.Update()));
+
+        RoutineScheduler.StepFrame();
+        TimedCalls.Step();
+
+        FrameHooks.Run(FramePhase.Animation);
+
+        World.LateUpdates.Run(static c => World.Invoke(c, static x => x.LateUpdate()));
+        FrameHooks.Run(FramePhase.AfterLateUpdate);
+
+        Graphics.Device = device;
+        if (device is not null)
+        {
+            device.BeginFrame();
+            RenderPipeline.Render3D(device);
+        }
+
+        FrameHooks.Run(FramePhase.Render3D);
+        FrameHooks.Run(FramePhase.RenderUi);
+        Painter.ResetClips();
+        Gui.RunPass();
+        FrameHooks.Run(FramePhase.RenderOverlay);
+        Painter.ResetClips();
+
+        RoutineScheduler.StepEndOfFrame();
+        ScreenCapture.ProcessPending();
+        FrameHooks.Run(FramePhase.EndOfFrame);
+        device?.EndFrame();
+
+        World.ProcessDestroys();
+        Prefs.FlushIfDirty();
+        Scenes.ProcessRequests();
+    }
+
+    private static void RunFixedSteps()
+    {
+        var step = Time.FixedDeltaTime;
+        if (step <= 0)
+        {
+            return;
+        }
+
+        _fixedAccumulator += Time.DeltaTime;
+
+        // At most a few steps per frame, so a slow frame cannot snowball.
+        var steps = 0;
+        while (_fixedAccumulator >= step && steps < 8)
+        {
+            _fixedAccumulator -= step;
+            Time.FixedTime += step;
+            World.FixedUpdates.Run(static c => World.Invoke(c, static x => x.FixedUpdate()));
+            FrameHooks.Run(FramePhase.Physics);
+            steps++;
+        }
+
+        if (steps == 8)
+        {
+            _fixedAccumulator = 0;
+        }
+    }
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>Base of the components that draw into the 3D scene.</summary>
+public abstract class Renderer : Component
+{
+    private Material[] _materials = [new Material("Default")];
+
+    protected Renderer() => RenderRegistry.Add(this);
+
+    /// <summary>The first material.</summary>
+    public Material Material
+    {
+        get => _materials[0];
+        set => _materials = [value ?? new Material("Default"), .. _materials.Skip(1)];
+    }
+
+    /// <summary>One material per sub-mesh; when there are more materials than sub-meshes the surplus draw the last sub-mesh again.</summary>
+    public Material[] Materials
+    {
+        get => _materials;
+        set => _materials = value is { Length: > 0 } ? value : [new Material("Default")];
+    }
+
+    /// <summary>Among renderers at the same distance, higher orders draw later.</summary>
+    public int SortingOrder { get; set; }
+
+    /// <summary>Adds what this renderer draws this frame.</summary>
+    internal abstract void Submit(RenderQueue queue);
+
+    private protected static void SubmitMesh(RenderQueue queue, Renderer owner, Mesh? mesh, in Matrix4x4 world)
+    {
+        if (mesh is null || mesh.IsDestroyed || mesh.Vertices.Length == 0)
+        {
+            return;
+        }
+
+        var materials = owner._materials;
+        for (var i = 0; i < materials.Length; i++)
+        {
+            var sub = Math.Min(i, mesh.SubMeshCount - 1);
+            if (materials[i] is { IsDestroyed: false } m)
+            {
+                queue.Add(new DrawItem(mesh, sub, m, world, owner.SortingOrder));
+            }
+        }
+    }
+}
+
+/// <summary>Draws a mesh with the object's transform.</summary>
+public class MeshRenderer : Renderer
+{
+    public Mesh? Mesh { get; set; }
+
+    internal override void Submit(RenderQueue queue) => SubmitMesh(queue, this, Mesh, Transform.LocalToWorldMatrix);
+}
+
+/// <summary>One mesh part to draw with a material and a world matrix.</summary>
+internal readonly record struct DrawItem(Mesh Mesh, int SubMesh, Material Material, Matrix4x4 World, int SortingOrder);
+
+/// <summary>The draws of one camera in one frame.</summary>
+internal sealed class RenderQueue
+{
+    public readonly List<DrawItem> Items = [];
+
+    public void Add(in DrawItem item) => Items.Add(item);
+}
+
+/// <summary>Every renderer that has not been destroyed; the cameras skip those that are off.</summary>
+internal static class RenderRegistry
+{
+    private static readonly List<Renderer> Renderers = [];
+
+    public static void Add(Renderer r) => Renderers.Add(r);
+
+    /// <summary>The renderers that draw this frame, in creation order.</summary>
+    public static List<Renderer> Active()
+    {
+        Renderers.RemoveAll(static r => r.IsDestroyed);
+        var list = new List<Renderer>(Renderers.Count);
+        foreach (var r in Renderers)
+        {
+            if (r.IsActiveAndEnabled)
+            {
+                list.Add(r);
+            }
+        }
+
+        return list;
+    }
+
+    public static void Reset() => Renderers.Clear();
+}

@@ -1,0 +1,14 @@
+using Engine;
+
+namespace Game.Scenes;
+
+/// <summary>The scene list of the game, in build order: index 0 is where the game starts.</summary>
+public static class GameScenes
+{
+    public const string Title = "Title_Scene";
+
+    public static void RegisterAll()
+    {
+        Engine.Scenes.Register(Title, TitleScene.Build);
+    }
+}
