@@ -53,6 +53,7 @@ public static class EngineRuntime
         Light.Reset();
         RenderSettings.Reset();
         ScreenCapture.Reset();
+        RandomSource.Reset();
         WallClock.UseRealClock();
         Log.ResetHandlers();
         _fixedAccumulator = 0;

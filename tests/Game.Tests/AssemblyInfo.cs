@@ -1,0 +1,3 @@
+global using TestSupport;
+
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,0 +1,36 @@
+using Engine;
+
+namespace TestSupport;
+
+/// <summary>
+/// Base of tests that run the engine: a fresh engine under the headless host, with its own temporary
+/// persistent folder and a wall clock set to a fixed local time, and a log capture.
+/// </summary>
+public abstract class EngineTest : IDisposable
+{
+    /// <summary>The wall clock every test starts at: Saturday 1 June 2024, 10:00 local time.</summary>
+    public static readonly DateTime StartOfTest = new(2024, 6, 1, 10, 0, 0, DateTimeKind.Local);
+
+    protected EngineTest()
+    {
+        Data = new TempDir();
+        Host = new HeadlessHost(Data.Path);
+        WallClock.Set(StartOfTest);
+        Logs = new LogCapture();
+    }
+
+    protected TempDir Data { get; }
+
+    protected HeadlessHost Host { get; }
+
+    protected LogCapture Logs { get; }
+
+    public virtual void Dispose()
+    {
+        Logs.Dispose();
+        Host.Dispose();
+        WallClock.UseRealClock();
+        Data.Dispose();
+        GC.SuppressFinalize(this);
+    }
+}
