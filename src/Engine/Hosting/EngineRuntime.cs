@@ -54,6 +54,8 @@ public static class EngineRuntime
         RenderSettings.Reset();
         ScreenCapture.Reset();
         RandomSource.Reset();
+        PointerOverUi.Reset();
+        Assets.Reset();
         WallClock.UseRealClock();
         Log.ResetHandlers();
         _fixedAccumulator = 0;
