@@ -1,0 +1,17 @@
+using DB;
+
+namespace Game;
+
+/// <summary>
+/// The game's process-wide stores live in static fields, as a run of the game needs them once. Tests
+/// start each case from the state of a fresh process through this one list.
+/// </summary>
+internal static class StaticStores
+{
+    internal static void ResetForTests()
+    {
+        GLConsole.ResetForTests();
+        OnScreenLogger.ResetForTests();
+        GlobalDataHelper.ResetForTests();
+    }
+}
