@@ -1,4 +1,6 @@
+using DAL;
 using DB;
+using Model;
 
 namespace Game;
 
@@ -13,5 +15,8 @@ internal static class StaticStores
         GLConsole.ResetForTests();
         OnScreenLogger.ResetForTests();
         GlobalDataHelper.ResetForTests();
+        InitController.ResetForTests();
+        MRCfg.ResetForTests();
+        ResourceMgr.ResetForTests();
     }
 }

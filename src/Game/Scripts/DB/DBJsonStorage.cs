@@ -34,9 +34,7 @@ public static class DBJsonStorage
         }
         catch (Exception ex)
         {
-            var text = "DBJsonStorage:SaveConfig:" + file + " : " + ex.Message;
-            GLConsole.Log(text);
-            Log.Warning(text);
+            DataLog.Problem("DBJsonStorage:SaveConfig:" + file + " : " + ex.Message);
             return false;
         }
     }
@@ -81,16 +79,12 @@ public static class DBJsonStorage
             }
 
             File.Copy(file, aside);
-            var text = "DBJsonStorage: " + file + " could not be read (" + reason + "); it was kept as " + aside;
-            GLConsole.Log(text);
-            Log.Warning(text);
+            DataLog.Problem("DBJsonStorage: " + file + " could not be read (" + reason + "); it was kept as " + aside);
             return aside;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            var text = "DBJsonStorage: " + file + " could not be read (" + reason + ") and could not be kept aside: " + ex.Message;
-            GLConsole.Log(text);
-            Log.Warning(text);
+            DataLog.Problem("DBJsonStorage: " + file + " could not be read (" + reason + ") and could not be kept aside: " + ex.Message);
             return null;
         }
     }
