@@ -18,5 +18,9 @@ internal static class StaticStores
         InitController.ResetForTests();
         MRCfg.ResetForTests();
         ResourceMgr.ResetForTests();
+        SceneChangerBehaviourScript.ResetForTests();
+        DALPetInfo.ResetForTests();
+        DALPetExp.ResetForTests();
+        DALEvent.ResetForTests();
     }
 }

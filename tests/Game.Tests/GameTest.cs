@@ -49,6 +49,20 @@ public abstract partial class GameTest : EngineTest
         return baseDb;
     }
 
+    /// <summary>Starts the stores afresh as a new run of the game would, with the same files and databases.</summary>
+    protected void Restart()
+    {
+        var baseDb = Boot?.BaseDB;
+        var petDb = Boot?.PetDB;
+        StaticStores.ResetForTests();
+        if (baseDb is not null || petDb is not null)
+        {
+            var boot = CreateBoot();
+            boot.BaseDB = baseDb;
+            boot.PetDB = petDb;
+        }
+    }
+
     protected Database PetDB => Boot?.PetDB ?? throw new InvalidOperationException("no databases were handed to the boot object");
 
     /// <summary>The CREATE TABLE statements of the shipped script, without its rows.</summary>

@@ -51,7 +51,10 @@ public static class DBJsonStorage
         try
         {
             var bytes = GlobalDataHelper.Decypt(File.ReadAllBytes(file));
-            return JsonDocument.Parse(Utf8.GetString(bytes), ReadOptions);
+
+            // A file saved by a text editor may begin with a byte-order mark; the game never writes one.
+            var text = Utf8.GetString(bytes).TrimStart('\uFEFF');
+            return JsonDocument.Parse(text, ReadOptions);
         }
         catch (Exception ex)
         {

@@ -76,6 +76,17 @@ public sealed class DBJsonStorageTests : GameTest
     }
 
     [Fact]
+    public void LoadConfig_ReadsAFileThatBeginsWithAByteOrderMark()
+    {
+        var file = StateFile("/pi");
+        File.WriteAllText(file, "/*glt*/{\"PetName\":\"Lulu\"}", Encoding.UTF8);
+
+        using var doc = DBJsonStorage.LoadConfig(file);
+
+        Assert.Equal("Lulu", new StateReader(doc!.RootElement).Text("PetName"));
+    }
+
+    [Fact]
     public void LoadConfig_MissingFile_GivesNullLogsOnceAndCreatesNothing()
     {
         Engine.Application.IsDevelopmentBuild = true;
