@@ -22,5 +22,6 @@ internal static class StaticStores
         DALPetInfo.ResetForTests();
         DALPetExp.ResetForTests();
         DALEvent.ResetForTests();
+        DALPetStatus.ResetForTests();
     }
 }
