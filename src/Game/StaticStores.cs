@@ -23,5 +23,7 @@ internal static class StaticStores
         DALPetExp.ResetForTests();
         DALEvent.ResetForTests();
         DALPetStatus.ResetForTests();
+        DALPetItem.ResetForTests();
+        DALItemType.ResetForTests();
     }
 }

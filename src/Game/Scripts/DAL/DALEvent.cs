@@ -76,6 +76,13 @@ public sealed class DALEvent
 
     public static DALEvent? E_UpGrade(string? gradeId) => FindEvent(Key(1, gradeId));
 
+    /// <summary>The buy event of an item; its needs effects are applied before it is answered.</summary>
+    public static DALEvent? E_BuyItem(string? itemId) => Applied(FindEvent(Key(2, itemId)));
+
+    /// <summary>The wear-or-place event of an item; its needs effects are applied before it is answered.</summary>
+    public static DALEvent? E_ActiveItem(string? itemId) => Applied(FindEvent(Key(3, itemId)));
+
+    /// <summary>The eat event of a food, not applied: the dining room applies it after a successful meal.</summary>
     public static DALEvent? E_EatItem(string? itemId) => FindEvent(Key(4, itemId));
 
     public static DALEvent? E_Touch(string? id) => FindEvent(Key(5, id));
@@ -83,6 +90,16 @@ public sealed class DALEvent
     public override string ToString() =>
         EventStr + " " + GiveCoins.ToString(CultureInfo.InvariantCulture) + " " + GiveDiamonds.ToString(CultureInfo.InvariantCulture)
         + " " + AddExpAccelorator.ToString(CultureInfo.InvariantCulture) + " ";
+
+    private static DALEvent? Applied(DALEvent? ev)
+    {
+        if (ev is not null)
+        {
+            DALPetStatus.UpdateStatusByEffectDict(ev.StatusEffectDict);
+        }
+
+        return ev;
+    }
 
     internal static string Key(int type, string? value) => EVENT_TYPES[type] + CONJUNCTION_CHAR + value;
 

@@ -173,8 +173,8 @@ public static class DALPetExp
             + " diamond:" + Int(s_m_diamondCount) + "|" + Int(s_m_diamondCountTotal) + " rid:" + GetPetResourceId();
     }
 
-    // Every change loads the store first: a change made before the load would otherwise be overwritten
-    // by the load that its own save starts.
+    // Every change that changes something loads the store first: a change made before the load would
+    // otherwise be overwritten by the load that its own save starts.
 
     /// <summary>Adds to the balance and to the coins ever earned, whatever the sign (a negative amount lowers both).</summary>
     public static int AddCoin(int dn)
@@ -201,12 +201,12 @@ public static class DALPetExp
 
     public static int AddDiamond(int dn)
     {
-        Load();
         if (dn <= 0)
         {
             return 0;
         }
 
+        Load();
         s_m_diamondCount = Saturate((long)s_m_diamondCount + dn);
         s_m_diamondCountTotal = Saturate((long)s_m_diamondCountTotal + dn);
         Save();
@@ -239,12 +239,12 @@ public static class DALPetExp
     /// <summary>Adds experience to the level and the grade, raised by the accelerator and the experience multiplier; levels move only in <see cref="UpLevel"/>.</summary>
     public static void AddEXP(float deltaExp)
     {
-        Load();
         if (deltaExp <= 0f)
         {
             return;
         }
 
+        Load();
         var gain = ((s_m_expAccelerator / 100f) + 1f) * deltaExp * DALPetInfo.DebugGameExpFactor;
         s_m_expOfLevel += gain;
         s_m_expOfGrade += gain;
@@ -302,12 +302,12 @@ public static class DALPetExp
     /// </summary>
     public static int AddExpAccelerator(int acceleratorDeltVal)
     {
-        Load();
         if (acceleratorDeltVal <= 0)
         {
             return 0;
         }
 
+        Load();
         var old = s_m_expAccelerator;
         var sum = old + acceleratorDeltVal;
         if (sum > 100)
