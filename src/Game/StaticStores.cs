@@ -25,5 +25,6 @@ internal static class StaticStores
         DALPetStatus.ResetForTests();
         DALPetItem.ResetForTests();
         DALItemType.ResetForTests();
+        Commondata.ResetForTests();
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Game;
 using Model;
 
 namespace DAL;
@@ -86,6 +87,38 @@ public sealed class DALEvent
     public static DALEvent? E_EatItem(string? itemId) => FindEvent(Key(4, itemId));
 
     public static DALEvent? E_Touch(string? id) => FindEvent(Key(5, id));
+
+    /// <summary>
+    /// The start-up check of the table: every item, item type and needs meter an event names must exist.
+    /// Each missing id is logged; checking goes on through all events. False when any was missing.
+    /// </summary>
+    public static bool TestData()
+    {
+        Load();
+        var result = true;
+        foreach (var ev in s_m_all_list)
+        {
+            foreach (var id in ev.OpenItem.Where(static id => DALPetItem.GetObjById(id) is null))
+            {
+                GLConsole.Log(ev.EventStr + " : Not found Item Id: " + id);
+                result = false;
+            }
+
+            foreach (var id in ev.OpenItemType.Where(static id => DALItemType.GetObjById(id) is null))
+            {
+                GLConsole.Log(ev.EventStr + " : Not found ItemType Id: " + id);
+                result = false;
+            }
+
+            foreach (var id in ev.StatusEffectDict.Keys.Where(static id => DALPetStatus.GetObjById(id) is null))
+            {
+                GLConsole.Log(ev.EventStr + " : Not found Status Id : " + id);
+                result = false;
+            }
+        }
+
+        return result;
+    }
 
     public override string ToString() =>
         EventStr + " " + GiveCoins.ToString(CultureInfo.InvariantCulture) + " " + GiveDiamonds.ToString(CultureInfo.InvariantCulture)
