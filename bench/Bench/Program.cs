@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Engine;
 using Game;
-using Game.Scenes;
+using Game.SceneBuilders;
 using Raylib_cs;
 
 namespace Bench;

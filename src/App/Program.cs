@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 using Game;
-using Game.Scenes;
+using Game.SceneBuilders;
 
 namespace App;
 
