@@ -39,7 +39,7 @@ internal static class AdDevPanel
 
         OverlayInput.Take(Owner, OverlayLayer.DeveloperPanel);
         var s = AdSimulator.Settings;
-        var (fill, fails, latency, thread) = Switches();
+        var (fill, fails, latency, thread) = Switches(Content().Panel);
         if (OverlayStyle.IsClick(fill))
         {
             var now = Array.FindIndex(Fills, f => f.ToString() == FillText(s));
@@ -78,26 +78,10 @@ internal static class AdDevPanel
         }
 
         var s = AdSimulator.Settings;
-        var lines = new List<string>
-        {
-            "Ostrel: " + (OstrelAds.IsInitialized ? "initialised" : "not initialised") + (OstrelAds.TestMode ? ", test mode" : string.Empty)
-                + "; placements: " + OstrelAds.DescribePlacements(),
-            "Network 1: " + FirstFullScreenAd.DescribeLoaded() + "; viewer " + s.Viewer + "; showing: " + (AdSimulator.Current?.Title ?? "nothing"),
-        };
-        try
-        {
-            lines.AddRange(AdSimulator.DevPanelLines?.Invoke() ?? []);
-        }
-        catch (Exception ex)
-        {
-            lines.Add("(the game's lines failed: " + ex.Message + ")");
-        }
-
-        var journal = AdSimulator.Journal.TakeLast(20).ToArray();
-        var panel = new Rect(12, 110, Screen.Width - 24, 120 + ((lines.Count + journal.Length + 1) * Line));
+        var (lines, journal, panel) = Content();
         Painter.FillRoundedRect(panel, 14, new Color(0.06f, 0.07f, 0.1f, 0.92f));
         Painter.DrawText("Simulated ads (" + AdSimulator.DevPanelKey + " hides)", new Vector2(panel.X + 14, panel.Y + 12), 22, Color.White, OverlayStyle.Bold);
-        var (fill, fails, latency, thread) = Switches();
+        var (fill, fails, latency, thread) = Switches(panel);
         DrawSwitch(fill, "fill: " + FillText(s));
         DrawSwitch(fails, "show fails: " + (s.ShowFails.Count > 0 ? "on" : "off"));
         DrawSwitch(latency, "latency: " + s.LoadLatency.ToString("0.#", CultureInfo.InvariantCulture) + " s");
@@ -119,12 +103,36 @@ internal static class AdDevPanel
         }
     }
 
-    private static (Rect Fill, Rect Fails, Rect Latency, Rect Thread) Switches()
+    /// <summary>What the panel lists and where it sits: anchored at the bottom, so the notification overlay at the top can be open too.</summary>
+    private static (List<string> Lines, AdJournalEntry[] Journal, Rect Panel) Content()
+    {
+        var s = AdSimulator.Settings;
+        var lines = new List<string>
+        {
+            "Ostrel: " + (OstrelAds.IsInitialized ? "initialised" : "not initialised") + (OstrelAds.TestMode ? ", test mode" : string.Empty)
+                + "; placements: " + OstrelAds.DescribePlacements(),
+            "Network 1: " + FirstFullScreenAd.DescribeLoaded() + "; viewer " + s.Viewer + "; showing: " + (AdSimulator.Current?.Title ?? "nothing"),
+        };
+        try
+        {
+            lines.AddRange(AdSimulator.DevPanelLines?.Invoke() ?? []);
+        }
+        catch (Exception ex)
+        {
+            lines.Add("(the game's lines failed: " + ex.Message + ")");
+        }
+
+        var journal = AdSimulator.Journal.TakeLast(20).ToArray();
+        var height = 120 + ((lines.Count + journal.Length + 1) * Line);
+        return (lines, journal, new Rect(12, Screen.Height - 12 - height, Screen.Width - 24, height));
+    }
+
+    private static (Rect Fill, Rect Fails, Rect Latency, Rect Thread) Switches(Rect panel)
     {
         const float w = 166;
         const float gap = 8;
-        var y = 150f;
-        var x = 24f;
+        var y = panel.Y + 48;
+        var x = panel.X + 12;
         return (new Rect(x, y, w, 40), new Rect(x + w + gap, y, w, 40), new Rect(x + ((w + gap) * 2), y, w, 40), new Rect(x + ((w + gap) * 3), y, w, 40));
     }
 

@@ -144,7 +144,7 @@ internal static class AdOverlay
     private static void DrawClose(Rect close, AdShowing s)
     {
         var c = close.Center;
-        var enabled = s.CanClose;
+        var enabled = s.CanClose || s.IsConfirmingClose;
         Painter.FillCircle(c, close.Width / 2, new Color(0, 0, 0, enabled ? 0.55f : 0.3f));
         if (!enabled)
         {

@@ -35,6 +35,9 @@ public sealed class AdShowing
     /// <summary>Unscaled seconds since the ad ran to its end.</summary>
     internal float SinceFinished { get; set; }
 
+    /// <summary>Unscaled seconds on screen in all, questions and the time after the end included.</summary>
+    internal float OnScreen { get; set; }
+
     public float SecondsLeft => MathF.Max(0, Duration - Elapsed);
 
     public bool IsFinished => Elapsed >= Duration;

@@ -477,6 +477,7 @@ public static class AdSimulator
         var finishedVideo = false;
         lock (Gate)
         {
+            s.OnScreen += Time.UnscaledDeltaTime;
             if (s.IsFinished)
             {
                 s.SinceFinished += Time.UnscaledDeltaTime;
@@ -525,8 +526,8 @@ public static class AdSimulator
             case AdViewerAction.Complete when s.IsFinished && s.SinceFinished >= viewer.Seconds:
                 Press(AdButton.Close);
                 break;
-            case AdViewerAction.Skip when s.Elapsed >= viewer.Seconds:
-            case AdViewerAction.Close when s.Elapsed >= viewer.Seconds:
+            case AdViewerAction.Skip when s.OnScreen >= viewer.Seconds:
+            case AdViewerAction.Close when s.OnScreen >= viewer.Seconds:
                 var first = viewer.Action == AdViewerAction.Skip ? AdButton.Skip : AdButton.Close;
                 var second = first == AdButton.Skip ? AdButton.Close : AdButton.Skip;
                 if (!Press(first))

@@ -57,7 +57,7 @@ internal static class CameraPicture
                     var shade = 1f - (0.5f * MathF.Sqrt(((dx + (radius * 0.35f)) * (dx + (radius * 0.35f))) + ((dy + (radius * 0.35f)) * (dy + (radius * 0.35f)))) / radius);
                     c = Color.FromBytes(236, 72, 96) * new Color(shade, shade, shade);
                 }
-                else if (isFloor && y - horizon - (h * 0.12f) is > -8 and < 8 && MathF.Abs(dx) < radius * (1.1f - (bounce * 0.6f)))
+                else if (isFloor && Shadow(dx, y - horizon - (h * 0.12f), radius * (1.1f - (bounce * 0.6f)), h * 0.02f))
                 {
                     c = Color.Lerp(c, Color.Black, 0.25f);
                 }
@@ -74,5 +74,12 @@ internal static class CameraPicture
                 p[3] = 255;
             }
         }
+    }
+
+    private static bool Shadow(float dx, float dy, float rx, float ry)
+    {
+        var u = dx / rx;
+        var v = dy / ry;
+        return (u * u) + (v * v) < 1;
     }
 }
