@@ -42,6 +42,12 @@ public static class Permissions
     public static void Request(string permission, Action<string, bool>? callback)
     {
         ArgumentException.ThrowIfNullOrEmpty(permission);
+        if (!MainThread.IsMainThread)
+        {
+            MainThread.Post(() => Request(permission, callback));
+            return;
+        }
+
         var key = PrefsKeyPrefix + permission;
         if (Prefs.HasKey(key))
         {

@@ -145,6 +145,17 @@ public sealed class PermissionsTests : EngineTest
         }
     }
 
+    [Fact]
+    public void ARequestFromAnotherThread_IsAnsweredOnTheMainThread()
+    {
+        var worker = new Thread(() => Request(Permissions.Camera));
+        worker.Start();
+        worker.Join();
+        Host.Step(2);
+
+        Assert.Equal([(Permissions.Camera, true, true)], _answers.Select(a => (a.Permission, a.Granted, a.OnMainThread)));
+    }
+
     private sealed class InputProbe : Component
     {
         public List<string> Seen { get; set; } = [];
