@@ -49,6 +49,8 @@ public static class Program
 #endif
         Log.Echo = stdout;
         Log.EchoInfo = Application.IsDevelopmentBuild;
+        AdSimulator.Configure(options.AdsFill, options.AdsViewer, options.AdsThread, options.AdsSeed);
+        LocalNotifications.Install();
         GameScenes.RegisterAll();
         if (options.Scene is not null && !Scenes.IsRegistered(options.Scene))
         {
