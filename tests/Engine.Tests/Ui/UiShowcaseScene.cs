@@ -10,7 +10,7 @@ internal static class UiShowcaseScene
     public const string Name = "UiShowcase";
 
     /// <summary>Where the pink "Play" button's face is, in GUI pixels.</summary>
-    public static readonly Vector2 PlayButtonFace = new(150, 548);
+    public static readonly Vector2 PlayButtonFace = new(60, 548);
 
     public static void Register() => Scenes.Register(Name, _ => Build());
 
