@@ -33,6 +33,12 @@ public static class Program
             return 0;
         }
 
+        if (options.MicFile is not null && !File.Exists(options.MicFile))
+        {
+            stderr.WriteLine($"error: the microphone file '{options.MicFile}' does not exist");
+            return 2;
+        }
+
         Application.ProductName = GameInfo.ProductName;
         Application.Version = GameInfo.Version;
         var dataDir = options.DataDir is null ? AppPaths.DefaultPersistentPath() : Path.GetFullPath(options.DataDir);
@@ -49,6 +55,11 @@ public static class Program
 #endif
         Log.Echo = stdout;
         Log.EchoInfo = Application.IsDevelopmentBuild;
+        if (options.MicFile is not null)
+        {
+            Microphone.Backend = new WavFileMicrophone(Path.GetFullPath(options.MicFile));
+        }
+
         GameScenes.RegisterAll();
         if (options.Scene is not null && !Scenes.IsRegistered(options.Scene))
         {

@@ -14,6 +14,7 @@ public sealed record LaunchOptions
           --scene NAME       go to the scene NAME after the start-up, for development
           --screenshot FILE  write the last frame as a PNG file before quitting (needs a window)
           --dev              behave as a development build (debug log file, overlays)
+          --mic FILE         the microphone hears the WAV file FILE, paced by the game's clock
           --help             show this text
         """;
 
@@ -30,6 +31,9 @@ public sealed record LaunchOptions
     public string? Screenshot { get; init; }
 
     public bool Dev { get; init; }
+
+    /// <summary>A WAV file the microphone hears instead of a device.</summary>
+    public string? MicFile { get; init; }
 
     public bool Help { get; init; }
 
@@ -120,6 +124,16 @@ public sealed record LaunchOptions
                     break;
                 case "--dev":
                     o = o with { Dev = true };
+                    break;
+                case "--mic":
+                    var mic = Value();
+                    if (string.IsNullOrWhiteSpace(mic))
+                    {
+                        error = "--mic needs a WAV file";
+                        return null;
+                    }
+
+                    o = o with { MicFile = mic };
                     break;
                 case "--help" or "-h":
                     o = o with { Help = true };
