@@ -7,12 +7,14 @@ namespace Engine;
 /// <summary>
 /// Plays the engine's mix on the sound device through one stereo float stream. The frame loop writes
 /// each frame's mix into a small buffer and the device's thread pulls from it; a short head start
-/// absorbs uneven frames, and a cap on what waits keeps the sound close to the picture.
+/// (50 ms) absorbs uneven frames, and what waits beyond 120 ms is skipped, so the sound stays close
+/// to the picture.
 /// </summary>
 internal sealed unsafe class RaylibAudioSink : IAudioSink
 {
     private const int Rate = 48_000;
     private const int StartFloats = Rate * 2 * 50 / 1000;
+    private const int LagFloats = Rate * 2 * 120 / 1000;
     private const int MaxFloats = Rate * 2 * 250 / 1000;
 
     // The device thread reaches the buffer through a static callback, so the buffer is static too.
@@ -116,6 +118,16 @@ internal sealed unsafe class RaylibAudioSink : IAudioSink
             }
 
             _started = true;
+            if (_count > LagFloats)
+            {
+                // The device started late or a long frame came in one piece: skip ahead so the sound
+                // does not stay that far behind the picture.
+                var skip = _count - StartFloats;
+                skip -= skip & 1;
+                _read = (_read + skip) % Ring.Length;
+                _count -= skip;
+            }
+
             var n = Math.Min(_count, dst.Length);
             for (var i = 0; i < n; i++)
             {
