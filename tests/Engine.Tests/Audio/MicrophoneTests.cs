@@ -168,6 +168,7 @@ public sealed class MicrophoneTests : EngineTest
     [InlineData(null, 0, 10000, "0 s")]
     [InlineData(null, 3601, 10000, "3601 s")]
     [InlineData(null, 15, 0, "0 Hz")]
+    [InlineData(null, 3600, 96000, "too long")]
     [InlineData("nobody", 15, 10000, "'nobody'")]
     public void Start_RefusesWhatCannotBeCaptured_SayingWhy(string? device, int seconds, int rate, string why)
     {

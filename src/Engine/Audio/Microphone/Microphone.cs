@@ -12,6 +12,9 @@ public static class Microphone
     /// <summary>The longest capture clip, in seconds.</summary>
     public const int MaxLengthSeconds = 3600;
 
+    /// <summary>The most samples a capture clip may hold: an hour at 48 kHz.</summary>
+    public const int MaxSamples = 3600 * 48_000;
+
     private const string HookKey = "audio.microphone";
     private static readonly Dictionary<string, MicrophoneCapture> Captures = new(StringComparer.Ordinal);
     private static IMicrophoneBackend? _backend;
@@ -52,6 +55,12 @@ public static class Microphone
         if (frequency is < 1 or > AudioClip.MaxFrequency)
         {
             Log.Error($"Microphone: a capture at {frequency} Hz is not possible.");
+            return null;
+        }
+
+        if ((long)lengthSec * frequency > MaxSamples)
+        {
+            Log.Error($"Microphone: a capture of {lengthSec} s at {frequency} Hz is too long to hold.");
             return null;
         }
 
