@@ -14,6 +14,7 @@ public sealed record LaunchOptions
           --scene NAME       go to the scene NAME after the start-up, for development
           --screenshot FILE  write the last frame as a PNG file before quitting (needs a window)
           --dev              behave as a development build (debug log file, overlays)
+          --mic FILE         the microphone hears the WAV file FILE, paced by the game's clock
           --ads=MODE         simulated ad fill: fill, nofill, offline or flaky:P (P from 0 to 1)
           --ads-user=VIEWER  who watches simulated ads: manual, complete:S, skip:S or close:S (S seconds)
           --ads-thread=T     thread of the first ad network's callbacks: worker (default), main or immediate
@@ -34,6 +35,9 @@ public sealed record LaunchOptions
     public string? Screenshot { get; init; }
 
     public bool Dev { get; init; }
+
+    /// <summary>A WAV file the microphone hears instead of a device.</summary>
+    public string? MicFile { get; init; }
 
     public bool Help { get; init; }
 
@@ -170,6 +174,16 @@ public sealed record LaunchOptions
                     }
 
                     o = o with { AdsSeed = seed };
+                    break;
+                case "--mic":
+                    var mic = Value();
+                    if (string.IsNullOrWhiteSpace(mic))
+                    {
+                        error = "--mic needs a WAV file";
+                        return null;
+                    }
+
+                    o = o with { MicFile = mic };
                     break;
                 case "--help" or "-h":
                     o = o with { Help = true };

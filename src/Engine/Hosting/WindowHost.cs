@@ -78,6 +78,7 @@ public sealed class WindowHost
         var scale = Raylib.GetWindowScaleDPI();
         Screen.Dpi = MathF.Max(1f, scale.X * 160f);
         _device = new RaylibGraphicsDevice(Screen.Width, Screen.Height);
+        AudioOutput.OpenDevice();
         var clock = Stopwatch.StartNew();
         Time.FrameClock = () => clock.Elapsed.TotalSeconds;
         afterWindowOpened?.Invoke();
@@ -140,6 +141,8 @@ public sealed class WindowHost
             Graphics.Device = null;
             _device.Dispose();
             _device = null;
+            Microphone.EndAll();
+            AudioOutput.CloseDevice();
             Raylib.CloseWindow();
         }
 
