@@ -116,8 +116,9 @@ internal static class PhysicsWorld
         foreach (var body in dynamic)
         {
             var own = entries.Where(e => ReferenceEquals(e.Body, body)).ToList();
-            Depenetrate(body, own, entries);
-            Sweep(body, own, entries, dt);
+            var near = new Neighbourhood(own, entries);
+            Depenetrate(body, own, near.Around(body.Velocity.Length() * dt));
+            Sweep(body, own, near, dt);
             Turn(body, own, dt);
         }
 
@@ -197,7 +198,7 @@ internal static class PhysicsWorld
         }
     }
 
-    private static void Sweep(Rigidbody body, List<Entry> own, List<Entry> all, float dt)
+    private static void Sweep(Rigidbody body, List<Entry> own, Neighbourhood near, float dt)
     {
         var remaining = 1f;
         for (var bounce = 0; bounce <= MaxBounces && remaining > 1e-6f; bounce++)
@@ -207,6 +208,8 @@ internal static class PhysicsWorld
             {
                 return;
             }
+
+            var all = near.Around(motion.Length());
 
             var earliest = 1f;
             Entry? hitOwn = null;
@@ -499,6 +502,42 @@ internal static class PhysicsWorld
 
     /// <summary>Two colliders that touched in the last step, A created before B; the normal points from B toward A.</summary>
     private sealed record Pair(Collider A, Collider B, bool IsTrigger, Vector3 Point, Vector3 Normal, float Separation, Vector3 RelativeAToB);
+
+    /// <summary>
+    /// The colliders near a body's colliders, gathered once per step and widened only when the body's
+    /// reach grows (a bounce off a moving paddle), so the sweep does not look at the whole world.
+    /// </summary>
+    private sealed class Neighbourhood(List<Entry> own, List<Entry> all)
+    {
+        private readonly List<Entry> _near = [];
+        private float _reach = -1f;
+
+        public List<Entry> Around(float reach)
+        {
+            if (reach <= _reach)
+            {
+                return _near;
+            }
+
+            // Some room to spare, so that a few bounces in a step do not gather again each time.
+            _reach = (reach * 1.5f) + (ContactOffset * 4);
+            var pad = new Vector3(_reach);
+            _near.Clear();
+            foreach (var x in all)
+            {
+                foreach (var o in own)
+                {
+                    if (!ReferenceEquals(o, x) && x.Overlaps(o.Min - pad, o.Max + pad))
+                    {
+                        _near.Add(x);
+                        break;
+                    }
+                }
+            }
+
+            return _near;
+        }
+    }
 
     /// <summary>A live collider as the step sees it.</summary>
     private sealed class Entry(Collider collider, Rigidbody? body, Transform root)

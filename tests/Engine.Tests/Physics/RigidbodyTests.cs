@@ -27,6 +27,43 @@ public sealed class RigidbodyTests : EngineTest
     }
 
     [Theory]
+    [InlineData("box", 0f, 0.5f)]
+    [InlineData("box turned about y", 30f, 0.5f)]
+    [InlineData("capsule standing", 0f, 1f)]
+    [InlineData("sphere", 0f, 0.5f)]
+    public void DynamicShapes_FallOntoAFloor_RestOnItAndSlideToAStop(string shape, float yaw, float restHeight)
+    {
+        PhysicsFixtures.Box("floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+        var go = new GameObject(shape);
+        go.Transform.Position = new Vector3(0, 4, 0);
+        go.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
+        if (shape.StartsWith("box", StringComparison.Ordinal))
+        {
+            go.AddComponent<BoxCollider>();
+        }
+        else if (shape.StartsWith("capsule", StringComparison.Ordinal))
+        {
+            go.AddComponent<CapsuleCollider>();
+        }
+        else
+        {
+            go.AddComponent<SphereCollider>();
+        }
+
+        var body = go.AddComponent<Rigidbody>(r => r.Constraints = RigidbodyConstraints.FreezeRotation);
+
+        Host.StepSeconds(2);
+        Assert.Equal(restHeight, body.Position.Y, 2);
+
+        // A push along the floor slides it; friction brings it to a stop on the floor.
+        body.AddForce(new Vector3(3, 0, 0), ForceMode.VelocityChange);
+        Host.StepSeconds(2);
+        Assert.InRange(body.Position.X, 0.2f, 2f);
+        Assert.Equal(restHeight, body.Position.Y, 2);
+        Assert.True(body.Velocity.Length() < 0.05f, $"still moving at {body.Velocity}");
+    }
+
+    [Theory]
     [InlineData(0f, 10f)]
     [InlineData(5f, 10f)]
     [InlineData(-20f, 3f)]
