@@ -156,9 +156,12 @@ internal sealed class NavGraph
     /// <summary>Whether a walker can go straight from a to b: the segment meets no boundary piece.</summary>
     public bool Visible(Vector2 a, Vector2 b)
     {
+        var min = Vector2.Min(a, b);
+        var max = Vector2.Max(a, b);
         foreach (var piece in _pieces)
         {
-            if (Geometry2D.SegmentsTouch(a, b, piece.A, piece.B))
+            if (piece.Max.X >= min.X && piece.Min.X <= max.X && piece.Max.Y >= min.Y && piece.Min.Y <= max.Y
+                && Geometry2D.SegmentsTouch(a, b, piece.A, piece.B))
             {
                 return false;
             }
@@ -374,5 +377,10 @@ internal sealed class NavGraph
         }
     }
 
-    private readonly record struct Piece(Vector2 A, Vector2 B, Vector2 Inward);
+    private readonly record struct Piece(Vector2 A, Vector2 B, Vector2 Inward)
+    {
+        public Vector2 Min { get; } = Vector2.Min(A, B) - new Vector2(1e-6f);
+
+        public Vector2 Max { get; } = Vector2.Max(A, B) + new Vector2(1e-6f);
+    }
 }
