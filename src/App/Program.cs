@@ -55,22 +55,24 @@ public static class Program
 #endif
         Log.Echo = stdout;
         Log.EchoInfo = Application.IsDevelopmentBuild;
-        AdSimulator.Configure(options.AdsFill, options.AdsViewer, options.AdsThread, options.AdsSeed);
-        LocalNotifications.Install();
-        if (options.MicFile is not null)
-        {
-            Microphone.Backend = new WavFileMicrophone(Path.GetFullPath(options.MicFile));
-        }
 
-        GameScenes.RegisterAll();
-        if (options.Scene is not null && !Scenes.IsRegistered(options.Scene))
-        {
-            stderr.WriteLine($"error: there is no scene named '{options.Scene}'");
-            return 2;
-        }
-
+        // Everything after the echo is set runs inside the try, so every way out of a run unhooks the caller's writer.
         try
         {
+            AdSimulator.Configure(options.AdsFill, options.AdsViewer, options.AdsThread, options.AdsSeed);
+            LocalNotifications.Install();
+            if (options.MicFile is not null)
+            {
+                Microphone.Backend = new WavFileMicrophone(Path.GetFullPath(options.MicFile));
+            }
+
+            GameScenes.RegisterAll();
+            if (options.Scene is not null && !Scenes.IsRegistered(options.Scene))
+            {
+                stderr.WriteLine($"error: there is no scene named '{options.Scene}'");
+                return 2;
+            }
+
             if (headless is not null)
             {
                 using (headless)

@@ -84,6 +84,9 @@ public static class Localizer
         return false;
     }
 
+    /// <summary>The text of a term, or null when no table holds it (the form the UI's term lookup takes).</summary>
+    public static string? Find(string term) => TryGet(term, out var text) ? text : null;
+
     /// <summary>The text of a term; a term no table holds answers its key, and is reported the first time.</summary>
     public static string Get(string term)
     {

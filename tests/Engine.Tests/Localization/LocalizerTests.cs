@@ -22,6 +22,7 @@ public sealed class LocalizerTests : EngineTest
     {
         Assert.Equal("en", Localizer.Language);
         Assert.Equal("Hello", Localizer.Get("Hello"));
+        Assert.Equal("English only", Localizer.Find("OnlyEnglish"));
         Assert.Equal(["de", "en"], Localizer.Languages);
     }
 
@@ -63,6 +64,8 @@ public sealed class LocalizerTests : EngineTest
         Localizer.TermMissing += (term, language) => reported.Add(term + "@" + language);
 
         Assert.False(Localizer.TryGet("Nowhere", out _));
+        Assert.Null(Localizer.Find("Nowhere"));
+        Assert.Empty(reported);
         Assert.Equal("Nowhere", Localizer.Get("Nowhere"));
         Assert.Equal("Nowhere", Localizer.Get("Nowhere"));
 

@@ -21,9 +21,8 @@ public static class ResourceMgr
     public static Material? GetMaterialById(string? resourceId) =>
         string.IsNullOrEmpty(resourceId) ? null : Get(MATERIAL_PREFIX + resourceId, static o => o is Material) as Material;
 
-    /// <summary>An audio clip: any asset under "a/" that is neither a model nor a material.</summary>
-    public static EngineObject? GetAudioById(string? resourceId) =>
-        string.IsNullOrEmpty(resourceId) ? null : Get(AUDIO_PREFIX + resourceId, static o => o is not GameObject and not Material);
+    public static AudioClip? GetAudioById(string? resourceId) =>
+        string.IsNullOrEmpty(resourceId) ? null : Get(AUDIO_PREFIX + resourceId, static o => o is AudioClip) as AudioClip;
 
     public static void FreeMaterialById(string? resourceId) => FreeResourceById(MATERIAL_PREFIX + resourceId);
 

@@ -32,10 +32,10 @@ public sealed class ResourceMgrTests : GameTest
     public void MaterialsAndClips_LiveUnderTheirPrefixes()
     {
         Serve("mat/dirtface", static () => new Material("dirtface"));
-        Serve("a/c/liedown_05", static () => new FakeClip());
+        Serve("a/c/liedown_05", static () => AudioClip.Create("clip", 100, 1, 22050));
 
         Assert.Equal("dirtface", ResourceMgr.GetMaterialById("dirtface")!.Name);
-        Assert.IsType<FakeClip>(ResourceMgr.GetAudioById("c/liedown_05"));
+        Assert.Equal(100, ResourceMgr.GetAudioById("c/liedown_05")!.Samples);
         Assert.True(ResourceMgr.s_m_dict.ContainsKey("mat/dirtface"));
         Assert.True(ResourceMgr.s_m_dict.ContainsKey("a/c/liedown_05"));
     }
@@ -46,7 +46,7 @@ public sealed class ResourceMgrTests : GameTest
     public void AnEmptyMaterialOrAudioId_GivesNoneAndLeavesTheCacheAlone(string? id)
     {
         Serve("mat/", static () => new Material());
-        Serve("a/", static () => new FakeClip());
+        Serve("a/", static () => AudioClip.Create("clip", 100, 1, 22050));
 
         Assert.Null(ResourceMgr.GetMaterialById(id));
         Assert.Null(ResourceMgr.GetAudioById(id));
@@ -70,8 +70,11 @@ public sealed class ResourceMgrTests : GameTest
         Serve("mat/x", static () => GameObject.CreateTemplate("a model where a material should be"));
         Serve("shared", static () => new Material("shared"));
 
+        Serve("a/voice", static () => new Material("a material where a clip should be"));
+
         Assert.Null(ResourceMgr.GetMaterialById("x"));
         Assert.Null(ResourceMgr.GetResourceById("shared"));
+        Assert.Null(ResourceMgr.GetAudioById("voice"));
         Assert.Equal(0, ResourceMgr.LoadedResourcesCount());
 
         Serve("mat/y", static () => new Material("y"));
@@ -130,10 +133,5 @@ public sealed class ResourceMgrTests : GameTest
     public void TheDataLayersTermLookup_AnswersItsPlaceholder(string? sid, string expected)
     {
         Assert.Equal(expected, Localization.Get(sid));
-    }
-
-    private sealed class FakeClip : EngineObject
-    {
-        public override string Name { get; set; } = "clip";
     }
 }
