@@ -99,6 +99,37 @@ public sealed class FindAndMessageTests : EngineTest
         Assert.True(copied.WasCreated);
     }
 
+    [Fact]
+    public void Instantiate_CarriesSettableAutoPropertiesToo_SoACopiedRendererStillDraws()
+    {
+        var template = GameObject.CreateTemplate("Block");
+        var mesh = PrimitiveMeshes.Get(PrimitiveType.Cube);
+        template.AddComponent<MeshRenderer>(r => r.Mesh = mesh);
+        template.AddComponent<WithProperties>(p =>
+        {
+            p.Speed = 3.5f;
+            p.Label = "kept";
+        });
+
+        var copy = EngineObject.Instantiate(template);
+        Assert.Same(mesh, copy.GetComponent<MeshRenderer>()!.Mesh);
+        var props = copy.GetComponent<WithProperties>()!;
+        Assert.Equal(3.5f, props.Speed);
+        Assert.Equal("kept", props.Label);
+        Assert.Equal(0, props.Runs);
+    }
+
+    private sealed class WithProperties : Component
+    {
+        public float Speed { get; set; }
+
+        public string Label { get; set; } = "";
+
+        public int Runs { get; private set; }
+
+        public void Run() => Runs++;
+    }
+
     private class Base : Component;
 
     private sealed class Derived : Base;
