@@ -26,5 +26,8 @@ internal static class StaticStores
         DALPetItem.ResetForTests();
         DALItemType.ResetForTests();
         Commondata.ResetForTests();
+        MobileAdsManager.ResetForTests();
+        AdsControl.ResetForTests();
+        FadeIn.ResetForTests();
     }
 }
