@@ -27,7 +27,7 @@ public static class LivingRoomScene
         room.AddSlot("T_lr_carpet", new Vector3(-0.3f, 0, -5.2f), 0, t => FurnitureKit.Rug(t, Vector3.Zero, new Vector2(3.2f, 2.4f), Palette.Lilac, Palette.Snow));
         room.AddSlot("T_lr_sofa", SofaPosition, 180, t => FurnitureKit.Sofa(t, Vector3.Zero, 0, Palette.Rose, Palette.Blush, 2.4f));
         room.AddSlot("T_lr_table", new Vector3(-0.3f, 0, -5.35f), 0, t => FurnitureKit.CoffeeTable(t, Vector3.Zero, 0, Palette.Oak, Palette.Walnut));
-        room.AddSlot("T_lr_tv", new Vector3(-1.75f, 0, -6.45f), 215, t => FurnitureKit.Television(t, Vector3.Zero, 0, Palette.Walnut));
+        room.AddSlot("T_lr_tv", new Vector3(-2.0f, 0, -6.1f), 235, t => FurnitureKit.Television(t, Vector3.Zero, 0, Palette.Walnut));
         room.AddSlot("T_lr_lamp", new Vector3(1.25f, 0, back + 0.4f), 0, t => FurnitureKit.FloorLamp(t, Vector3.Zero, Palette.Honey, Palette.Charcoal));
 
         room.AddDecor(t => FurnitureKit.Window(t, new Vector3(-0.3f, 2.1f, back + 0.06f), 180, new Vector2(1.7f, 1.0f), Palette.Snow, Palette.Lavender));
