@@ -62,12 +62,19 @@ public static class RoomIcons
 
     private static UiAtlas Build()
     {
-        var atlas = new UiAtlas(AtlasName);
-        foreach (var (name, paint) in Painters)
+        // Each icon is a picture of its own, so they are drawn side by side: the first room waits for them.
+        var sprites = new UiSprite[Painters.Length];
+        Parallel.For(0, Painters.Length, i =>
         {
+            var (name, paint) = Painters[i];
             var canvas = new VectorCanvas(Size, Size);
             paint(canvas);
-            atlas.Add(new UiSprite(name, canvas.ToTexture("icon-" + name)) { PixelScale = 0.5f });
+            sprites[i] = new UiSprite(name, canvas.ToTexture("icon-" + name)) { PixelScale = 0.5f };
+        });
+        var atlas = new UiAtlas(AtlasName);
+        foreach (var sprite in sprites)
+        {
+            atlas.Add(sprite);
         }
 
         return atlas;

@@ -484,6 +484,7 @@ public sealed class MobileAdsManager : Component, IOstrelInitializationListener,
         GameObject.KeepAlive(GameObject);
         Instance = this;
         Log.Info("MobileAdsManager: " + WallClock.Now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture));
+        AdSimulator.DevPanelLines = DevPanelLines;
 
         // The start-up requests touch the banners and the game's layout, so they wait for the main thread.
         FirstAds.Initialize(() => FirstAds.RunOnMainThread(() =>
@@ -530,8 +531,22 @@ public sealed class MobileAdsManager : Component, IOstrelInitializationListener,
         if (Instance == this)
         {
             Instance = null;
+            AdSimulator.DevPanelLines = null;
         }
     }
+
+    /// <summary>What the ads' developer panel shows of the manager.</summary>
+    private IEnumerable<string> DevPanelLines()
+    {
+        yield return "ready: interstitial " + Yes(IsInterstitialReady) + ", rewarded " + Yes(IsRewardedAdReady)
+            + ", video " + Yes(IsOstrelAdReady) + ", rewarded video " + Yes(IsOstrelRewardAdReady);
+        yield return "date gates (" + today + "): first network " + Yes(IsCanRequestAds) + ", second " + Yes(IsCanRequestOstrelAds);
+        yield return "next scene: " + (NextSceneName.Length == 0 ? "none" : NextSceneName)
+            + (ostrelShowString.Length == 0 ? string.Empty : ", video for " + ostrelShowString)
+            + ", changes since the last ad: " + Commondata.downbuttonAds_count.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private static string Yes(bool value) => value ? "yes" : "no";
 
     private void InitOstrelAds() => OstrelAds.Initialize(OstrelGameId, testMode: false, this);
 
