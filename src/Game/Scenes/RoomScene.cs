@@ -148,6 +148,7 @@ public static class RoomScene
         Cylinder(pendant.Transform, "Cord", new Vector3(0, -0.6f, 0), 0.008f, 0.58f, Mat(Palette.Charcoal));
         Frustum(pendant.Transform, "Shade", new Vector3(0, -0.86f, 0), 0.34f, 0.1f, 0.28f, new Material(Mat(plan.PendantColor)) { DoubleSided = true });
         Ball(pendant.Transform, "Bulb", new Vector3(0, -0.84f, 0), new Vector3(0.14f), new Material(Mat(Palette.Butter)) { Emission = Palette.Butter * 0.6f });
+        pendant.Transform.SetParent(holder.Transform, keepWorldPosition: true);
     }
 
     private static void BuildUi(Room room)
