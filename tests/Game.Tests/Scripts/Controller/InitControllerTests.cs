@@ -37,6 +37,20 @@ public sealed class InitControllerTests : SceneTest
     }
 
     [Fact]
+    public void DatabasesThatCannotBeOpened_AreReported_AndTheGameStillStartsWithEmptyStores()
+    {
+        using var resources = new TempDir("lr-res");
+        AppPaths.ResourcesPath = resources.Path;
+        Host.Boot(0);
+        Host.Step(3);
+
+        Assert.Contains(Logs.Errors, static e => e.StartsWith("InitController: the game's databases could not be opened", StringComparison.Ordinal));
+        Assert.Null(InitController.s_singleton!.BaseDB);
+        Assert.Empty(DALPetStatus.AllList());
+        Assert.True(GameObject.FindObjectOfType<LoadSceneScript>()!.isLoading);
+    }
+
+    [Fact]
     public void AStoreUsedBeforeTheBootObjectHoldsTheDatabases_StaysEmptyForTheRun()
     {
         DALItemType.Load();
