@@ -19,6 +19,7 @@ public abstract class SceneTest : GameTest
         RememberPermission(Permissions.Microphone, true);
         RememberPermission(Permissions.Camera, true);
         Commondata.today = "1/1/2100 12:00:00 AM";
+        RandomSource.Seed(1);
     }
 
     protected static string ActiveScene => Scenes.Active.Name;

@@ -22,6 +22,7 @@ public abstract class AdsTest : GameTest
         Scenes.AsyncPrepareSeconds = 0.1f;
         Host.Boot(Here);
         Loaded.Clear();
+        RandomSource.Seed(1);
     }
 
     /// <summary>The scenes loaded since the test began, in order.</summary>

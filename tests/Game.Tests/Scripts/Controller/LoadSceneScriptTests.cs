@@ -98,6 +98,7 @@ public sealed class LoadSceneScriptTests : SceneTest
         Commondata.today = "6/1/2019 7:00:00 PM";
         Scenes.AsyncPrepareSeconds = 6f;
         AdSimulator.Settings.CloseAfterSeconds = 0;
+        AdSimulator.Settings.UnitLoads[AdSimulator.Ids.OstrelVideoPlacement] = AdLoadOutcome.NoFill;
         AskForPermissions();
         Host.Boot(0);
         Host.StepSeconds(3);
