@@ -5,26 +5,32 @@ namespace Engine;
 /// <summary>Base of the components that draw into the 3D scene.</summary>
 public abstract class Renderer : Component
 {
-    private Material[] _materials = [new Material("Default")];
+    // Internal fields rather than private ones, so that a copied object draws with the same materials and order.
+    internal Material[] MaterialSlots = [new Material("Default")];
+    internal int SortingOrderValue;
 
     protected Renderer() => RenderRegistry.Add(this);
 
     /// <summary>The first material.</summary>
     public Material Material
     {
-        get => _materials[0];
-        set => _materials = [value ?? new Material("Default"), .. _materials.Skip(1)];
+        get => MaterialSlots[0];
+        set => MaterialSlots = [value ?? new Material("Default"), .. MaterialSlots.Skip(1)];
     }
 
     /// <summary>One material per sub-mesh; when there are more materials than sub-meshes the surplus draw the last sub-mesh again.</summary>
     public Material[] Materials
     {
-        get => _materials;
-        set => _materials = value is { Length: > 0 } ? value : [new Material("Default")];
+        get => MaterialSlots;
+        set => MaterialSlots = value is { Length: > 0 } ? value : [new Material("Default")];
     }
 
-    /// <summary>Among renderers at the same distance, higher orders draw later.</summary>
-    public int SortingOrder { get; set; }
+    /// <summary>Among transparent surfaces of the same material queue, higher orders draw later, whatever their distance.</summary>
+    public int SortingOrder
+    {
+        get => SortingOrderValue;
+        set => SortingOrderValue = value;
+    }
 
     /// <summary>Adds what this renderer draws this frame.</summary>
     internal abstract void Submit(RenderQueue queue);
@@ -36,7 +42,7 @@ public abstract class Renderer : Component
             return;
         }
 
-        var materials = owner._materials;
+        var materials = owner.MaterialSlots;
         for (var i = 0; i < materials.Length; i++)
         {
             var sub = Math.Min(i, mesh.SubMeshCount - 1);
@@ -51,9 +57,15 @@ public abstract class Renderer : Component
 /// <summary>Draws a mesh with the object's transform.</summary>
 public class MeshRenderer : Renderer
 {
-    public Mesh? Mesh { get; set; }
+    internal Mesh? MeshValue;
 
-    internal override void Submit(RenderQueue queue) => SubmitMesh(queue, this, Mesh, Transform.LocalToWorldMatrix);
+    public Mesh? Mesh
+    {
+        get => MeshValue;
+        set => MeshValue = value;
+    }
+
+    internal override void Submit(RenderQueue queue) => SubmitMesh(queue, this, MeshValue, Transform.LocalToWorldMatrix);
 }
 
 /// <summary>One mesh part to draw with a material and a world matrix.</summary>
@@ -63,6 +75,9 @@ internal readonly record struct DrawItem(Mesh Mesh, int SubMesh, Material Materi
 internal sealed class RenderQueue
 {
     public readonly List<DrawItem> Items = [];
+
+    /// <summary>The camera of this pass; camera-facing drawables (particles, lines) turn toward it.</summary>
+    public Camera? Camera { get; set; }
 
     public void Add(in DrawItem item) => Items.Add(item);
 }
@@ -77,17 +92,23 @@ internal static class RenderRegistry
     /// <summary>The renderers that draw this frame, in creation order.</summary>
     public static List<Renderer> Active()
     {
-        Renderers.RemoveAll(static r => r.IsDestroyed);
         var list = new List<Renderer>(Renderers.Count);
+        CollectActive(list);
+        return list;
+    }
+
+    /// <summary>Fills <paramref name="into"/> with the renderers that draw this frame, without allocating.</summary>
+    public static void CollectActive(List<Renderer> into)
+    {
+        Renderers.RemoveAll(static r => r.IsDestroyed);
+        into.Clear();
         foreach (var r in Renderers)
         {
             if (r.IsActiveAndEnabled)
             {
-                list.Add(r);
+                into.Add(r);
             }
         }
-
-        return list;
     }
 
     public static void Reset() => Renderers.Clear();

@@ -447,12 +447,13 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
     /// <summary>The GPU copy of a mesh: one Raylib mesh per sub-mesh.</summary>
     private sealed class GpuMesh
     {
-        private GpuMesh(int version, RlMesh[] parts, int vertexCount, bool dynamic, int[][] remaps)
+        private GpuMesh(int version, RlMesh[] parts, int vertexCount, bool dynamic, bool hasColors, int[][] remaps)
         {
             Version = version;
             Parts = parts;
             VertexCount = vertexCount;
             Dynamic = dynamic;
+            HasColors = hasColors;
             Remaps = remaps;
         }
 
@@ -464,8 +465,15 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
 
         private bool Dynamic { get; }
 
+        private bool HasColors { get; }
+
         /// <summary>For each part, the source vertex of each GPU vertex.</summary>
         private int[][] Remaps { get; }
+
+        // Upload buffers kept between updates, so a mesh rewritten every frame (skinning, particles) allocates nothing.
+        private float[][]? _positionBuffers;
+        private float[][]? _normalBuffers;
+        private byte[][]? _colorBuffers;
 
         public static GpuMesh Create(Mesh mesh)
         {
@@ -479,17 +487,20 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
                 parts[s] = Build(mesh, remap, indices, mesh.IsDynamic);
             }
 
-            return new GpuMesh(mesh.Version, parts, mesh.Vertices.Length, mesh.IsDynamic, remaps);
+            return new GpuMesh(mesh.Version, parts, mesh.Vertices.Length, mesh.IsDynamic, HasVertexColors(mesh), remaps);
         }
 
-        /// <summary>Rewrites positions and normals in place when only they changed.</summary>
+        /// <summary>Rewrites positions, normals and vertex colours in place when the triangles stayed the same.</summary>
         public bool TryUpdate(Mesh mesh)
         {
-            if (!Dynamic || mesh.Vertices.Length != VertexCount || mesh.SubMeshCount != Parts.Length)
+            if (!Dynamic || mesh.Vertices.Length != VertexCount || mesh.SubMeshCount != Parts.Length || HasVertexColors(mesh) != HasColors)
             {
                 return false;
             }
 
+            _positionBuffers ??= new float[Parts.Length][];
+            _normalBuffers ??= new float[Parts.Length][];
+            _colorBuffers ??= HasColors ? new byte[Parts.Length][] : null;
             for (var s = 0; s < Parts.Length; s++)
             {
                 var remap = Remaps[s];
@@ -498,8 +509,8 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
                     continue;
                 }
 
-                var positions = new float[remap.Length * 3];
-                var normals = new float[remap.Length * 3];
+                var positions = _positionBuffers[s] ??= new float[remap.Length * 3];
+                var normals = _normalBuffers[s] ??= new float[remap.Length * 3];
                 for (var i = 0; i < remap.Length; i++)
                 {
                     var v = mesh.Vertices[remap[i]];
@@ -514,6 +525,21 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
 
                 Raylib.UpdateMeshBuffer<float>(Parts[s], 0, positions, 0);
                 Raylib.UpdateMeshBuffer<float>(Parts[s], 2, normals, 0);
+                if (_colorBuffers is not null)
+                {
+                    var colors = _colorBuffers[s] ??= new byte[remap.Length * 4];
+                    var source = mesh.Colors!;
+                    for (var i = 0; i < remap.Length; i++)
+                    {
+                        var c = source[remap[i]];
+                        colors[(i * 4) + 0] = c.R8;
+                        colors[(i * 4) + 1] = c.G8;
+                        colors[(i * 4) + 2] = c.B8;
+                        colors[(i * 4) + 3] = c.A8;
+                    }
+
+                    Raylib.UpdateMeshBuffer<byte>(Parts[s], 3, colors, 0);
+                }
             }
 
             Version = mesh.Version;
@@ -530,6 +556,8 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
                 }
             }
         }
+
+        private static bool HasVertexColors(Mesh mesh) => mesh.Colors is { } colors && colors.Length == mesh.Vertices.Length;
 
         /// <summary>Only the vertices a part uses go to the GPU, so each part stays within 16-bit indices.</summary>
         private static int[] BuildRemap(int[] triangles, out ushort[] indices)
@@ -569,7 +597,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
             rl.AllocNormals();
             rl.AllocTexCoords();
             rl.AllocIndices();
-            var hasColors = mesh.Colors is { } colors && colors.Length == mesh.Vertices.Length;
+            var hasColors = HasVertexColors(mesh);
             if (hasColors)
             {
                 rl.AllocColors();
