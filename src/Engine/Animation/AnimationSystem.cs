@@ -1,0 +1,68 @@
+namespace Engine;
+
+/// <summary>Steps every live animator and simple animation once a frame, in the animation phase, in creation order.</summary>
+internal static class AnimationSystem
+{
+    private const string HookKey = "engine.animation";
+    private static readonly List<Animator> Animators = [];
+    private static readonly List<Animation> Animations = [];
+    private static readonly List<Animator> AnimatorScratch = [];
+    private static readonly List<Animation> AnimationScratch = [];
+
+    public static void Register(Animator animator)
+    {
+        Install();
+        Animators.Add(animator);
+    }
+
+    public static void Unregister(Animator animator) => Animators.Remove(animator);
+
+    public static void Register(Animation animation)
+    {
+        Install();
+        Animations.Add(animation);
+    }
+
+    public static void Unregister(Animation animation) => Animations.Remove(animation);
+
+    private static void Install()
+    {
+        if (!FrameHooks.Has(FramePhase.Animation, HookKey))
+        {
+            EngineRuntime.RegisterReset(Reset);
+            FrameHooks.Add(FramePhase.Animation, HookKey, Step);
+        }
+    }
+
+    private static void Step()
+    {
+        // Steps may create or destroy animated objects; work on a copy of the lists.
+        AnimatorScratch.Clear();
+        AnimatorScratch.AddRange(Animators);
+        foreach (var a in AnimatorScratch)
+        {
+            if (!a.IsDestroyed && a.IsActiveAndEnabled)
+            {
+                a.Step();
+            }
+        }
+
+        AnimationScratch.Clear();
+        AnimationScratch.AddRange(Animations);
+        foreach (var a in AnimationScratch)
+        {
+            if (!a.IsDestroyed && a.IsActiveAndEnabled)
+            {
+                a.Step();
+            }
+        }
+    }
+
+    private static void Reset()
+    {
+        Animators.Clear();
+        Animations.Clear();
+        AnimatorScratch.Clear();
+        AnimationScratch.Clear();
+    }
+}
