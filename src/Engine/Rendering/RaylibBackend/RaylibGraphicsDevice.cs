@@ -143,7 +143,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
     public void DrawMesh(Mesh mesh, int subMesh, Material material, in Matrix4x4 world)
     {
         var gpu = Upload(mesh);
-        if (subMesh >= gpu.Parts.Length || gpu.Parts[subMesh].TriangleCount == 0)
+        if (subMesh >= gpu.SubMeshes.Length || gpu.SubMeshes[subMesh].Count == 0)
         {
             return;
         }
@@ -166,7 +166,12 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
             Rlgl.DisableBackfaceCulling();
         }
 
-        Raylib.DrawMesh(gpu.Parts[subMesh], _material, Matrix4x4.Transpose(world * Mirror));
+        var transform = Matrix4x4.Transpose(world * Mirror);
+        var (first, count) = gpu.SubMeshes[subMesh];
+        for (var c = first; c < first + count; c++)
+        {
+            Raylib.DrawMesh(gpu.Parts[c], _material, transform);
+        }
 
         if (material.DoubleSided)
         {
@@ -444,13 +449,19 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
 
     private static Rectangle ToRl(Rect r) => new(r.X, r.Y, r.Width, r.Height);
 
-    /// <summary>The GPU copy of a mesh: one Raylib mesh per sub-mesh.</summary>
+    /// <summary>
+    /// The GPU copy of a mesh: each sub-mesh as one or more Raylib meshes ("parts"), since Raylib's
+    /// 16-bit indices reach at most 65536 vertices per part.
+    /// </summary>
     private sealed class GpuMesh
     {
-        private GpuMesh(int version, RlMesh[] parts, int vertexCount, bool dynamic, bool hasColors, int[][] remaps)
+        private const int MaxPartVertices = ushort.MaxValue + 1;
+
+        private GpuMesh(int version, RlMesh[] parts, (int First, int Count)[] subMeshes, int vertexCount, bool dynamic, bool hasColors, int[][] remaps)
         {
             Version = version;
             Parts = parts;
+            SubMeshes = subMeshes;
             VertexCount = vertexCount;
             Dynamic = dynamic;
             HasColors = hasColors;
@@ -460,6 +471,9 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
         public int Version { get; private set; }
 
         public RlMesh[] Parts { get; }
+
+        /// <summary>For each sub-mesh, its first part and how many parts it has.</summary>
+        public (int First, int Count)[] SubMeshes { get; }
 
         private int VertexCount { get; }
 
@@ -477,23 +491,28 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
 
         public static GpuMesh Create(Mesh mesh)
         {
-            var parts = new RlMesh[mesh.SubMeshCount];
-            var remaps = new int[mesh.SubMeshCount][];
+            var parts = new List<RlMesh>();
+            var remaps = new List<int[]>();
+            var subMeshes = new (int First, int Count)[mesh.SubMeshCount];
             for (var s = 0; s < mesh.SubMeshCount; s++)
             {
-                var tris = mesh.GetTriangles(s);
-                var remap = BuildRemap(tris, out var indices);
-                remaps[s] = remap;
-                parts[s] = Build(mesh, remap, indices, mesh.IsDynamic);
+                var first = parts.Count;
+                foreach (var (remap, indices) in Split(mesh.GetTriangles(s)))
+                {
+                    remaps.Add(remap);
+                    parts.Add(Build(mesh, remap, indices, mesh.IsDynamic));
+                }
+
+                subMeshes[s] = (first, parts.Count - first);
             }
 
-            return new GpuMesh(mesh.Version, parts, mesh.Vertices.Length, mesh.IsDynamic, HasVertexColors(mesh), remaps);
+            return new GpuMesh(mesh.Version, [.. parts], subMeshes, mesh.Vertices.Length, mesh.IsDynamic, HasVertexColors(mesh), [.. remaps]);
         }
 
         /// <summary>Rewrites positions, normals and vertex colours in place when the triangles stayed the same.</summary>
         public bool TryUpdate(Mesh mesh)
         {
-            if (!Dynamic || mesh.Vertices.Length != VertexCount || mesh.SubMeshCount != Parts.Length || HasVertexColors(mesh) != HasColors)
+            if (!Dynamic || mesh.Vertices.Length != VertexCount || mesh.SubMeshCount != SubMeshes.Length || HasVertexColors(mesh) != HasColors)
             {
                 return false;
             }
@@ -559,30 +578,42 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
 
         private static bool HasVertexColors(Mesh mesh) => mesh.Colors is { } colors && colors.Length == mesh.Vertices.Length;
 
-        /// <summary>Only the vertices a part uses go to the GPU, so each part stays within 16-bit indices.</summary>
-        private static int[] BuildRemap(int[] triangles, out ushort[] indices)
+        /// <summary>Cuts a triangle list into parts whose used vertices fit 16-bit indices; only those vertices go to the GPU.</summary>
+        private static List<(int[] Remap, ushort[] Indices)> Split(int[] triangles)
         {
+            var result = new List<(int[], ushort[])>();
             var map = new Dictionary<int, int>();
             var remap = new List<int>();
-            indices = new ushort[triangles.Length];
-            for (var i = 0; i < triangles.Length; i++)
+            var indices = new List<ushort>();
+            for (var i = 0; i + 2 < triangles.Length; i += 3)
             {
-                if (!map.TryGetValue(triangles[i], out var local))
+                if (remap.Count + 3 > MaxPartVertices)
                 {
-                    local = remap.Count;
-                    if (local > ushort.MaxValue)
-                    {
-                        throw new InvalidOperationException("A sub-mesh may use at most 65536 vertices.");
-                    }
-
-                    map[triangles[i]] = local;
-                    remap.Add(triangles[i]);
+                    result.Add(([.. remap], [.. indices]));
+                    map.Clear();
+                    remap.Clear();
+                    indices.Clear();
                 }
 
-                indices[i] = (ushort)local;
+                for (var k = i; k < i + 3; k++)
+                {
+                    if (!map.TryGetValue(triangles[k], out var local))
+                    {
+                        local = remap.Count;
+                        map[triangles[k]] = local;
+                        remap.Add(triangles[k]);
+                    }
+
+                    indices.Add((ushort)local);
+                }
             }
 
-            return [.. remap];
+            if (indices.Count > 0)
+            {
+                result.Add(([.. remap], [.. indices]));
+            }
+
+            return result;
         }
 
         private static RlMesh Build(Mesh mesh, int[] remap, ushort[] indices, bool dynamic)
