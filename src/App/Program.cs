@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 using Game;
-using Game.Scenes;
+using Game.SceneBuilders;
 
 namespace App;
 
@@ -33,6 +33,12 @@ public static class Program
             return 0;
         }
 
+        if (options.MicFile is not null && !File.Exists(options.MicFile))
+        {
+            stderr.WriteLine($"error: the microphone file '{options.MicFile}' does not exist");
+            return 2;
+        }
+
         Application.ProductName = GameInfo.ProductName;
         Application.Version = GameInfo.Version;
         var dataDir = options.DataDir is null ? AppPaths.DefaultPersistentPath() : Path.GetFullPath(options.DataDir);
@@ -49,15 +55,24 @@ public static class Program
 #endif
         Log.Echo = stdout;
         Log.EchoInfo = Application.IsDevelopmentBuild;
-        GameScenes.RegisterAll();
-        if (options.Scene is not null && !Scenes.IsRegistered(options.Scene))
-        {
-            stderr.WriteLine($"error: there is no scene named '{options.Scene}'");
-            return 2;
-        }
 
+        // Everything after the echo is set runs inside the try, so every way out of a run unhooks the caller's writer.
         try
         {
+            AdSimulator.Configure(options.AdsFill, options.AdsViewer, options.AdsThread, options.AdsSeed);
+            LocalNotifications.Install();
+            if (options.MicFile is not null)
+            {
+                Microphone.Backend = new WavFileMicrophone(Path.GetFullPath(options.MicFile));
+            }
+
+            GameScenes.RegisterAll();
+            if (options.Scene is not null && !Scenes.IsRegistered(options.Scene))
+            {
+                stderr.WriteLine($"error: there is no scene named '{options.Scene}'");
+                return 2;
+            }
+
             if (headless is not null)
             {
                 using (headless)

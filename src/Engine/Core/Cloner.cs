@@ -6,8 +6,9 @@ namespace Engine;
 
 /// <summary>
 /// Copies an object tree with its components. A copy takes the public and internal fields of each
-/// component (its tuning values and bindings); references into the copied tree point at the copies,
-/// everything else (assets, outside objects) is shared. Private state starts from the constructor.
+/// component, and the values of its public and internal auto-properties with a setter (its tuning
+/// values and bindings); references into the copied tree point at the copies, everything else (assets,
+/// outside objects) is shared. Private state starts from the constructor.
 /// </summary>
 internal static class Cloner
 {
@@ -112,18 +113,47 @@ internal static class Cloner
     {
         for (var t = source.GetType(); t is not null && t != typeof(Component); t = t.BaseType)
         {
-            foreach (var f in t.GetFields(FieldFlags))
+            foreach (var f in CopiedFields(t))
             {
-                if (f.IsInitOnly || f.IsLiteral || f.IsPrivate || f.IsFamily || f.IsDefined(typeof(NonSerializedAttribute))
-                    || f.Name.Contains('<', StringComparison.Ordinal))
-                {
-                    continue;
-                }
-
                 f.SetValue(target, Remap(f.GetValue(source), map));
             }
         }
     }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+
+    /// <summary>The fields of one class (not its bases) that a copy takes over.</summary>
+    private static FieldInfo[] CopiedFields(Type type) => FieldCache.GetOrAdd(type, static t =>
+    {
+        var list = new List<FieldInfo>();
+        foreach (var f in t.GetFields(FieldFlags))
+        {
+            if (f.IsLiteral || f.IsDefined(typeof(NonSerializedAttribute)))
+            {
+                continue;
+            }
+
+            if (f.Name.StartsWith('<') && f.Name.EndsWith(">k__BackingField", StringComparison.Ordinal))
+            {
+                // An auto-property: copied when others can set it.
+                var property = t.GetProperty(f.Name[1..f.Name.IndexOf('>', StringComparison.Ordinal)], FieldFlags);
+                var setter = property?.SetMethod;
+                if (setter is not null && (setter.IsPublic || setter.IsAssembly || setter.IsFamilyOrAssembly))
+                {
+                    list.Add(f);
+                }
+
+                continue;
+            }
+
+            if (!f.IsInitOnly && !f.IsPrivate && !f.IsFamily)
+            {
+                list.Add(f);
+            }
+        }
+
+        return [.. list];
+    });
 
     private static object? Remap(object? value, Dictionary<object, object> map)
     {

@@ -20,6 +20,9 @@ public readonly record struct LogMessage(string Text, string StackTrace, LogType
 public static class Log
 {
     private static readonly object Gate = new();
+
+    // Per thread: callbacks of other threads log at the same time as the main thread.
+    [ThreadStatic]
     private static int _dispatchDepth;
 
     /// <summary>Raised on the thread that logged, for every message.</summary>

@@ -102,6 +102,7 @@ public static class Application
 
     internal static void Reset()
     {
+        IsDevelopmentBuild = false;
         IsPaused = false;
         IsFocused = true;
         IsQuitRequested = false;

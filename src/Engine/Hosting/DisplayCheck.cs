@@ -22,21 +22,29 @@ public static partial class DisplayCheck
             return false;
         }
 
-        try
+        // A busy X server can refuse one connection; a display that exists answers within a few tries.
+        for (var attempt = 0; attempt < 5; attempt++)
         {
-            var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero)
+            try
+            {
+                var display = XOpenDisplay(IntPtr.Zero);
+                if (display != IntPtr.Zero)
+                {
+                    _ = XCloseDisplay(display);
+                    return true;
+                }
+            }
+            catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
             {
                 return false;
             }
 
-            _ = XCloseDisplay(display);
-            return true;
+#pragma warning disable RS0030 // a short pause between connection attempts, before any frame runs
+            Thread.Sleep(100);
+#pragma warning restore RS0030
         }
-        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return false;
-        }
+
+        return false;
     }
 
     [LibraryImport("libX11.so.6")]

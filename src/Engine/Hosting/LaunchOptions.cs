@@ -14,6 +14,11 @@ public sealed record LaunchOptions
           --scene NAME       go to the scene NAME after the start-up, for development
           --screenshot FILE  write the last frame as a PNG file before quitting (needs a window)
           --dev              behave as a development build (debug log file, overlays)
+          --mic FILE         the microphone hears the WAV file FILE, paced by the game's clock
+          --ads=MODE         simulated ad fill: fill, nofill, offline or flaky:P (P from 0 to 1)
+          --ads-user=VIEWER  who watches simulated ads: manual, complete:S, skip:S or close:S (S seconds)
+          --ads-thread=T     thread of the first ad network's callbacks: worker (default), main or immediate
+          --ads-seed=N       seed of the simulated ads' random fills
           --help             show this text
         """;
 
@@ -31,7 +36,19 @@ public sealed record LaunchOptions
 
     public bool Dev { get; init; }
 
+    /// <summary>A WAV file the microphone hears instead of a device.</summary>
+    public string? MicFile { get; init; }
+
     public bool Help { get; init; }
+
+    public AdFillOption? AdsFill { get; init; }
+
+    public AdViewer? AdsViewer { get; init; }
+
+    /// <summary>The first ad network's callback thread; worker (a background thread) unless the command line says otherwise.</summary>
+    public AdThreadMode AdsThread { get; init; } = AdThreadMode.Worker;
+
+    public int? AdsSeed { get; init; }
 
     /// <summary>Reads the arguments; on a mistake, returns null and says what is wrong.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -120,6 +137,53 @@ public sealed record LaunchOptions
                     break;
                 case "--dev":
                     o = o with { Dev = true };
+                    break;
+                case "--ads":
+                    if (!AdFillOption.TryParse(Value(), out var fill))
+                    {
+                        error = "--ads needs fill, nofill, offline or flaky:P with P from 0 to 1";
+                        return null;
+                    }
+
+                    o = o with { AdsFill = fill };
+                    break;
+                case "--ads-user":
+                    if (!AdViewer.TryParse(Value(), out var viewer))
+                    {
+                        error = "--ads-user needs manual, complete:S, skip:S or close:S";
+                        return null;
+                    }
+
+                    o = o with { AdsViewer = viewer };
+                    break;
+                case "--ads-thread":
+                    var mode = Value();
+                    if (mode == "manual" || !AdSimulator.TryParseThreadMode(mode, out var thread))
+                    {
+                        error = "--ads-thread needs worker, main or immediate";
+                        return null;
+                    }
+
+                    o = o with { AdsThread = thread };
+                    break;
+                case "--ads-seed":
+                    if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                    {
+                        error = "--ads-seed needs a whole number";
+                        return null;
+                    }
+
+                    o = o with { AdsSeed = seed };
+                    break;
+                case "--mic":
+                    var mic = Value();
+                    if (string.IsNullOrWhiteSpace(mic))
+                    {
+                        error = "--mic needs a WAV file";
+                        return null;
+                    }
+
+                    o = o with { MicFile = mic };
                     break;
                 case "--help" or "-h":
                     o = o with { Help = true };

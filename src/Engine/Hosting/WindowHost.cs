@@ -16,6 +16,7 @@ public sealed record WindowRunOptions
     /// <summary>Where to write the last frame as PNG when the run ends, or null.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Frames a second to hold; 0 runs as fast as the machine allows (benchmarks).</summary>
     public int TargetFps { get; init; } = 60;
 
     /// <summary>Runs before every frame, after the devices have been read; tools use it to inject input.</summary>
@@ -77,6 +78,7 @@ public sealed class WindowHost
         var scale = Raylib.GetWindowScaleDPI();
         Screen.Dpi = MathF.Max(1f, scale.X * 160f);
         _device = new RaylibGraphicsDevice(Screen.Width, Screen.Height);
+        AudioOutput.OpenDevice();
         var clock = Stopwatch.StartNew();
         Time.FrameClock = () => clock.Elapsed.TotalSeconds;
         afterWindowOpened?.Invoke();
@@ -101,7 +103,7 @@ public sealed class WindowHost
                 Application.SetFocused(Raylib.IsWindowFocused());
 
                 var now = clock.Elapsed.TotalSeconds;
-                var delta = FramesRun == 0 ? 1f / options.TargetFps : (float)(now - last);
+                var delta = FramesRun == 0 ? 1f / 60f : (float)(now - last);
                 last = now;
                 EngineRuntime.RunFrame(delta, Application.IsPaused ? null : _device);
                 if (!Application.IsPaused)
@@ -112,7 +114,7 @@ public sealed class WindowHost
                 {
                     // Keep the event queue moving while minimised.
                     Raylib.PollInputEvents();
-                    Raylib.WaitTime(1.0 / options.TargetFps);
+                    Raylib.WaitTime(1.0 / Math.Max(options.TargetFps, 30));
                 }
 
                 FramesRun++;
@@ -139,6 +141,8 @@ public sealed class WindowHost
             Graphics.Device = null;
             _device.Dispose();
             _device = null;
+            Microphone.EndAll();
+            AudioOutput.CloseDevice();
             Raylib.CloseWindow();
         }
 

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game.Scenes;
+namespace Game.SceneBuilders;
 
 /// <summary>The scene list of the game, in build order: index 0 is where the game starts.</summary>
 public static class GameScenes

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game.Scenes;
+namespace Game.SceneBuilders;
 
 /// <summary>Turns its object about the vertical axis.</summary>
 public sealed class Spin : Component

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 
-namespace Game.Scenes;
+namespace Game.SceneBuilders;
 
 /// <summary>Shows the game's name, what this build holds so far, and the frame rate.</summary>
 public sealed class TitleCard : Component

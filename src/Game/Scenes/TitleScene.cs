@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game.Scenes;
+namespace Game.SceneBuilders;
 
 /// <summary>
 /// The first scene while the start-up and room scenes are still to come: the game's name, a small

@@ -30,11 +30,8 @@ public sealed class LifecycleTests : EngineTest
     [Fact]
     public void Configure_RunsBeforeTheCreationStep_SoTuningValuesAreSeenThere()
     {
-        var seen = "";
-        var go = new GameObject("x");
-        go.AddComponent<Recorder>(r => r.Label = "tuned");
-        seen = Recorder.Journal[0];
-        Assert.Equal("tuned.create", seen);
+        new GameObject("x").AddComponent<Recorder>(r => r.Label = "tuned");
+        Assert.Equal("tuned.create", Recorder.Journal[0]);
     }
 
     [Fact]

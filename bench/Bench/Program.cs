@@ -1,0 +1,163 @@
+using System.Diagnostics;
+using System.Globalization;
+using Engine;
+using Game;
+using Game.SceneBuilders;
+using Raylib_cs;
+
+namespace Bench;
+
+/// <summary>
+/// Measures one run and prints it as one line of key=value pairs: a bare Raylib window ("bare") or the
+/// game ("game", optionally at a scene). Each run is its own process, so start-up is measured from the
+/// process's own start.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        var mode = args.Length > 0 ? args[0] : "";
+        var frames = IntArg(args, "--frames", 600);
+        var scene = StringArg(args, "--scene");
+        var data = StringArg(args, "--data-dir") ?? Path.Combine(Path.GetTempPath(), "lr-bench-" + Environment.ProcessId);
+        return mode switch
+        {
+            "bare" => Bare(frames),
+            "game" => GameRun(frames, scene, data, false),
+            "empty" => GameRun(frames, null, data, true),
+            _ => Usage(),
+        };
+    }
+
+    private static int Usage()
+    {
+        Console.Error.WriteLine("usage: Bench bare|empty|game [--frames N] [--scene NAME] [--data-dir DIR]");
+        return 2;
+    }
+
+    private static int Bare(int frames)
+    {
+        if (!DisplayCheck.IsDisplayAvailable())
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return 1;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(Screen.Width / 2, Screen.Height / 2, "bare");
+        var monitor = Raylib.GetCurrentMonitor();
+        var height = Math.Min(Screen.Height, (int)(Raylib.GetMonitorHeight(monitor) * 0.9f));
+        Raylib.SetWindowSize(height * Screen.Width / Screen.Height, height);
+        Raylib.SetTargetFPS(0);
+        double firstFrame = 0;
+        var loop = Stopwatch.StartNew();
+        for (var i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            Raylib.EndDrawing();
+            if (i == 0)
+            {
+                firstFrame = SinceProcessStart();
+                loop.Restart();
+            }
+        }
+
+        var seconds = loop.Elapsed.TotalSeconds;
+        Raylib.CloseWindow();
+        Report("bare", frames, seconds, firstFrame);
+        return 0;
+    }
+
+    /// <summary>Runs the game's window host; with <paramref name="empty"/>, over a scene with nothing in it.</summary>
+    private static int GameRun(int frames, string? scene, string dataDir, bool empty)
+    {
+        Application.ProductName = GameInfo.ProductName;
+        EngineRuntime.Initialize(dataDir);
+        if (empty)
+        {
+            Scenes.Register("Empty", static _ => { });
+        }
+        else
+        {
+            GameScenes.RegisterAll();
+        }
+
+        var host = new WindowHost();
+        double firstFrame = 0;
+        var loop = new Stopwatch();
+        var counted = 0;
+        var ok = host.Run(
+            new WindowRunOptions
+            {
+                Title = "game",
+                FrameLimit = frames + 1,
+                TargetFps = 0,
+                BeforeFrame = _ =>
+                {
+                    if (counted == 1)
+                    {
+                        firstFrame = SinceProcessStart();
+                        loop.Start();
+                    }
+
+                    counted++;
+                },
+            },
+            () =>
+            {
+                Scenes.LoadNow(0);
+                if (scene is not null)
+                {
+                    Scenes.LoadNow(scene);
+                }
+            });
+        if (!ok)
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return 1;
+        }
+
+        Report(empty ? "empty" : "game", frames, loop.Elapsed.TotalSeconds, firstFrame);
+        return 0;
+    }
+
+    private static double SinceProcessStart() =>
+        (DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds;
+
+    private static void Report(string what, int frames, double seconds, double firstFrameMs)
+    {
+        var fps = frames / Math.Max(seconds, 1e-9);
+        var frameMs = seconds * 1000 / frames;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"run={what} frames={frames} fps={fps:F1} frame_ms={frameMs:F3} first_frame_ms={firstFrameMs:F0} peak_rss_mb={PeakRssMb():F1}"));
+    }
+
+    private static double PeakRssMb()
+    {
+        foreach (var line in File.ReadLines("/proc/self/status"))
+        {
+            if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+            {
+                var kb = double.Parse(line.AsSpan(6).Trim().ToString().Split(' ')[0], CultureInfo.InvariantCulture);
+                return kb / 1024;
+            }
+        }
+
+        return 0;
+    }
+
+    private static int IntArg(string[] args, string name, int fallback)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var v) ? v : fallback;
+    }
+
+    private static string? StringArg(string[] args, string name)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+}

@@ -1,0 +1,34 @@
+#!/usr/bin/env bash
+# Runs the game and a bare Raylib window side by side under one display and prints their figures and
+# ratios. Usage: bench/run.sh [frames] [scene ...]   (default: 600 frames, the first scene)
+set -euo pipefail
+cd "$(dirname "$0")/.."
+frames="${1:-600}"
+shift || true
+scenes=("$@")
+[ ${#scenes[@]} -eq 0 ] && scenes=("")
+
+dotnet build -c Release bench/Bench -v q -nologo >/dev/null
+bin=bench/Bench/bin/Release/net10.0/Bench
+run() {
+  if [ -n "${DISPLAY:-}" ]; then "$bin" "$@"; else xvfb-run -a "$bin" "$@"; fi
+}
+value() { sed -E "s/(^|.* )$1=([0-9.]+).*/\2/" <<<"$2"; }
+ratio() { awk -v a="$1" -v b="$2" 'BEGIN { if (b == 0) print "n/a"; else printf "%.2f", a / b }'; }
+
+bare=$(run bare --frames "$frames")
+echo "$bare"
+empty=$(run empty --frames "$frames")
+echo "$empty"
+for scene in "${scenes[@]}"; do
+  data=$(mktemp -d)
+  if [ -n "$scene" ]; then game=$(run game --frames "$frames" --scene "$scene" --data-dir "$data"); else game=$(run game --frames "$frames" --data-dir "$data"); fi
+  again=$(if [ -n "$scene" ]; then run game --frames 60 --scene "$scene" --data-dir "$data"; else run game --frames 60 --data-dir "$data"; fi)
+  rm -rf "$data"
+  echo "$game ${scene:+scene=$scene}"
+  echo "  frame cost (game / empty game window): $(ratio "$(value frame_ms "$game")" "$(value frame_ms "$empty")")"
+  echo "  frame cost (game / bare window):       $(ratio "$(value frame_ms "$game")" "$(value frame_ms "$bare")")"
+  echo "  first frame, fresh data (game / bare):    $(ratio "$(value first_frame_ms "$game")" "$(value first_frame_ms "$bare")")"
+  echo "  first frame, existing data (game / bare): $(ratio "$(value first_frame_ms "$again")" "$(value first_frame_ms "$bare")")"
+  echo "  peak memory (game / bare):                $(ratio "$(value peak_rss_mb "$game")" "$(value peak_rss_mb "$bare")")"
+done

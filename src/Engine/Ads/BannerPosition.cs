@@ -1,0 +1,8 @@
+namespace Engine;
+
+/// <summary>Where a first-network banner sits.</summary>
+public enum BannerPosition
+{
+    Top,
+    Bottom,
+}

@@ -1,0 +1,8 @@
+namespace Engine;
+
+/// <summary>Why the second network could not start.</summary>
+public enum OstrelInitializationError
+{
+    Internal,
+    InvalidArgument,
+}

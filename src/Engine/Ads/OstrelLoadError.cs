@@ -1,0 +1,11 @@
+namespace Engine;
+
+/// <summary>Why a second-network load failed.</summary>
+public enum OstrelLoadError
+{
+    NotInitialized,
+    NoFill,
+    NoConnection,
+    Timeout,
+    Internal,
+}

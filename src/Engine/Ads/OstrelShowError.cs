@@ -1,0 +1,12 @@
+namespace Engine;
+
+/// <summary>Why a second-network show failed.</summary>
+public enum OstrelShowError
+{
+    NotInitialized,
+    NotReady,
+    AlreadyShowing,
+    VideoPlayerError,
+    NoConnection,
+    Internal,
+}

@@ -1,0 +1,19 @@
+namespace Engine;
+
+/// <summary>A database that cannot be opened, a statement that fails, or a value read as the wrong kind.</summary>
+public sealed class DatabaseException : Exception
+{
+    public DatabaseException()
+    {
+    }
+
+    public DatabaseException(string message)
+        : base(message)
+    {
+    }
+
+    public DatabaseException(string message, Exception innerException)
+        : base(message, innerException)
+    {
+    }
+}

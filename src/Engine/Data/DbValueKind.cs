@@ -1,0 +1,11 @@
+namespace Engine;
+
+/// <summary>The storage kind of a value read from a database.</summary>
+public enum DbValueKind
+{
+    Null,
+    Integer,
+    Real,
+    Text,
+    Blob,
+}

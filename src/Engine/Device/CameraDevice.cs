@@ -1,0 +1,4 @@
+namespace Engine;
+
+/// <summary>One of the device's cameras.</summary>
+public sealed record CameraDevice(string Name, bool IsFrontFacing);

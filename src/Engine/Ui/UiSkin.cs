@@ -1,0 +1,224 @@
+using System.Numerics;
+
+namespace Engine.Ui;
+
+/// <summary>
+/// The engine's default look: a palette, the fonts and an atlas of generated sprites — rounded panels
+/// with soft shadows, buttons with a raised lip and their pressed and disabled states, rounded bars,
+/// a slider thumb, a toggle box, a text-field frame — and the icon set (<see cref="UiIcons"/>). The
+/// sprites are drawn white, so a widget's colour tints them. They are drawn at twice their screen
+/// size and shown at half, to stay sharp in a large window.
+/// </summary>
+public static class UiSkin
+{
+    public const string PanelSprite = "panel";
+    public const string FlatPanelSprite = "panel-flat";
+    public const string ButtonSprite = "button";
+    public const string ButtonPressedSprite = "button-pressed";
+    public const string ButtonDisabledSprite = "button-disabled";
+    public const string BarBackgroundSprite = "bar-bg";
+    public const string BarFillSprite = "bar-fill";
+    public const string ThumbSprite = "thumb";
+    public const string ToggleSprite = "toggle";
+    public const string InputSprite = "input";
+    public const string CircleSprite = "circle";
+
+    private const float Half = 0.5f;
+    private static UiAtlas? _atlas;
+    private static Font? _bold;
+
+    // The atlas is generated data that depends on nothing a test changes, so it is kept across
+    // engine restarts; drawing it again for every test would only cost time.
+    static UiSkin() => EngineRuntime.RegisterReset(static () => _bold = null);
+
+    /// <summary>A warm pink for the main actions.</summary>
+    public static Color Primary { get; } = Color.FromHex("#FF6F9F");
+
+    /// <summary>An orange for coins and secondary actions.</summary>
+    public static Color Accent { get; } = Color.FromHex("#FFA928");
+
+    public static Color Success { get; } = Color.FromHex("#4CC36B");
+
+    public static Color Info { get; } = Color.FromHex("#41A8F0");
+
+    public static Color Danger { get; } = Color.FromHex("#F2545B");
+
+    /// <summary>The cream of panels.</summary>
+    public static Color PanelColor { get; } = Color.FromHex("#FFF8F0");
+
+    /// <summary>Dark text on light panels.</summary>
+    public static Color Text { get; } = Color.FromHex("#5A3D55");
+
+    /// <summary>Quiet text: hints and placeholders.</summary>
+    public static Color TextMuted { get; } = Color.FromHex("#A08A9C");
+
+    /// <summary>The track of bars and sliders.</summary>
+    public static Color Track { get; } = Color.FromHex("#E9DCE3");
+
+    public static Font Font => Font.Default;
+
+    public static Font BoldFont => _bold.IsAlive() ? _bold : _bold = LoadBold();
+
+    /// <summary>The skin's atlas, drawn the first time it is asked for.</summary>
+    public static UiAtlas Atlas => _atlas ??= Build();
+
+    private static Font LoadBold()
+    {
+        var path = Path.Combine(AppPaths.EngineAssetsPath, "Fonts", "DejaVuSans-Bold.ttf");
+        if (File.Exists(path) && Font.LoadFile(path) is { } font)
+        {
+            return font;
+        }
+
+        Log.Warning("UiSkin: the bold font was not found; bold text uses the regular font.");
+        return Font.Default;
+    }
+
+    private static UiAtlas Build()
+    {
+        var atlas = new UiAtlas(UiAtlas.SkinName);
+        atlas.Add(Panel(PanelSprite, shadow: true));
+        atlas.Add(Panel(FlatPanelSprite, shadow: false));
+        atlas.Add(Button(ButtonSprite, pressed: false, disabled: false));
+        atlas.Add(Button(ButtonPressedSprite, pressed: true, disabled: false));
+        atlas.Add(Button(ButtonDisabledSprite, pressed: false, disabled: true));
+        atlas.Add(Bar(BarBackgroundSprite, fill: false));
+        atlas.Add(Bar(BarFillSprite, fill: true));
+        atlas.Add(Thumb());
+        atlas.Add(Toggle());
+        atlas.Add(InputFrame());
+        atlas.Add(Circle());
+        foreach (var name in UiIcons.Names)
+        {
+            atlas.Add(new UiSprite(name, UiIcons.Draw(name)) { PixelScale = Half });
+        }
+
+        return atlas;
+    }
+
+    private static UiSprite Panel(string name, bool shadow)
+    {
+        const int size = 160;
+        const float margin = 24;
+        const float radius = 36;
+        var canvas = new VectorCanvas(size, size);
+        var body = new Rect(margin, margin, size - (2 * margin), size - (2 * margin));
+        var shape = Sdf.RoundedRect(body, radius);
+        if (shadow)
+        {
+            canvas.Shadow(shape, new Color(0.25f, 0.1f, 0.2f, 0.35f), 20, new Vector2(0, 8));
+        }
+
+        canvas.FillVertical(shape, body.Y, body.YMax, Color.White, new Color(0.97f, 0.96f, 0.96f));
+        canvas.Fill(Sdf.Outline(Sdf.Grow(shape, -1.5f), 3), new Color(1, 1, 1, 0.9f));
+        return new UiSprite(name, canvas.ToTexture(name))
+        {
+            Border = (margin + radius, margin + radius, margin + radius, margin + radius),
+            Padding = (margin, margin, margin, margin),
+            PixelScale = Half,
+        };
+    }
+
+    private static UiSprite Button(string name, bool pressed, bool disabled)
+    {
+        const int size = 128;
+        const float margin = 8;
+        const float radius = 30;
+        const float lip = 10;
+        var canvas = new VectorCanvas(size, size);
+        var body = new Rect(margin, margin, size - (2 * margin), size - (2 * margin));
+        var whole = Sdf.RoundedRect(body, radius);
+        var drop = pressed ? lip * 0.4f : lip;
+        var face = Sdf.RoundedRect(new Rect(body.X, body.Y + (lip - drop), body.Width, body.Height - lip), radius);
+        var tone = disabled ? 0.86f : pressed ? 0.9f : 1f;
+        canvas.Shadow(whole, new Color(0.2f, 0.05f, 0.15f, pressed ? 0.2f : 0.3f), 8, new Vector2(0, pressed ? 2 : 4));
+        canvas.Fill(whole, new Color(0.72f * tone, 0.68f * tone, 0.7f * tone));
+        canvas.FillVertical(face, body.Y, body.YMax - lip, new Color(tone, tone, tone), new Color(0.9f * tone, 0.88f * tone, 0.9f * tone));
+
+        // A soft shine across the top half of the face.
+        var shine = Sdf.RoundedRect(new Rect(body.X + 10, body.Y + (lip - drop) + 6, body.Width - 20, (body.Height - lip) * 0.38f), radius * 0.6f);
+        canvas.Fill(shine, new Color(1, 1, 1, disabled ? 0.15f : 0.35f));
+        return new UiSprite(name, canvas.ToTexture(name))
+        {
+            Border = (margin + radius, margin + radius, margin + radius, margin + radius + lip),
+            Padding = (margin, margin, margin, margin),
+            PixelScale = Half,
+        };
+    }
+
+    private static UiSprite Bar(string name, bool fill)
+    {
+        const int width = 96;
+        const int height = 48;
+        var canvas = new VectorCanvas(width, height);
+        var pill = Sdf.RoundedRect(new Rect(0, 0, width, height), height / 2f);
+        if (fill)
+        {
+            canvas.FillVertical(pill, 0, height, Color.White, new Color(0.86f, 0.86f, 0.86f));
+            var shine = Sdf.RoundedRect(new Rect(10, 6, width - 20, 12), 6);
+            canvas.Fill(shine, new Color(1, 1, 1, 0.55f));
+        }
+        else
+        {
+            // The track looks sunk in: a darker rim along its top edge.
+            canvas.Fill(pill, Color.White);
+            canvas.Fill(Sdf.Subtract(pill, Sdf.Move(pill, new Vector2(0, 5))), new Color(0.78f, 0.74f, 0.77f));
+        }
+
+        return new UiSprite(name, canvas.ToTexture(name))
+        {
+            Border = (height / 2f, height / 2f, height / 2f, height / 2f),
+            PixelScale = Half,
+        };
+    }
+
+    private static UiSprite Thumb()
+    {
+        const int size = 80;
+        var canvas = new VectorCanvas(size, size);
+        var circle = Sdf.Circle(new Vector2(40, 38), 28);
+        canvas.Shadow(circle, new Color(0.2f, 0.05f, 0.15f, 0.35f), 10, new Vector2(0, 3));
+        canvas.FillVertical(circle, 10, 66, Color.White, new Color(0.93f, 0.91f, 0.93f));
+        canvas.Fill(Sdf.Outline(circle, 2.5f), new Color(0.82f, 0.78f, 0.8f));
+        return new UiSprite(ThumbSprite, canvas.ToTexture(ThumbSprite)) { Padding = (12, 10, 12, 14), PixelScale = Half };
+    }
+
+    private static UiSprite Toggle()
+    {
+        const int size = 80;
+        var canvas = new VectorCanvas(size, size);
+        var box = Sdf.RoundedRect(new Rect(8, 8, 64, 64), 16);
+        canvas.Shadow(box, new Color(0.2f, 0.05f, 0.15f, 0.25f), 6, new Vector2(0, 2));
+        canvas.Fill(box, Color.White);
+        canvas.Fill(Sdf.Outline(Sdf.Grow(box, -2), 4), new Color(0.85f, 0.8f, 0.83f));
+        return new UiSprite(ToggleSprite, canvas.ToTexture(ToggleSprite))
+        {
+            Border = (28, 28, 28, 28),
+            Padding = (8, 8, 8, 8),
+            PixelScale = Half,
+        };
+    }
+
+    private static UiSprite InputFrame()
+    {
+        const int size = 96;
+        var canvas = new VectorCanvas(size, size);
+        var box = Sdf.RoundedRect(new Rect(4, 4, size - 8, size - 8), 24);
+        canvas.Fill(box, Color.White);
+        canvas.Fill(Sdf.Outline(Sdf.Grow(box, -2), 4), new Color(0.86f, 0.8f, 0.84f));
+        return new UiSprite(InputSprite, canvas.ToTexture(InputSprite))
+        {
+            Border = (32, 32, 32, 32),
+            Padding = (4, 4, 4, 4),
+            PixelScale = Half,
+        };
+    }
+
+    private static UiSprite Circle()
+    {
+        const int size = 96;
+        var canvas = new VectorCanvas(size, size);
+        canvas.Fill(Sdf.Circle(new Vector2(48, 48), 47), Color.White);
+        return new UiSprite(CircleSprite, canvas.ToTexture(CircleSprite)) { PixelScale = Half };
+    }
+}

@@ -1,0 +1,30 @@
+using DAL;
+using DB;
+using Model;
+
+namespace Game;
+
+/// <summary>
+/// The game's process-wide stores live in static fields, as a run of the game needs them once. Tests
+/// start each case from the state of a fresh process through this one list.
+/// </summary>
+internal static class StaticStores
+{
+    internal static void ResetForTests()
+    {
+        GLConsole.ResetForTests();
+        OnScreenLogger.ResetForTests();
+        GlobalDataHelper.ResetForTests();
+        InitController.ResetForTests();
+        MRCfg.ResetForTests();
+        ResourceMgr.ResetForTests();
+        SceneChangerBehaviourScript.ResetForTests();
+        DALPetInfo.ResetForTests();
+        DALPetExp.ResetForTests();
+        DALEvent.ResetForTests();
+        DALPetStatus.ResetForTests();
+        DALPetItem.ResetForTests();
+        DALItemType.ResetForTests();
+        Commondata.ResetForTests();
+    }
+}

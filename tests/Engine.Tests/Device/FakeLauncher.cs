@@ -1,0 +1,19 @@
+namespace Engine.Tests.Device;
+
+/// <summary>Records the programs the device stand-ins would start, instead of starting them.</summary>
+internal sealed class FakeLauncher : IProcessLauncher
+{
+    public List<(string Program, string[] Arguments)> Started { get; } = [];
+
+    public HashSet<string> Installed { get; } = [LocalNotifications.Notifier, UrlOpener.Opener];
+
+    public bool StartSucceeds { get; set; } = true;
+
+    public bool IsInstalled(string program) => Installed.Contains(program);
+
+    public bool Start(string program, IReadOnlyList<string> arguments)
+    {
+        Started.Add((program, [.. arguments]));
+        return StartSucceeds;
+    }
+}
