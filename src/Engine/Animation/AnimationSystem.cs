@@ -43,7 +43,7 @@ internal static class AnimationSystem
         {
             if (!a.IsDestroyed && a.IsActiveAndEnabled)
             {
-                a.Step();
+                Run(a, static x => x.Step());
             }
         }
 
@@ -53,8 +53,21 @@ internal static class AnimationSystem
         {
             if (!a.IsDestroyed && a.IsActiveAndEnabled)
             {
-                a.Step();
+                Run(a, static x => x.Step());
             }
+        }
+    }
+
+    /// <summary>Steps one component; a failure is logged and the others still move.</summary>
+    internal static void Run<T>(T component, Action<T> step)
+    {
+        try
+        {
+            step(component);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex);
         }
     }
 

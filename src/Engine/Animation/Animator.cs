@@ -1004,8 +1004,11 @@ public sealed class Animator : Component
             }
         }
 
-        Transform.Position += DeltaPosition;
-        Transform.Rotation *= DeltaRotation;
+        if (DeltaPosition != Vector3.Zero || DeltaRotation != Quaternion.Identity)
+        {
+            Transform.Position += DeltaPosition;
+            Transform.Rotation *= DeltaRotation;
+        }
     }
 
     /// <summary>How far the clip moved and turned the object during the last step, in the object's own frame.</summary>

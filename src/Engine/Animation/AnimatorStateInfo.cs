@@ -15,7 +15,7 @@ public readonly record struct AnimatorStateInfo
         NormalizedTime = normalizedTime;
         Loop = state.Loop;
         Speed = speed;
-        Length = state.Length / MathF.Max(MathF.Abs(state.Speed), 1e-6f);
+        Length = state.Speed == 0 ? float.PositiveInfinity : state.Length / MathF.Abs(state.Speed);
     }
 
     /// <summary>The state's name; empty when nothing plays.</summary>
@@ -31,7 +31,7 @@ public readonly record struct AnimatorStateInfo
     /// <summary>Passes completed plus the share of the current pass: 2.25 is a quarter into the third loop. It keeps growing past 1 for a state that does not loop.</summary>
     public float NormalizedTime { get; }
 
-    /// <summary>The seconds one pass lasts at the state's speed.</summary>
+    /// <summary>The seconds one pass lasts at the state's speed (endless at speed 0).</summary>
     public float Length { get; }
 
     public bool Loop { get; }

@@ -171,7 +171,17 @@ public static class Tweens
         // Tweens started by a completion join this same step, so a chain has no gap of a frame.
         for (var i = 0; i < Running.Count; i++)
         {
-            Running[i].Step(dt, unscaled);
+            var tween = Running[i];
+            try
+            {
+                tween.Step(dt, unscaled);
+            }
+            catch (Exception ex)
+            {
+                // A tween whose update throws would throw every frame; it is stopped after the first.
+                tween.Kill();
+                Log.Exception(ex);
+            }
         }
 
         Running.RemoveAll(static t => !t.IsActive);

@@ -28,7 +28,7 @@ internal static class ParticleSystems
         {
             if (!s.IsDestroyed && s.IsActiveAndEnabled)
             {
-                s.Simulate();
+                AnimationSystem.Run(s, static x => x.Simulate());
             }
         }
     }

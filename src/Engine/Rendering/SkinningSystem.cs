@@ -26,7 +26,7 @@ internal static class SkinningSystem
             var r = Renderers[i];
             if (!r.IsDestroyed && r.IsActiveAndEnabled)
             {
-                r.Skin();
+                AnimationSystem.Run(r, static x => x.Skin());
             }
         }
     }

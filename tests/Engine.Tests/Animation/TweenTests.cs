@@ -140,6 +140,26 @@ public sealed class TweenTests : EngineTest
         Assert.Equal(1.5f, effect.Transform.LocalScale.X, 4);
     }
 
+    [Fact]
+    public void ATweenWhoseUpdateFails_IsStoppedAndLogged_AndTheOthersGoOn()
+    {
+        var box = new GameObject("box").Transform;
+        var calls = 0;
+        var broken = Tweens.Value(0, 1, 1, _ =>
+        {
+            calls++;
+            throw new InvalidOperationException("boom");
+        });
+        box.MoveTo(Vector3.One, 0.25f);
+
+        Host.Step(4);
+
+        Assert.Equal(1, calls);
+        Assert.False(broken.IsActive);
+        Assert.Single(Logs.Messages, m => m.Type == LogType.Exception);
+        Assert.Equal(Vector3.One, box.Position);
+    }
+
     private sealed class Receiver : Component
     {
         public int Ended { get; private set; }
