@@ -6,21 +6,20 @@ namespace Engine;
 /// animation step. A clip that does not loop stops at its end and holds its last pose. Bones the
 /// clip does not name are left as they are.
 /// </summary>
-/// <remarks>Plain settings are public fields, so a copied object takes them.</remarks>
 public sealed class Animation : Component
 {
     /// <summary>The default clip; with none, the first of <see cref="Clips"/>.</summary>
-    public AnimationClip? Clip;
+    public AnimationClip? Clip { get; set; }
 
     /// <summary>The clips that can be played by name.</summary>
-    public List<AnimationClip> Clips = [];
+    public List<AnimationClip> Clips { get; set; } = [];
 
     /// <summary>Plays the default clip when the component is created.</summary>
-    public bool PlayAutomatically = true;
+    public bool PlayAutomatically { get; set; } = true;
 
-    public float Speed = 1f;
+    public float Speed { get; set; } = 1f;
 
-    public AnimatorUpdateMode UpdateMode = AnimatorUpdateMode.Normal;
+    public AnimatorUpdateMode UpdateMode { get; set; } = AnimatorUpdateMode.Normal;
 
     private readonly Dictionary<AnimationClip, (int Version, Transform?[] Bones)> _bindings = new(ReferenceEqualityComparer.Instance);
     private readonly List<AnimationEvent> _firedEvents = [];

@@ -8,17 +8,17 @@ namespace Engine;
 /// request of each layer wins; state queries answer what the last step left. During a transition the
 /// current state is the one being left and the next state the one coming in.
 /// </summary>
-/// <remarks>Plain settings are public fields, so a copied object takes them.</remarks>
 public sealed class Animator : Component
 {
     /// <summary>A multiplier of every layer's playback speed; 0 holds the pose.</summary>
-    public float Speed = 1f;
+    public float Speed { get; set; } = 1f;
 
     /// <summary>Turns the clips' motion of the animated object itself into movement (see <see cref="IRootMotionHandler"/>).</summary>
-    public bool ApplyRootMotion;
+    public bool ApplyRootMotion { get; set; }
 
-    public AnimatorUpdateMode UpdateMode = AnimatorUpdateMode.Normal;
+    public AnimatorUpdateMode UpdateMode { get; set; } = AnimatorUpdateMode.Normal;
 
+    // Internal rather than private, so that a copy plays the same controller; setting it does work.
     internal AnimatorController? ControllerValue;
 
     private readonly Dictionary<string, int> _warned = new(StringComparer.Ordinal);

@@ -9,68 +9,67 @@ namespace Engine;
 /// a looping system starts a new pass when one ends, another stops giving off particles and lets the
 /// ones out live their lives.
 /// </summary>
-/// <remarks>Plain settings are public fields, so a copied object takes them.</remarks>
 public sealed class ParticleSystem : Renderer
 {
     /// <summary>Seconds of one pass.</summary>
-    public float Duration = 5f;
+    public float Duration { get; set; } = 5f;
 
-    public bool Looping = true;
+    public bool Looping { get; set; } = true;
 
     /// <summary>Plays whenever the object becomes active; switching it off stops and clears it.</summary>
-    public bool PlayOnAwake = true;
+    public bool PlayOnAwake { get; set; } = true;
 
     /// <summary>Seconds between playing and the start of the first pass.</summary>
-    public float StartDelay;
+    public float StartDelay { get; set; }
 
     /// <summary>Seconds each particle lives.</summary>
-    public FloatRange StartLifetime = 5f;
+    public FloatRange StartLifetime { get; set; } = 5f;
 
     /// <summary>World units a second each particle starts flying at, along its shape's direction.</summary>
-    public FloatRange StartSpeed = 5f;
+    public FloatRange StartSpeed { get; set; } = 5f;
 
     /// <summary>Each particle's width and height in world units.</summary>
-    public FloatRange StartSize = 1f;
+    public FloatRange StartSize { get; set; } = 1f;
 
     /// <summary>Each particle's turn in the view, in degrees.</summary>
-    public FloatRange StartRotation = 0f;
+    public FloatRange StartRotation { get; set; } = 0f;
 
-    public ColorRange StartColor = Color.White;
+    public ColorRange StartColor { get; set; } = Color.White;
 
     /// <summary>How much of the world's gravity (9.81 down) pulls the particles.</summary>
-    public float GravityModifier;
+    public float GravityModifier { get; set; }
 
-    public ParticleSpace SimulationSpace = ParticleSpace.Local;
+    public ParticleSpace SimulationSpace { get; set; } = ParticleSpace.Local;
 
     /// <summary>No more particles than this are out at once.</summary>
-    public int MaxParticles = 1000;
+    public int MaxParticles { get; set; } = 1000;
 
     /// <summary>Particles a second while a pass runs.</summary>
-    public float RateOverTime = 10f;
+    public float RateOverTime { get; set; } = 10f;
 
-    public IReadOnlyList<ParticleBurst> Bursts = [];
+    public IReadOnlyList<ParticleBurst> Bursts { get; set; } = [];
 
-    public ParticleShape Shape = ParticleShape.Cone;
+    public ParticleShape Shape { get; set; } = ParticleShape.Cone;
 
     /// <summary>How far the cone spreads from straight up, in degrees.</summary>
-    public float ShapeAngle = 25f;
+    public float ShapeAngle { get; set; } = 25f;
 
     /// <summary>The radius of the cone's disc, the sphere or the hemisphere.</summary>
-    public float ShapeRadius = 1f;
+    public float ShapeRadius { get; set; } = 1f;
 
-    public Vector3 ShapeBoxSize = Vector3.One;
+    public Vector3 ShapeBoxSize { get; set; } = Vector3.One;
 
     /// <summary>Multiplies each particle's colour over its life (0 to 1); null keeps the start colour.</summary>
-    public Gradient? ColorOverLifetime;
+    public Gradient? ColorOverLifetime { get; set; }
 
     /// <summary>Multiplies each particle's size over its life (0 to 1); null keeps the start size.</summary>
-    public AnimationCurve? SizeOverLifetime;
+    public AnimationCurve? SizeOverLifetime { get; set; }
 
     /// <summary>Destroys the object once the system has stopped and its last particle is gone.</summary>
-    public bool DestroyWhenDone;
+    public bool DestroyWhenDone { get; set; }
 
     /// <summary>Runs on real time, also while the game is paused.</summary>
-    public bool UseUnscaledTime;
+    public bool UseUnscaledTime { get; set; }
 
     private const float Gravity = 9.81f;
     private Particle[] _particles = [];

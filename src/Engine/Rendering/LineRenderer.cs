@@ -6,22 +6,21 @@ namespace Engine;
 /// Draws a ribbon through points, turned to face the camera, its width and colour running from the
 /// start values to the end values along the line.
 /// </summary>
-/// <remarks>Plain settings are public fields, so a copied object takes them.</remarks>
 public sealed class LineRenderer : Renderer
 {
-    public float StartWidth = 0.1f;
+    public float StartWidth { get; set; } = 0.1f;
 
-    public float EndWidth = 0.1f;
+    public float EndWidth { get; set; } = 0.1f;
 
-    public Color StartColor = Color.White;
+    public Color StartColor { get; set; } = Color.White;
 
-    public Color EndColor = Color.White;
+    public Color EndColor { get; set; } = Color.White;
 
     /// <summary>Points are world positions; otherwise they are in the object's space and move with it.</summary>
-    public bool UseWorldSpace = true;
+    public bool UseWorldSpace { get; set; } = true;
 
     /// <summary>Joins the last point back to the first.</summary>
-    public bool Loop;
+    public bool Loop { get; set; }
 
     internal Vector3[] Points = [];
 

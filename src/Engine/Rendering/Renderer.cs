@@ -5,9 +5,8 @@ namespace Engine;
 /// <summary>Base of the components that draw into the 3D scene.</summary>
 public abstract class Renderer : Component
 {
-    // Internal fields rather than private ones, so that a copied object draws with the same materials and order.
+    // Internal rather than private, so that a copied object draws with the same materials.
     internal Material[] MaterialSlots = [new Material("Default")];
-    internal int SortingOrderValue;
 
     protected Renderer() => RenderRegistry.Add(this);
 
@@ -26,11 +25,7 @@ public abstract class Renderer : Component
     }
 
     /// <summary>Among transparent surfaces of the same material queue, higher orders draw later, whatever their distance.</summary>
-    public int SortingOrder
-    {
-        get => SortingOrderValue;
-        set => SortingOrderValue = value;
-    }
+    public int SortingOrder { get; set; }
 
     /// <summary>Adds what this renderer draws this frame.</summary>
     internal abstract void Submit(RenderQueue queue);
@@ -57,15 +52,9 @@ public abstract class Renderer : Component
 /// <summary>Draws a mesh with the object's transform.</summary>
 public class MeshRenderer : Renderer
 {
-    internal Mesh? MeshValue;
+    public Mesh? Mesh { get; set; }
 
-    public Mesh? Mesh
-    {
-        get => MeshValue;
-        set => MeshValue = value;
-    }
-
-    internal override void Submit(RenderQueue queue) => SubmitMesh(queue, this, MeshValue, Transform.LocalToWorldMatrix);
+    internal override void Submit(RenderQueue queue) => SubmitMesh(queue, this, Mesh, Transform.LocalToWorldMatrix);
 }
 
 /// <summary>One mesh part to draw with a material and a world matrix.</summary>
@@ -89,15 +78,7 @@ internal static class RenderRegistry
 
     public static void Add(Renderer r) => Renderers.Add(r);
 
-    /// <summary>The renderers that draw this frame, in creation order.</summary>
-    public static List<Renderer> Active()
-    {
-        var list = new List<Renderer>(Renderers.Count);
-        CollectActive(list);
-        return list;
-    }
-
-    /// <summary>Fills <paramref name="into"/> with the renderers that draw this frame, without allocating.</summary>
+    /// <summary>Fills <paramref name="into"/> with the renderers that draw this frame, in creation order, without allocating.</summary>
     public static void CollectActive(List<Renderer> into)
     {
         Renderers.RemoveAll(static r => r.IsDestroyed);

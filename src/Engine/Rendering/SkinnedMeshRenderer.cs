@@ -11,9 +11,8 @@ namespace Engine;
 /// </summary>
 public sealed class SkinnedMeshRenderer : Renderer
 {
-    internal Mesh? SharedMeshValue;
+    // Internal rather than private, so that a copy is bound to the copied bones.
     internal Transform?[] BoneSlots = [];
-    internal Transform? RootBoneValue;
 
     private Mesh? _output;
     private Mesh? _source;
@@ -29,11 +28,7 @@ public sealed class SkinnedMeshRenderer : Renderer
     private bool _warned;
 
     /// <summary>The mesh with its bone weights and bind poses; it is read, never changed.</summary>
-    public Mesh? SharedMesh
-    {
-        get => SharedMeshValue;
-        set => SharedMeshValue = value;
-    }
+    public Mesh? SharedMesh { get; set; }
 
     /// <summary>The bones in the order of the mesh's bind poses. Reading gives a copy; an entry may be null.</summary>
     public Transform?[] Bones
@@ -43,11 +38,7 @@ public sealed class SkinnedMeshRenderer : Renderer
     }
 
     /// <summary>The bone the skinned mesh is placed and sorted by; with none, the renderer's own object.</summary>
-    public Transform? RootBone
-    {
-        get => RootBoneValue;
-        set => RootBoneValue = value;
-    }
+    public Transform? RootBone { get; set; }
 
     /// <summary>The mesh as last skinned, in world space less <see cref="SkinnedOrigin"/>; null before the first skinning.</summary>
     internal Mesh? SkinnedMesh => _skinned ? _output : null;
@@ -91,14 +82,14 @@ public sealed class SkinnedMeshRenderer : Renderer
         }
         else
         {
-            SubmitMesh(queue, this, SharedMeshValue, Transform.LocalToWorldMatrix);
+            SubmitMesh(queue, this, SharedMesh, Transform.LocalToWorldMatrix);
         }
     }
 
     /// <summary>Moves the vertices to the bones' current pose.</summary>
     internal void Skin()
     {
-        var mesh = SharedMeshValue;
+        var mesh = SharedMesh;
         _skinned = false;
         if (mesh is null || mesh.IsDestroyed || BoneSlots.Length == 0 || mesh.BoneWeights.Length != mesh.Vertices.Length || mesh.Vertices.Length == 0)
         {
@@ -112,7 +103,7 @@ public sealed class SkinnedMeshRenderer : Renderer
 
         var bindPoses = mesh.BindPoses;
         var rendererWorld = Transform.LocalToWorldMatrix;
-        _origin = (RootBoneValue is { } root && !root.GameObject.IsDestroyed ? root : Transform).Position;
+        _origin = (RootBone is { } root && !root.GameObject.IsDestroyed ? root : Transform).Position;
         var toOrigin = Matrix4x4.CreateTranslation(-_origin);
         for (var i = 0; i < BoneSlots.Length; i++)
         {

@@ -7,17 +7,16 @@ namespace Engine;
 /// tinted by <see cref="Color"/>. It is drawn with the transparent surfaces, both sides by default, so
 /// it can turn in 3D; among them a higher sorting order draws on top.
 /// </summary>
-/// <remarks>Plain settings are public fields, so a copied object takes them.</remarks>
 public sealed class SpriteRenderer : Renderer
 {
-    public Sprite? Sprite;
+    public Sprite? Sprite { get; set; }
 
     /// <summary>Multiplies the sprite's colours; its alpha fades the sprite.</summary>
-    public Color Color = Color.White;
+    public Color Color { get; set; } = Color.White;
 
-    public bool FlipX;
+    public bool FlipX { get; set; }
 
-    public bool FlipY;
+    public bool FlipY { get; set; }
 
     private readonly Material _draw = new("Sprite (drawn)");
     private Mesh? _mesh;

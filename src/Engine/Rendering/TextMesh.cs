@@ -7,25 +7,24 @@ namespace Engine;
 /// -z, both sides drawn), with the transparent surfaces. One line is <see cref="CharacterSize"/> world
 /// units high, whatever the <see cref="FontSize"/> it is drawn at.
 /// </summary>
-/// <remarks>Plain settings are public fields, so a copied object takes them.</remarks>
 public sealed class TextMesh : Renderer
 {
-    public string Text = string.Empty;
+    public string Text { get; set; } = string.Empty;
 
     /// <summary>The font; null takes the engine's default font.</summary>
-    public Font? Font;
+    public Font? Font { get; set; }
 
     /// <summary>The pixel size the glyphs are drawn at: larger is sharper up close.</summary>
-    public int FontSize = 48;
+    public int FontSize { get; set; } = 48;
 
     /// <summary>The height of the font's size in world units.</summary>
-    public float CharacterSize = 0.25f;
+    public float CharacterSize { get; set; } = 0.25f;
 
-    public TextAnchor Anchor = TextAnchor.MiddleCenter;
+    public TextAnchor Anchor { get; set; } = TextAnchor.MiddleCenter;
 
-    public TextAlignment Alignment = TextAlignment.Left;
+    public TextAlignment Alignment { get; set; } = TextAlignment.Left;
 
-    public Color Color = Color.White;
+    public Color Color { get; set; } = Color.White;
 
     private readonly Material _draw = new("Text (drawn)");
     private Texture2D? _texture;
