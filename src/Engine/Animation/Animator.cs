@@ -697,9 +697,9 @@ public sealed class Animator : Component
     /// <summary>Enters a machine: its behaviours hear of it, then its entry transitions or its default state choose where it starts.</summary>
     private AnimatorState? EnterMachine(int layer, AnimatorStateMachine machine)
     {
-        foreach (var spec in machine.Behaviours)
+        foreach (var maker in machine.Behaviours)
         {
-            if (_behaviours[spec.Index] is { } b)
+            if (_behaviours[maker.Index] is { } b)
             {
                 try
                 {

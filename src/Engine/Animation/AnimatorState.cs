@@ -39,7 +39,7 @@ public sealed class AnimatorState
 
     public IReadOnlyList<AnimatorTransition> Transitions => _transitions;
 
-    internal List<BehaviourSpec> Behaviours { get; } = [];
+    internal List<BehaviourMaker> Behaviours { get; } = [];
 
     /// <summary>The position in its layer, set when the controller is indexed.</summary>
     internal int Index { get; set; }
@@ -66,7 +66,7 @@ public sealed class AnimatorState
     public void AddBehaviour<T>(Action<T>? configure = null)
         where T : StateMachineBehaviour, new()
     {
-        Behaviours.Add(new BehaviourSpec(() =>
+        Behaviours.Add(new BehaviourMaker(() =>
         {
             var b = new T();
             configure?.Invoke(b);

@@ -49,7 +49,7 @@ public sealed class AnimatorStateMachine
 
     internal AnimatorController Controller => Layer.Controller;
 
-    internal List<BehaviourSpec> Behaviours { get; } = [];
+    internal List<BehaviourMaker> Behaviours { get; } = [];
 
     /// <summary>Adds a state; names are unique within the layer.</summary>
     public AnimatorState AddState(string name, AnimationClip? clip = null)
@@ -89,7 +89,7 @@ public sealed class AnimatorStateMachine
     public void AddBehaviour<T>(Action<T>? configure = null)
         where T : StateMachineBehaviour, new()
     {
-        Behaviours.Add(new BehaviourSpec(() =>
+        Behaviours.Add(new BehaviourMaker(() =>
         {
             var b = new T();
             configure?.Invoke(b);

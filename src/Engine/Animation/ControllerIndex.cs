@@ -21,10 +21,10 @@ internal sealed class ControllerIndex
             var byName = new Dictionary<string, AnimatorState>(StringComparer.Ordinal);
             foreach (var machine in layer.StateMachine.SelfAndDescendants())
             {
-                foreach (var spec in machine.Behaviours)
+                foreach (var maker in machine.Behaviours)
                 {
-                    spec.Index = Behaviours.Count;
-                    Behaviours.Add(spec);
+                    maker.Index = Behaviours.Count;
+                    Behaviours.Add(maker);
                 }
 
                 foreach (var t in machine.EntryTransitions)
@@ -43,10 +43,10 @@ internal sealed class ControllerIndex
                     clips.Add(clip);
                 }
 
-                foreach (var spec in state.Behaviours)
+                foreach (var maker in state.Behaviours)
                 {
-                    spec.Index = Behaviours.Count;
-                    Behaviours.Add(spec);
+                    maker.Index = Behaviours.Count;
+                    Behaviours.Add(maker);
                 }
 
                 foreach (var t in state.Transitions)
@@ -89,7 +89,7 @@ internal sealed class ControllerIndex
 
     public List<Dictionary<string, AnimatorState>> StatesByName { get; } = [];
 
-    public List<BehaviourSpec> Behaviours { get; } = [];
+    public List<BehaviourMaker> Behaviours { get; } = [];
 
     public AnimationClip[] Clips { get; }
 

@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>How to make one behaviour of a controller; every animator that uses the controller makes its own.</summary>
-internal sealed class BehaviourSpec(Func<StateMachineBehaviour> create)
+internal sealed class BehaviourMaker(Func<StateMachineBehaviour> create)
 {
     public Func<StateMachineBehaviour> Create { get; } = create;
 
