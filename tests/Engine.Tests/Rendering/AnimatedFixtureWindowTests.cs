@@ -10,19 +10,8 @@ public sealed class AnimatedFixtureWindowTests : EngineTest
     public void ASkinnedAnimatedTubeAndParticles_AreDrawnInAWindow()
     {
         Scenes.Register("fixture", BuildFixture);
-        var path = Data.File("fixture.png");
 
-        var ran = new WindowHost().Run(
-            new WindowRunOptions { Title = "fixture", FrameLimit = 40, TargetFps = 240, ScreenshotPath = path, Hidden = true },
-            () => Scenes.LoadNow("fixture"));
-
-        Assert.True(ran);
-        var shot = Texture2D.LoadFile(path)!;
-        var keep = Environment.GetEnvironmentVariable("FIXTURE_SHOT");
-        if (!string.IsNullOrEmpty(keep))
-        {
-            File.Copy(path, keep, overwrite: true);
-        }
+        var shot = Screenshots.Take("animated-fixture", Data.Path, () => Scenes.LoadNow("fixture"), frames: 20);
 
         var colours = new HashSet<int>();
         int tube = 0, sparks = 0;
@@ -86,7 +75,7 @@ public sealed class AnimatedFixtureWindowTests : EngineTest
         root.AddComponent<Animator>(a => a.Controller = controller);
 
         var sparks = new GameObject("Sparks");
-        sparks.Transform.Position = new Vector3(1.2f, 0.4f, 0);
+        sparks.Transform.Position = new Vector3(0.9f, 0.4f, 0);
         sparks.AddComponent<ParticleSystem>(p =>
         {
             p.StartColor = new ColorRange(new Color(1f, 0.85f, 0.2f), new Color(1f, 0.95f, 0.6f));
