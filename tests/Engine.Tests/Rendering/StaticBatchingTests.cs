@@ -22,7 +22,7 @@ public sealed class StaticBatchingTests : EngineTest
         Assert.False(a.Enabled);
         Assert.False(b.Enabled);
         Assert.True(lone.Enabled);
-        var batch = root.Transform.Find(StaticBatching.BatchName + "/wood")!.GetComponent<MeshRenderer>()!;
+        var batch = root.Transform.Find(StaticBatching.BatchName + "/wood")!.GameObject.GetComponent<MeshRenderer>()!;
         Assert.Same(wood, batch.Material);
 
         // Two unit cubes one unit either side of the room's centre: the merged mesh spans x from -1.5 to 1.5 in the room's space.
