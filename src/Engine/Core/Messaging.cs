@@ -10,6 +10,7 @@ internal static class Messaging
 {
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> Cache = new();
+    private static readonly Assembly EngineAssembly = typeof(Messaging).Assembly;
 
     public static bool Send(GameObject target, string methodName, object? argument, SendMessageOptions options, bool broadcast)
     {
@@ -117,6 +118,12 @@ internal static class Messaging
         {
             foreach (var m in t.GetMethods(Flags | BindingFlags.DeclaredOnly))
             {
+                // The engine's own plumbing is not a receiver: an event named "Step" must not run an animator's step.
+                if (!m.IsPublic && m.DeclaringType?.Assembly == EngineAssembly)
+                {
+                    continue;
+                }
+
                 if (m.Name == name && m.GetParameters().Length <= 1 && !m.IsGenericMethodDefinition
                     && !list.Exists(existing => existing.GetBaseDefinition() == m.GetBaseDefinition()))
                 {

@@ -13,6 +13,8 @@ public sealed class Mesh : EngineObject
     private Vector3[] _normals = [];
     private Vector2[] _uv = [];
     private Color[]? _colors;
+    private BoneWeight[] _boneWeights = [];
+    private Matrix4x4[] _bindPoses = [];
     private readonly List<int[]> _subMeshes = [[]];
 
     public Mesh(string name = "Mesh") => Name = name;
@@ -61,6 +63,28 @@ public sealed class Mesh : EngineObject
         set
         {
             _colors = value;
+            Changed();
+        }
+    }
+
+    /// <summary>Up to four bone influences per vertex, for skinned drawing; empty for a rigid mesh.</summary>
+    public BoneWeight[] BoneWeights
+    {
+        get => _boneWeights;
+        set
+        {
+            _boneWeights = value ?? [];
+            Changed();
+        }
+    }
+
+    /// <summary>For each bone, the matrix from the mesh's space into that bone's space at rest.</summary>
+    public Matrix4x4[] BindPoses
+    {
+        get => _bindPoses;
+        set
+        {
+            _bindPoses = value ?? [];
             Changed();
         }
     }

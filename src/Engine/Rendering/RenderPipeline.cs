@@ -7,6 +7,30 @@ internal static class RenderPipeline
 {
     private static readonly RenderQueue Queue = new();
     private static readonly LightingState Lights = new();
+    private static readonly List<Renderer> Renderers = [];
+    private static readonly List<(DrawItem Item, float Depth)> Opaque = [];
+    private static readonly List<(DrawItem Item, float Depth, int Index)> Transparent = [];
+
+    // Queue first, then the renderer's order, then far to near: sprites keep the order they were given
+    // even when an orthographic camera sees them at different distances. Ties keep the order of
+    // submission, so the parts of one renderer never swap from frame to frame.
+    private static readonly Comparison<(DrawItem Item, float Depth, int Index)> BackToFront = static (a, b) =>
+    {
+        var byQueue = a.Item.Material.RenderQueue.CompareTo(b.Item.Material.RenderQueue);
+        if (byQueue != 0)
+        {
+            return byQueue;
+        }
+
+        var byOrder = a.Item.SortingOrder.CompareTo(b.Item.SortingOrder);
+        if (byOrder != 0)
+        {
+            return byOrder;
+        }
+
+        var byDepth = b.Depth.CompareTo(a.Depth);
+        return byDepth != 0 ? byDepth : a.Index.CompareTo(b.Index);
+    };
 
     public static void Render3D(IGraphicsDevice device)
     {
@@ -16,7 +40,7 @@ internal static class RenderPipeline
             return;
         }
 
-        var renderers = RenderRegistry.Active();
+        RenderRegistry.CollectActive(Renderers);
         CollectLights();
         foreach (var camera in cameras)
         {
@@ -31,7 +55,8 @@ internal static class RenderPipeline
             }
 
             Queue.Items.Clear();
-            foreach (var r in renderers)
+            Queue.Camera = camera;
+            foreach (var r in Renderers)
             {
                 if ((camera.CullingMask & (1 << r.GameObject.Layer)) != 0)
                 {
@@ -39,29 +64,43 @@ internal static class RenderPipeline
                 }
             }
 
+            Queue.Camera = null;
             var eye = camera.Transform.Position;
-            var opaque = Queue.Items.Where(static i => !i.Material.IsTransparent).ToList();
+            var forward = camera.Transform.Forward;
+            Opaque.Clear();
+            Transparent.Clear();
+            foreach (var item in Queue.Items)
+            {
+                if (item.Material.IsTransparent)
+                {
+                    Transparent.Add((item, Vector3.Dot(item.World.Translation - eye, forward), Transparent.Count));
+                }
+                else
+                {
+                    var center = Vector3.Transform(item.Mesh.Bounds.Center, item.World);
+                    Opaque.Add((item, Vector3.Dot(center - eye, forward)));
+                }
+            }
 
-            // Transparent surfaces draw far to near, by queue first.
-            var transparent = Queue.Items.Where(static i => i.Material.IsTransparent)
-                .OrderBy(static i => i.Material.RenderQueue)
-                .ThenByDescending(i => Vector3.DistanceSquared(i.World.Translation, eye))
-                .ThenBy(static i => i.SortingOrder)
-                .ToList();
+            // Near to far, so the depth test throws away hidden fragments before they are shaded.
+            Opaque.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+            Transparent.Sort(BackToFront);
 
             device.Begin3D(ViewOf(camera), Lights);
-            foreach (var item in opaque)
+            foreach (var (item, _) in Opaque)
             {
                 device.DrawMesh(item.Mesh, item.SubMesh, item.Material, item.World);
             }
 
-            foreach (var item in transparent)
+            foreach (var (item, _, _) in Transparent)
             {
                 device.DrawMesh(item.Mesh, item.SubMesh, item.Material, item.World);
             }
 
             device.End3D();
         }
+
+        Renderers.Clear();
     }
 
     private static CameraView ViewOf(Camera c) =>

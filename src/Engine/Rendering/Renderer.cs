@@ -5,25 +5,26 @@ namespace Engine;
 /// <summary>Base of the components that draw into the 3D scene.</summary>
 public abstract class Renderer : Component
 {
-    private Material[] _materials = [new Material("Default")];
+    // Internal rather than private, so that a copied object draws with the same materials.
+    internal Material[] MaterialSlots = [new Material("Default")];
 
     protected Renderer() => RenderRegistry.Add(this);
 
     /// <summary>The first material.</summary>
     public Material Material
     {
-        get => _materials[0];
-        set => _materials = [value ?? new Material("Default"), .. _materials.Skip(1)];
+        get => MaterialSlots[0];
+        set => MaterialSlots = [value ?? new Material("Default"), .. MaterialSlots.Skip(1)];
     }
 
     /// <summary>One material per sub-mesh; when there are more materials than sub-meshes the surplus draw the last sub-mesh again.</summary>
     public Material[] Materials
     {
-        get => _materials;
-        set => _materials = value is { Length: > 0 } ? value : [new Material("Default")];
+        get => MaterialSlots;
+        set => MaterialSlots = value is { Length: > 0 } ? value : [new Material("Default")];
     }
 
-    /// <summary>Among renderers at the same distance, higher orders draw later.</summary>
+    /// <summary>Among transparent surfaces of the same material queue, higher orders draw later, whatever their distance.</summary>
     public int SortingOrder { get; set; }
 
     /// <summary>Adds what this renderer draws this frame.</summary>
@@ -36,7 +37,7 @@ public abstract class Renderer : Component
             return;
         }
 
-        var materials = owner._materials;
+        var materials = owner.MaterialSlots;
         for (var i = 0; i < materials.Length; i++)
         {
             var sub = Math.Min(i, mesh.SubMeshCount - 1);
@@ -64,6 +65,9 @@ internal sealed class RenderQueue
 {
     public readonly List<DrawItem> Items = [];
 
+    /// <summary>The camera of this pass; camera-facing drawables (particles, lines) turn toward it.</summary>
+    public Camera? Camera { get; set; }
+
     public void Add(in DrawItem item) => Items.Add(item);
 }
 
@@ -74,20 +78,18 @@ internal static class RenderRegistry
 
     public static void Add(Renderer r) => Renderers.Add(r);
 
-    /// <summary>The renderers that draw this frame, in creation order.</summary>
-    public static List<Renderer> Active()
+    /// <summary>Fills <paramref name="into"/> with the renderers that draw this frame, in creation order, without allocating.</summary>
+    public static void CollectActive(List<Renderer> into)
     {
         Renderers.RemoveAll(static r => r.IsDestroyed);
-        var list = new List<Renderer>(Renderers.Count);
+        into.Clear();
         foreach (var r in Renderers)
         {
             if (r.IsActiveAndEnabled)
             {
-                list.Add(r);
+                into.Add(r);
             }
         }
-
-        return list;
     }
 
     public static void Reset() => Renderers.Clear();

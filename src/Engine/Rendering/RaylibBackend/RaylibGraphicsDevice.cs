@@ -143,7 +143,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
     public void DrawMesh(Mesh mesh, int subMesh, Material material, in Matrix4x4 world)
     {
         var gpu = Upload(mesh);
-        if (subMesh >= gpu.Parts.Length || gpu.Parts[subMesh].TriangleCount == 0)
+        if (subMesh >= gpu.SubMeshes.Length || gpu.SubMeshes[subMesh].Count == 0)
         {
             return;
         }
@@ -166,7 +166,12 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
             Rlgl.DisableBackfaceCulling();
         }
 
-        Raylib.DrawMesh(gpu.Parts[subMesh], _material, Matrix4x4.Transpose(world * Mirror));
+        var transform = Matrix4x4.Transpose(world * Mirror);
+        var (first, count) = gpu.SubMeshes[subMesh];
+        for (var c = first; c < first + count; c++)
+        {
+            Raylib.DrawMesh(gpu.Parts[c], _material, transform);
+        }
 
         if (material.DoubleSided)
         {
@@ -444,15 +449,22 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
 
     private static Rectangle ToRl(Rect r) => new(r.X, r.Y, r.Width, r.Height);
 
-    /// <summary>The GPU copy of a mesh: one Raylib mesh per sub-mesh.</summary>
+    /// <summary>
+    /// The GPU copy of a mesh: each sub-mesh as one or more Raylib meshes ("parts"), since Raylib's
+    /// 16-bit indices reach at most 65536 vertices per part.
+    /// </summary>
     private sealed class GpuMesh
     {
-        private GpuMesh(int version, RlMesh[] parts, int vertexCount, bool dynamic, int[][] remaps)
+        private const int MaxPartVertices = ushort.MaxValue + 1;
+
+        private GpuMesh(int version, RlMesh[] parts, (int First, int Count)[] subMeshes, int vertexCount, bool dynamic, bool hasColors, int[][] remaps)
         {
             Version = version;
             Parts = parts;
+            SubMeshes = subMeshes;
             VertexCount = vertexCount;
             Dynamic = dynamic;
+            HasColors = hasColors;
             Remaps = remaps;
         }
 
@@ -460,36 +472,54 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
 
         public RlMesh[] Parts { get; }
 
+        /// <summary>For each sub-mesh, its first part and how many parts it has.</summary>
+        public (int First, int Count)[] SubMeshes { get; }
+
         private int VertexCount { get; }
 
         private bool Dynamic { get; }
 
+        private bool HasColors { get; }
+
         /// <summary>For each part, the source vertex of each GPU vertex.</summary>
         private int[][] Remaps { get; }
 
+        // Upload buffers kept between updates, so a mesh rewritten every frame (skinning, particles) allocates nothing.
+        private float[][]? _positionBuffers;
+        private float[][]? _normalBuffers;
+        private byte[][]? _colorBuffers;
+
         public static GpuMesh Create(Mesh mesh)
         {
-            var parts = new RlMesh[mesh.SubMeshCount];
-            var remaps = new int[mesh.SubMeshCount][];
+            var parts = new List<RlMesh>();
+            var remaps = new List<int[]>();
+            var subMeshes = new (int First, int Count)[mesh.SubMeshCount];
             for (var s = 0; s < mesh.SubMeshCount; s++)
             {
-                var tris = mesh.GetTriangles(s);
-                var remap = BuildRemap(tris, out var indices);
-                remaps[s] = remap;
-                parts[s] = Build(mesh, remap, indices, mesh.IsDynamic);
+                var first = parts.Count;
+                foreach (var (remap, indices) in Split(mesh.GetTriangles(s)))
+                {
+                    remaps.Add(remap);
+                    parts.Add(Build(mesh, remap, indices, mesh.IsDynamic));
+                }
+
+                subMeshes[s] = (first, parts.Count - first);
             }
 
-            return new GpuMesh(mesh.Version, parts, mesh.Vertices.Length, mesh.IsDynamic, remaps);
+            return new GpuMesh(mesh.Version, [.. parts], subMeshes, mesh.Vertices.Length, mesh.IsDynamic, HasVertexColors(mesh), [.. remaps]);
         }
 
-        /// <summary>Rewrites positions and normals in place when only they changed.</summary>
+        /// <summary>Rewrites positions, normals and vertex colours in place when the triangles stayed the same.</summary>
         public bool TryUpdate(Mesh mesh)
         {
-            if (!Dynamic || mesh.Vertices.Length != VertexCount || mesh.SubMeshCount != Parts.Length)
+            if (!Dynamic || mesh.Vertices.Length != VertexCount || mesh.SubMeshCount != SubMeshes.Length || HasVertexColors(mesh) != HasColors)
             {
                 return false;
             }
 
+            _positionBuffers ??= new float[Parts.Length][];
+            _normalBuffers ??= new float[Parts.Length][];
+            _colorBuffers ??= HasColors ? new byte[Parts.Length][] : null;
             for (var s = 0; s < Parts.Length; s++)
             {
                 var remap = Remaps[s];
@@ -498,8 +528,8 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
                     continue;
                 }
 
-                var positions = new float[remap.Length * 3];
-                var normals = new float[remap.Length * 3];
+                var positions = _positionBuffers[s] ??= new float[remap.Length * 3];
+                var normals = _normalBuffers[s] ??= new float[remap.Length * 3];
                 for (var i = 0; i < remap.Length; i++)
                 {
                     var v = mesh.Vertices[remap[i]];
@@ -514,6 +544,21 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
 
                 Raylib.UpdateMeshBuffer<float>(Parts[s], 0, positions, 0);
                 Raylib.UpdateMeshBuffer<float>(Parts[s], 2, normals, 0);
+                if (_colorBuffers is not null)
+                {
+                    var colors = _colorBuffers[s] ??= new byte[remap.Length * 4];
+                    var source = mesh.Colors!;
+                    for (var i = 0; i < remap.Length; i++)
+                    {
+                        var c = source[remap[i]];
+                        colors[(i * 4) + 0] = c.R8;
+                        colors[(i * 4) + 1] = c.G8;
+                        colors[(i * 4) + 2] = c.B8;
+                        colors[(i * 4) + 3] = c.A8;
+                    }
+
+                    Raylib.UpdateMeshBuffer<byte>(Parts[s], 3, colors, 0);
+                }
             }
 
             Version = mesh.Version;
@@ -531,30 +576,44 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
             }
         }
 
-        /// <summary>Only the vertices a part uses go to the GPU, so each part stays within 16-bit indices.</summary>
-        private static int[] BuildRemap(int[] triangles, out ushort[] indices)
+        private static bool HasVertexColors(Mesh mesh) => mesh.Colors is { } colors && colors.Length == mesh.Vertices.Length;
+
+        /// <summary>Cuts a triangle list into parts whose used vertices fit 16-bit indices; only those vertices go to the GPU.</summary>
+        private static List<(int[] Remap, ushort[] Indices)> Split(int[] triangles)
         {
+            var result = new List<(int[], ushort[])>();
             var map = new Dictionary<int, int>();
             var remap = new List<int>();
-            indices = new ushort[triangles.Length];
-            for (var i = 0; i < triangles.Length; i++)
+            var indices = new List<ushort>();
+            for (var i = 0; i + 2 < triangles.Length; i += 3)
             {
-                if (!map.TryGetValue(triangles[i], out var local))
+                if (remap.Count + 3 > MaxPartVertices)
                 {
-                    local = remap.Count;
-                    if (local > ushort.MaxValue)
-                    {
-                        throw new InvalidOperationException("A sub-mesh may use at most 65536 vertices.");
-                    }
-
-                    map[triangles[i]] = local;
-                    remap.Add(triangles[i]);
+                    result.Add(([.. remap], [.. indices]));
+                    map.Clear();
+                    remap.Clear();
+                    indices.Clear();
                 }
 
-                indices[i] = (ushort)local;
+                for (var k = i; k < i + 3; k++)
+                {
+                    if (!map.TryGetValue(triangles[k], out var local))
+                    {
+                        local = remap.Count;
+                        map[triangles[k]] = local;
+                        remap.Add(triangles[k]);
+                    }
+
+                    indices.Add((ushort)local);
+                }
             }
 
-            return [.. remap];
+            if (indices.Count > 0)
+            {
+                result.Add(([.. remap], [.. indices]));
+            }
+
+            return result;
         }
 
         private static RlMesh Build(Mesh mesh, int[] remap, ushort[] indices, bool dynamic)
@@ -569,7 +628,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
             rl.AllocNormals();
             rl.AllocTexCoords();
             rl.AllocIndices();
-            var hasColors = mesh.Colors is { } colors && colors.Length == mesh.Vertices.Length;
+            var hasColors = HasVertexColors(mesh);
             if (hasColors)
             {
                 rl.AllocColors();

@@ -1,0 +1,35 @@
+namespace Engine;
+
+/// <summary>Skins every live skinned renderer once a frame, after the late frame steps, so poses set there are drawn.</summary>
+internal static class SkinningSystem
+{
+    private const string HookKey = "engine.skinning";
+    private static readonly List<SkinnedMeshRenderer> Renderers = [];
+
+    public static void Register(SkinnedMeshRenderer renderer)
+    {
+        if (!FrameHooks.Has(FramePhase.AfterLateUpdate, HookKey))
+        {
+            EngineRuntime.RegisterReset(Reset);
+            FrameHooks.Add(FramePhase.AfterLateUpdate, HookKey, Step);
+        }
+
+        Renderers.Add(renderer);
+    }
+
+    public static void Unregister(SkinnedMeshRenderer renderer) => Renderers.Remove(renderer);
+
+    private static void Step()
+    {
+        for (var i = 0; i < Renderers.Count; i++)
+        {
+            var r = Renderers[i];
+            if (!r.IsDestroyed && r.IsActiveAndEnabled)
+            {
+                AnimationSystem.Run(r, static x => x.Skin());
+            }
+        }
+    }
+
+    private static void Reset() => Renderers.Clear();
+}

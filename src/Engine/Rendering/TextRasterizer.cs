@@ -1,0 +1,170 @@
+using Raylib_cs;
+
+namespace Engine;
+
+/// <summary>
+/// Draws text into a picture on the CPU, white with the glyphs' coverage in the alpha, so that it can
+/// be shown on a quad in the scene; works without a window. Glyphs are read from the font once per size.
+/// </summary>
+internal static unsafe class TextRasterizer
+{
+    private static readonly Dictionary<(Font Font, int Size), Dictionary<int, Glyph>> Glyphs = [];
+    private static bool _warnedFallback;
+
+    /// <summary>The text as a picture, or null when the font has no outlines to draw (the built-in fallback).</summary>
+    public static Texture2D? Render(Font font, string text, int size, TextAlignment alignment, string name)
+    {
+        if (font.Data is null)
+        {
+            if (!_warnedFallback)
+            {
+                _warnedFallback = true;
+                Log.Warning("3D text needs a TrueType font; the built-in fallback cannot be drawn into a picture.");
+            }
+
+            return null;
+        }
+
+        var glyphs = GlyphsFor(font, size, text);
+        var lines = text.Split('\n');
+        var lineHeight = (int)MathF.Ceiling(size * Font.LineSpacing);
+        var widths = new int[lines.Length];
+        for (var i = 0; i < lines.Length; i++)
+        {
+            foreach (var rune in lines[i].EnumerateRunes())
+            {
+                widths[i] += glyphs.TryGetValue(rune.Value, out var g) ? g.Advance : 0;
+            }
+        }
+
+        const int pad = 2;
+        var width = Math.Max(1, widths.Max() + (2 * pad));
+        var height = (lines.Length * lineHeight) + (2 * pad);
+        var texture = new Texture2D(width, height, name);
+        var pixels = texture.Pixels;
+        for (var i = 0; i < pixels.Length; i += 4)
+        {
+            pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+        }
+
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var x = pad + alignment switch
+            {
+                TextAlignment.Center => (width - (2 * pad) - widths[i]) / 2,
+                TextAlignment.Right => width - (2 * pad) - widths[i],
+                _ => 0,
+            };
+            var top = pad + (i * lineHeight);
+            foreach (var rune in lines[i].EnumerateRunes())
+            {
+                if (glyphs.TryGetValue(rune.Value, out var g))
+                {
+                    Stamp(pixels, width, height, g, x + g.OffsetX, top + g.OffsetY);
+                    x += g.Advance;
+                }
+            }
+        }
+
+        texture.Apply();
+        return texture;
+    }
+
+    private static void Reset()
+    {
+        Glyphs.Clear();
+        _warnedFallback = false;
+    }
+
+    private static void Stamp(Span<byte> pixels, int width, int height, Glyph g, int left, int top)
+    {
+        for (var y = 0; y < g.Height; y++)
+        {
+            var py = top + y;
+            if ((uint)py >= (uint)height)
+            {
+                continue;
+            }
+
+            for (var x = 0; x < g.Width; x++)
+            {
+                var px = left + x;
+                if ((uint)px >= (uint)width)
+                {
+                    continue;
+                }
+
+                var a = g.Coverage[(y * g.Width) + x];
+                ref var target = ref pixels[(((py * width) + px) * 4) + 3];
+                if (a > target)
+                {
+                    target = a;
+                }
+            }
+        }
+    }
+
+    private static Dictionary<int, Glyph> GlyphsFor(Font font, int size, string text)
+    {
+        if (!Glyphs.TryGetValue((font, size), out var set))
+        {
+            // A fresh engine brings fresh fonts; the glyphs of the old ones are let go with it.
+            EngineRuntime.RegisterReset(Reset);
+            set = [];
+            Glyphs[(font, size)] = set;
+        }
+
+        var missing = new List<int>();
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value >= 32 && !set.ContainsKey(rune.Value) && !missing.Contains(rune.Value))
+            {
+                missing.Add(rune.Value);
+            }
+        }
+
+        if (missing.Count > 0)
+        {
+            Load(font.Data!, size, [.. missing], set);
+        }
+
+        return set;
+    }
+
+    private static void Load(byte[] data, int size, int[] codepoints, Dictionary<int, Glyph> into)
+    {
+        fixed (byte* bytes = data)
+        fixed (int* cps = codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(bytes, data.Length, size, cps, codepoints.Length, FontType.Default);
+            if (glyphs == null)
+            {
+                Log.Warning("3D text: the font's glyphs could not be read.");
+                return;
+            }
+
+            try
+            {
+                for (var i = 0; i < codepoints.Length; i++)
+                {
+                    var g = glyphs[i];
+                    var image = g.Image;
+                    var coverage = new byte[image.Width * image.Height];
+                    if (image.Data != null && image.Format == PixelFormat.UncompressedGrayscale)
+                    {
+                        new ReadOnlySpan<byte>(image.Data, coverage.Length).CopyTo(coverage);
+                    }
+
+                    var advance = g.AdvanceX != 0 ? g.AdvanceX : image.Width + g.OffsetX;
+                    into[codepoints[i]] = new Glyph(coverage, image.Width, image.Height, g.OffsetX, g.OffsetY, advance);
+                }
+            }
+            finally
+            {
+                Raylib.UnloadFontData(glyphs, codepoints.Length);
+            }
+        }
+    }
+
+    private readonly record struct Glyph(byte[] Coverage, int Width, int Height, int OffsetX, int OffsetY, int Advance);
+}
