@@ -29,5 +29,11 @@ internal static class StaticStores
         MobileAdsManager.ResetForTests();
         AdsControl.ResetForTests();
         FadeIn.ResetForTests();
+        StatusController.ResetForTests();
+        ItemUpgradeController.ResetForTests();
+        CoinsEarnerController.ResetForTests();
+        Messager.ResetForTests();
+        UplevelController.ResetForTests();
+        PetLifeOverlay.ResetForTests();
     }
 }

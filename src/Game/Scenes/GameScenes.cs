@@ -29,8 +29,6 @@ public static class GameScenes
         (CameraPhoto, "Activity_CameraPhoto", "camera", Color.FromHex("#7E57C2")),
         (FoodStore, "Activity_FoodStore", "food", Color.FromHex("#FFA928")),
         (PickFood, "Scene_PickFood", "food", Color.FromHex("#F2876B")),
-        (LevelUp, "LevelUp_Scene", "star", Color.FromHex("#FFB300")),
-        (LevelUpRewards, "Scene_LevelUpRewards", "gift", Color.FromHex("#EC407A")),
     ];
 
     public static void RegisterAll()
@@ -42,6 +40,8 @@ public static class GameScenes
         Engine.Scenes.Register(RoomScene.BedRoom, BedRoomScene.Build);
         Engine.Scenes.Register(RoomScene.MakeUpRoom, MakeUpRoomScene.Build);
         Engine.Scenes.Register(RoomScene.CloakRoom, CloakRoomScene.Build);
+        Engine.Scenes.Register(LevelUp, LevelUpScene.Build);
+        Engine.Scenes.Register(LevelUpRewards, LevelUpRewardsScene.Build);
         foreach (var (scene, title, icon, color) in ComingSoon)
         {
             Engine.Scenes.Register(scene, ComingSoonScene.For(title, icon, color));
