@@ -226,8 +226,8 @@ public sealed class CoinsEarnerController : Component
     private static Rule ReadTier(JsonElement tier, int meter)
     {
         if (tier.ValueKind == JsonValueKind.Object
-            && tier.TryGetProperty(nameof(Rule.ValueIncreased), out var value) && value.TryGetInt32(out var increase)
-            && tier.TryGetProperty(nameof(Rule.GivenCoins), out var coins) && coins.TryGetInt32(out var given))
+            && tier.TryGetProperty(nameof(Rule.ValueIncreased), out var value) && value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var increase)
+            && tier.TryGetProperty(nameof(Rule.GivenCoins), out var coins) && coins.ValueKind == JsonValueKind.Number && coins.TryGetInt32(out var given))
         {
             return new Rule { ValueIncreased = increase, GivenCoins = given };
         }
