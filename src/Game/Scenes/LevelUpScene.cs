@@ -189,8 +189,8 @@ public static class LevelUpScene
     private static void SidePanel(Transform root)
     {
         const float width = 560f;
-        var open = new Vector3((-Screen.Width / 2f) + 20f + (width / 2f), 20, 0);
-        var closed = new Vector3((-Screen.Width / 2f) - (width / 2f) - 4f, 20, 0);
+        var open = new Vector3((-Screen.Width / 2f) + 20f + (width / 2f), 0, 0);
+        var closed = new Vector3((-Screen.Width / 2f) - (width / 2f) - 4f, 0, 0);
 
         var background = UiFactory.Image(root, "PanelBackground", null, Vector2.Zero, Color.Black.WithAlpha(0f));
         background.Rect.Stretch();
@@ -200,8 +200,8 @@ public static class LevelUpScene
         panel.Transform.LocalPosition = closed;
         panel.GameObject.AddComponent<UiPanel>(p => p.Depth = 5);
 
-        var girlTab = Tab(panel.Transform, "GirlTab", LevelPictures.GirlTabOff, -370);
-        var settingsTab = Tab(panel.Transform, "SettingsTab", LevelPictures.SettingsTabOff, -480);
+        var girlTab = Tab(panel.Transform, "GirlTab", LevelPictures.GirlTabOff, -350);
+        var settingsTab = Tab(panel.Transform, "SettingsTab", LevelPictures.SettingsTabOff, -460);
         var close = UiFactory.IconButton(panel.Transform, "Close", "close", 64, UiSkin.Danger);
         close.GetComponent<UiRect>()!.AnchoredPosition = new Vector2((width / 2f) - 44f, 276);
 
