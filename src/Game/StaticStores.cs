@@ -29,5 +29,7 @@ internal static class StaticStores
         MobileAdsManager.ResetForTests();
         AdsControl.ResetForTests();
         FadeIn.ResetForTests();
+        TipBombBoxScirpt.ResetForTests();
+        PromotionSurfaces.ResetForTests();
     }
 }

@@ -73,6 +73,7 @@ public static class RoomScene
         room.Ads = new GameObject("AdsControl").AddComponent<AdsControl>(a => a.bannerAnchor = ScreenAnchor.UpperCenter);
         room.Logic = new GameObject("RoomLogic");
         room.Logic.AddComponent<SaveGameInfor>();
+        RoomHud.AddTo(room);
         return room;
     }
 
