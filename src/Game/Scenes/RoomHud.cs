@@ -60,11 +60,10 @@ public static class RoomHud
         var hud = area.GameObject.AddComponent<UIStatusController>();
         var info = area.GameObject.AddComponent<GameInfor_UIController>(i => i.InfoSiteAddress = GameInfo.InfoSiteAddress);
         var infoPanel = RoomHudPopups.InfoPanel(popups.Transform, info, controls);
-        TopBar(area.Transform, hud, info, () => controls.SetEnable(infoPanel));
-        NeedBars(area.Transform, hud);
-        RoomHudPopups.ScreenShotPanel(popups.Transform, hud);
-
         var tips = room.Logic.AddComponent<TipBombBoxScirpt>();
+        TopBar(area.Transform, hud, info, () => controls.SetEnable(infoPanel));
+        NeedBars(area.Transform, hud, tips);
+        RoomHudPopups.ScreenShotPanel(popups.Transform, hud);
         RoomHudPopups.Tips(area.Transform, tips);
         SleepRefill(area.Transform, room);
         Promotions(area.Transform, hud);
@@ -131,7 +130,8 @@ public static class RoomHud
         RoundButton(bar.Transform, "Camera", "camera", 292, Color.FromHex("#B06CE8"), hud.ShareScreenShot);
     }
 
-    private static void NeedBars(Transform area, UIStatusController hud)
+    /// <summary>The five needs; a tap on one that has a tip shows it.</summary>
+    private static void NeedBars(Transform area, UIStatusController hud, TipBombBoxScirpt tips)
     {
         var panel = UiFactory.Panel(area, "Needs", new Vector2(PanelWidth, NeedsHeight));
         Top(panel.Rect, 0, NeedsTop);
@@ -140,6 +140,20 @@ public static class RoomHud
             var (meter, icon, color) = Needs[i];
             var column = UiFactory.Container(panel.Transform, meter, new Vector2(136, 118));
             column.AnchoredPosition = new Vector2((i - 2) * 138f, 0);
+            Action<bool>? tip = meter switch
+            {
+                DALPetStatus.S_SLEEP => tips.PanelShowSleep,
+                DALPetStatus.S_HUNGER => tips.PanelShowEat,
+                DALPetStatus.S_CLEAN => tips.PanelShowClean,
+                DALPetStatus.S_BEAUTY => tips.PanelShowBeau,
+                _ => null,
+            };
+            if (tip is not null)
+            {
+                column.GameObject.AddComponent<UiWidget>(w => w.RaycastTarget = true);
+                UiEventListener.Get(column.GameObject).Click = _ => tip(true);
+            }
+
             var disc = UiFactory.Image(column.Transform, "Disc", UiSkin.CircleSprite, new Vector2(54, 54), Color.Lerp(color, Color.White, 0.72f));
             disc.Rect.AnchoredPosition = new Vector2(0, 28);
             UiFactory.Icon(column.Transform, "Icon", icon, 44).Rect.AnchoredPosition = new Vector2(0, 29);
