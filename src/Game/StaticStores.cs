@@ -26,5 +26,10 @@ internal static class StaticStores
         DALPetItem.ResetForTests();
         DALItemType.ResetForTests();
         Commondata.ResetForTests();
+        GLAniController.ResetForTests();
+        ChangeClothEffect.ResetForTests();
+        ChangeFurnitureEffect.ResetForTests();
+        StatusController.ResetForTests();
+        Game.Models.VoiceManifest.ResetForTests();
     }
 }

@@ -9,6 +9,7 @@ public static class GameScenes
 
     public static void RegisterAll()
     {
+        Models.GameAssets.Register();
         Engine.Scenes.Register(Title, TitleScene.Build);
     }
 }

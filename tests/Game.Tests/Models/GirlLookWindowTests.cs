@@ -27,7 +27,7 @@ public sealed class GirlLookWindowTests : GameTest
             var shot = Screenshots.Take("girl-outfits-" + (page / 4), Data.Path, () => Scenes.LoadNow("outfits" + page), frames: 6);
             for (var i = 0; i < row.Count; i++)
             {
-                looks.Add((row[i], Average(shot, shot.Width * ((2 * i) + 1) / 8, shot.Height * 58 / 100, shot.Height * 68 / 100)));
+                looks.Add((row[i], Average(shot, shot.Width * ((2 * i) + 1) / 8, shot.Height * 46 / 100, shot.Height * 51 / 100)));
             }
         }
 

@@ -8,13 +8,13 @@ namespace Game.Tests.Models;
 internal static class GirlPhotoStudio
 {
     /// <summary>Builds the room and one girl per outfit (and held pose, when given), side by side.</summary>
-    public static List<GameObject> Build(IReadOnlyList<string> outfits, IReadOnlyList<(string State, float Time)>? poses = null, float spacing = 0.75f)
+    public static List<GameObject> Build(IReadOnlyList<string> outfits, IReadOnlyList<(string State, float Time)>? poses = null, float spacing = 0.62f)
     {
         var count = Math.Max(outfits.Count, poses?.Count ?? 0);
         var width = spacing * count;
         var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
-        var distance = 1.7f + (width * 1.25f);
-        camera.Transform.Position = new Vector3(0, 1.05f, -distance);
+        var distance = MathF.Max(3.2f, (width + 0.5f) * 2.45f);
+        camera.Transform.Position = new Vector3(0, 0.95f, -distance);
         camera.Transform.LookAt(new Vector3(0, 0.75f, 0));
         camera.AddComponent<Camera>(c =>
         {
@@ -25,7 +25,7 @@ internal static class GirlPhotoStudio
         sun.Transform.Rotation = MathX.FromEulerDegrees(35, 25, 0);
         sun.AddComponent<Light>(l => l.Intensity = 0.75f);
         RenderSettings.AmbientLight = new Color(0.55f, 0.53f, 0.58f);
-        RoomShell.Build(null, "Room", 8f, 6f, new RoomLook(TextureKit.Planks(Palette.Oak), new Vector2(3, 3), TextureKit.Stripes(Palette.Cream, Palette.Blush), new Vector2(6, 2), Palette.Snow, Palette.Snow)).Transform.Position = new Vector3(0, 0, 1.6f);
+        RoomShell.Build(null, "Room", 8f, 6f, new RoomLook(TextureKit.Planks(Palette.Oak), new Vector2(3, 3), TextureKit.Stripes(Palette.Cream, Palette.Blush), new Vector2(6, 2), Palette.Snow, Palette.Snow)).Transform.Position = new Vector3(0, 0, -1.5f);
 
         var girls = new List<GameObject>();
         for (var i = 0; i < count; i++)

@@ -10,8 +10,8 @@ namespace Game.Models;
 /// </summary>
 public static class GirlClips
 {
-    /// <summary>Where her hips rest when she lies in bed, relative to where she stands.</summary>
-    public const float BedHeight = 0.55f;
+    /// <summary>The height of the bed top she lies on, in her own space; her body lies along x, 0.4 behind her feet.</summary>
+    public const float BedHeight = 0.58f;
 
     private static GirlPose Relaxed() => new GirlPose().Both("UpperArm", 4, 0, 7).Both("LowerArm", 10);
 
@@ -21,8 +21,8 @@ public static class GirlClips
 
     private static GirlPose Lying(int bedPose) =>
         (bedPose == 0
-            ? new GirlPose().Root(new Vector3(0.72f, BedHeight - 0.12f, 0.1f), new Vector3(0, 0, 90)).Both("UpperArm", 42, 0, 6).Both("LowerArm", 70).Turn("Head", -6, 0, -8)
-            : new GirlPose().Root(new Vector3(-0.72f, BedHeight - 0.12f, 0.1f), new Vector3(0, 0, -90)).Left("UpperArm", 60, 0, 10).Left("LowerArm", 120).Right("UpperArm", 30).Right("LowerArm", 40).Turn("Head", -6, 0, 10))
+            ? new GirlPose().Root(new Vector3(0.72f, BedHeight + 0.12f, 0.4f), new Vector3(0, 0, 90)).Both("UpperArm", 42, 0, 6).Both("LowerArm", 70).Turn("Head", -6, 0, -8)
+            : new GirlPose().Root(new Vector3(-0.72f, BedHeight + 0.12f, 0.4f), new Vector3(0, 0, -90)).Left("UpperArm", 60, 0, 10).Left("LowerArm", 120).Right("UpperArm", 30).Right("LowerArm", 40).Turn("Head", -6, 0, 10))
         .Both("UpperLeg", 34).Both("LowerLeg", -48).Turn("Spine", -6).Eyes(1);
 
     public static IReadOnlyList<AnimationClip> All() =>

@@ -15,7 +15,7 @@ public static class GirlMaterials
         ["eye_violet"] = Color.FromHex("#8D5BD6"),
     };
 
-    /// <summary>A new material of an eye colour, named by its id; null for an unknown id.</summary>
+    /// <summary>A new material of an eye colour, named by its id.</summary>
     public static Material Eye(string id) =>
         EyeColours.TryGetValue(id, out var iris)
             ? new Material(id) { MainTexture = GirlTextures.Eye(iris), Shininess = 0.6f }

@@ -12,6 +12,9 @@ public static class GirlRig
 {
     public const string Root = "Bip";
 
+    /// <summary>The jaw below the model root.</summary>
+    public const string JawPath = "Bip/Hips/Spine/Chest/Neck/Head/Jaw";
+
     /// <summary>The bones in canonical order: name, parent (null for the root) and rest position relative to the parent.</summary>
     public static readonly IReadOnlyList<(string Name, string? Parent, Vector3 Local)> Bones =
     [
