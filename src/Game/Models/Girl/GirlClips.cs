@@ -13,6 +13,9 @@ public static class GirlClips
     /// <summary>The height of the bed top she lies on, in her own space; her body lies along x, 0.4 behind her feet.</summary>
     public const float BedHeight = 0.58f;
 
+    /// <summary>The method her walk calls on her model each time a foot comes down.</summary>
+    public const string Footstep = "OnFootstep";
+
     private static GirlPose Relaxed() => new GirlPose().Both("UpperArm", 4, 0, 7).Both("LowerArm", 10);
 
     private static GirlPose Seated() => new GirlPose().HipsAt(0, -0.16f, 0.14f).Both("UpperLeg", 84).Both("LowerLeg", -80).Both("UpperArm", 12, 0, 4).Both("LowerArm", 40, 0, -10);
@@ -230,6 +233,7 @@ public static class GirlClips
         GirlPose Pass(float s) => new GirlPose().Both("UpperLeg", 0).Left("LowerLeg", s > 0 ? -40 : -4).Right("LowerLeg", s < 0 ? -40 : -4).Both("UpperArm", 0, 0, 7).Both("LowerArm", 18).Turn("Spine", -3).HipsAt(0, 0.018f, 0);
         return new ClipMaker()
             .Key(0, Step(1)).Key(0.2f, Pass(1)).Key(0.4f, Step(-1)).Key(0.6f, Pass(-1)).Key(0.8f, Step(1))
+            .Event(0.05f, Footstep).Event(0.45f, Footstep)
             .Build("walk_00", loop: true);
     }
 

@@ -129,6 +129,12 @@ public sealed class GLAniController : Component
         _current_bedscene_tag = RandomSource.Range(0, Math.Max(1, _SleepIdle.Count));
         _current_wantsleep_tag = RandomSource.Range(0, Math.Max(1, _WantSleepAniNames.Count));
         _current_wanteat_tag = RandomSource.Range(0, Math.Max(1, _WantEatAniNames.Count));
+
+        // A room entered while she sleeps shows her asleep at once, not standing until her first idle ends.
+        if (DALPetInfo.s_m_isSleeping)
+        {
+            MSleepIdle();
+        }
     }
 
     public bool ReLoadData()

@@ -134,6 +134,28 @@ public sealed class GLAniControllerTests : GirlRoomTest
         Assert.True(StateTime < 0.05f);
     }
 
+    private sealed class Steps : Component
+    {
+        public int Count { get; private set; }
+
+        public void OnFootstep() => Count++;
+    }
+
+    [Fact]
+    public void HerWalk_CallsItsFootstepByName_EachTimeAFootComesDown()
+    {
+        BootRoom();
+        StopIdleChoice();
+        var steps = Girl.Transform.GetChild(0).GameObject.AddComponent<Steps>();
+        DALPetInfo.s_m_isMoving = true;
+
+        Girl.MMoveIdle();
+        Host.StepSeconds(1.6f);
+
+        Assert.Equal("walk_00", State);
+        Assert.Equal(4, steps.Count);
+    }
+
     [Fact]
     public void ASpeedOfZero_IsSetBackToOne_WhenAStatePlays()
     {
