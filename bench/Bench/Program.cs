@@ -26,13 +26,14 @@ public static class Program
             "bare" => Bare(frames),
             "game" => GameRun(frames, scene, data, false),
             "empty" => GameRun(frames, null, data, true),
+            "girl" => GameRun(frames, GirlRoom.Scene, data, false, girlRoom: true),
             _ => Usage(),
         };
     }
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: Bench bare|empty|game [--frames N] [--scene NAME] [--data-dir DIR]");
+        Console.Error.WriteLine("usage: Bench bare|empty|game|girl [--frames N] [--scene NAME] [--data-dir DIR]");
         return 2;
     }
 
@@ -72,11 +73,16 @@ public static class Program
     }
 
     /// <summary>Runs the game's window host; with <paramref name="empty"/>, over a scene with nothing in it.</summary>
-    private static int GameRun(int frames, string? scene, string dataDir, bool empty)
+    private static int GameRun(int frames, string? scene, string dataDir, bool empty, bool girlRoom = false)
     {
         Application.ProductName = GameInfo.ProductName;
         EngineRuntime.Initialize(dataDir);
-        if (empty)
+        if (girlRoom)
+        {
+            Scenes.Register("Empty", static _ => { });
+            GirlRoom.Register();
+        }
+        else if (empty)
         {
             Scenes.Register("Empty", static _ => { });
         }
@@ -120,7 +126,7 @@ public static class Program
             return 1;
         }
 
-        Report(empty ? "empty" : "game", frames, loop.Elapsed.TotalSeconds, firstFrame);
+        Report(girlRoom ? "girl" : empty ? "empty" : "game", frames, loop.Elapsed.TotalSeconds, firstFrame);
         return 0;
     }
 

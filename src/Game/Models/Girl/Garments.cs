@@ -56,17 +56,17 @@ public static class Garments
 
     private static (Mesh Mesh, Material[] Materials) Make(string id) => id switch
     {
-        "pants_jeans" => (Cached(id, () => Pants(0.1f, 0.012f, cuffs: true)), [GirlMaterials.Fabric("denim", Color.FromHex("#4A6FA5")), GirlMaterials.Fabric("stitch", Color.FromHex("#F2C16B"))]),
-        "pants_shorts" => (Cached(id, () => Pants(0.5f, 0.016f, cuffs: true)), [GirlMaterials.Fabric("khaki", Color.FromHex("#D8B57A")), GirlMaterials.Fabric("cuff", Color.FromHex("#B38B4D"))]),
-        "pants_leggings" => (Cached(id, () => Pants(0.06f, 0.006f, cuffs: false)), [GirlMaterials.Fabric("leggings", Color.FromHex("#3A3340")), GirlMaterials.Fabric("band", Palette.Rose)]),
+        "pants_jeans" => (Cached(id, () => Pants(0.1f, 0.012f, true, Color.FromHex("#4A6FA5"), Color.FromHex("#F2C16B"))), [Tinted("denim")]),
+        "pants_shorts" => (Cached(id, () => Pants(0.5f, 0.016f, true, Color.FromHex("#D8B57A"), Color.FromHex("#B38B4D"))), [Tinted("khaki")]),
+        "pants_leggings" => (Cached(id, () => Pants(0.06f, 0.006f, false, Color.FromHex("#3A3340"), Palette.Rose)), [Tinted("leggings")]),
         "pants_skirt" => (Cached(id, () => Skirt(0.36f, 0.22f)), [GirlMaterials.Fabric("pleats", Palette.Rose, FabricPrint.Check, Palette.Berry, 3f), GirlMaterials.Fabric("band", Palette.Berry)]),
         "dress_summer" => (Cached(id, () => Dress(0.33f, 0.27f, straps: true)), [GirlMaterials.Fabric("sundress", Palette.Butter, FabricPrint.Dots, Palette.Snow), GirlMaterials.Fabric("ribbon", Palette.Coral)]),
         "dress_party" => (Cached(id, () => Dress(0.30f, 0.36f, straps: false)), [GirlMaterials.Fabric("party", Color.FromHex("#E0445C")), GirlMaterials.Fabric("ribbon", Palette.Snow)]),
         "dress_evening" => (Cached(id, () => Dress(0.05f, 0.3f, straps: true)), [GirlMaterials.Fabric("gown", Color.FromHex("#2E3A7A"), FabricPrint.Stars, Color.FromHex("#C9D3FF")), GirlMaterials.Fabric("sash", Palette.Lilac)]),
-        "shoes_sneakers" => (Cached(id, () => Shoes(0.02f, sole: 0.022f, heel: 0f)), [GirlMaterials.Fabric("canvas", Palette.Snow), GirlMaterials.Fabric("sole", Color.FromHex("#E0445C"))]),
-        "shoes_sandals" => (Cached(id, () => Shoes(-0.01f, sole: 0.014f, heel: 0f)), [GirlMaterials.Fabric("strap", Color.FromHex("#C68A52")), GirlMaterials.Fabric("sole", Color.FromHex("#8A5A3C"))]),
-        "shoes_boots" => (Cached(id, () => Shoes(0.2f, sole: 0.02f, heel: 0.01f)), [GirlMaterials.Fabric("leather", Color.FromHex("#7A4B33")), GirlMaterials.Fabric("sole", Palette.Cocoa)]),
-        "shoes_heels" => (Cached(id, () => Shoes(0.0f, sole: 0.012f, heel: 0.05f)), [Glossy(GirlMaterials.Fabric("patent", Color.FromHex("#D1334A"))), GirlMaterials.Fabric("heel", Color.FromHex("#8E1F33"))]),
+        "shoes_sneakers" => (Cached(id, () => Shoes(0.02f, 0.022f, 0f, Palette.Snow, Color.FromHex("#E0445C"))), [Tinted("canvas")]),
+        "shoes_sandals" => (Cached(id, () => Shoes(-0.01f, 0.014f, 0f, Color.FromHex("#C68A52"), Color.FromHex("#8A5A3C"))), [Tinted("strap")]),
+        "shoes_boots" => (Cached(id, () => Shoes(0.2f, 0.02f, 0.01f, Color.FromHex("#7A4B33"), Palette.Cocoa)), [Tinted("leather")]),
+        "shoes_heels" => (Cached(id, () => Shoes(0.0f, 0.012f, 0.05f, Color.FromHex("#D1334A"), Color.FromHex("#8E1F33"))), [Glossy(Tinted("patent"))]),
         "hair_short" => (Cached(id, () => Hair(0.62f, HairExtra.None)), [Hair("hair", Color.FromHex("#7B4A2E"))]),
         "hair_ponytail" => (Cached(id, () => Hair(0.58f, HairExtra.Ponytail)), [Hair("hair", Color.FromHex("#D9A55B"))]),
         "hair_long" => (Cached(id, () => Hair(0.66f, HairExtra.Long)), [Hair("hair", Color.FromHex("#3F2A22"))]),
@@ -94,6 +94,9 @@ public static class Garments
         Heart,
     }
 
+    /// <summary>A white fabric that takes its colours from the garment's vertices.</summary>
+    private static Material Tinted(string name) => GirlMaterials.Fabric(name, Color.White);
+
     private static Material Glossy(Material m)
     {
         m.Shininess = 0.8f;
@@ -103,9 +106,9 @@ public static class Garments
     private static Material Hair(string name, Color c) => new(name) { Color = c, Shininess = 0.45f };
 
     /// <summary>Trousers from the waist down to <paramref name="hemShare"/> of the way from knee to hip above the ankle (0 reaches the ankle).</summary>
-    private static Mesh Pants(float hemShare, float gap, bool cuffs)
+    private static Mesh Pants(float hemShare, float gap, bool cuffs, Color cloth, Color trim)
     {
-        var b = new SkinBuilder();
+        var b = new SkinBuilder().Tint(cloth);
         var waist = 0.79f;
         b.Lathe(GirlBody.Shell(waist, 0.54f, gap + 0.004f, 6), GirlWeights.Torso, columns: 24, rowsPerStep: 1);
         foreach (var side in new[] { "L", "R" })
@@ -113,17 +116,17 @@ public static class Garments
             var hip = GirlRig.RestPosition("UpperLeg_" + side);
             var ankle = GirlRig.RestPosition("Foot_" + side);
             var end = 1f - hemShare;
-            b.Sub(0);
+            b.Tint(cloth);
             b.Tube(hip + new Vector3(0, 0.03f, 0), Vector3.Lerp(hip, ankle, end), t => GirlBody.LegRadius(t * end) + gap + 0.004f, GirlWeights.Leg(side), columns: 16, rows: 12, capped: false);
             if (cuffs)
             {
-                b.Sub(1);
+                b.Tint(trim);
                 var at = Vector3.Lerp(hip, ankle, end);
                 b.Tube(at + new Vector3(0, 0.012f, 0), at - new Vector3(0, 0.004f, 0), _ => GirlBody.LegRadius(end) + gap + 0.01f, GirlWeights.Leg(side), columns: 16, rows: 1, capped: false);
             }
         }
 
-        b.Sub(1);
+        b.Tint(trim);
         b.Lathe(GirlBody.Shell(waist + 0.012f, waist - 0.01f, gap + 0.01f, 1), GirlWeights.Torso, columns: 24, rowsPerStep: 1);
         return b.Build("pants");
     }
@@ -163,21 +166,21 @@ public static class Garments
         return b.Build("dress");
     }
 
-    private static Mesh Shoes(float shaft, float sole, float heel)
+    private static Mesh Shoes(float shaft, float sole, float heel, Color upper, Color bottom)
     {
         var b = new SkinBuilder();
         foreach (var side in new[] { "L", "R" })
         {
             var ankle = GirlRig.RestPosition("Foot_" + side);
             var foot = GirlWeights.Rigid("Foot_" + side);
-            b.Sub(0);
+            b.Tint(upper);
             b.Ellipsoid(ankle + new Vector3(0, -0.022f + heel, -0.03f), new Vector3(0.049f, 0.045f - (heel * 0.3f), 0.086f), foot, Quaternion.CreateFromAxisAngle(Vector3.UnitX, heel * 4f), columns: 16, rows: 12, vTo: 0.62f);
             if (shaft > 0)
             {
                 b.Tube(ankle + new Vector3(0, -0.01f, 0), ankle + new Vector3(0, shaft, 0.004f), t => GirlBody.LegRadius(1f - (t * shaft * 2f)) + 0.012f, GirlWeights.Leg(side), columns: 14, rows: 6, capped: false);
             }
 
-            b.Sub(1);
+            b.Tint(bottom);
             b.Ellipsoid(ankle + new Vector3(0, -0.07f + heel + (sole / 2), -0.03f), new Vector3(0.052f, sole, 0.09f), foot, Quaternion.CreateFromAxisAngle(Vector3.UnitX, heel * 4f), columns: 16, rows: 6);
             if (heel > 0)
             {

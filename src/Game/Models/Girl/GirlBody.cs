@@ -9,7 +9,7 @@ namespace Game.Models;
 /// </summary>
 public static class GirlBody
 {
-    public const int FaceSkin = 0, FaceMouth = 1, FaceEyes = 2, FaceLids = 3, FaceBrows = 4, FaceBlush = 5, FaceDirt = 6;
+    public const int FaceSkin = 0, FaceFeatures = 1, FaceEyes = 2, FaceBlush = 3, FaceDirt = 4;
 
     public static readonly Color BaseHair = Color.FromHex("#6B4330");
 
@@ -64,7 +64,7 @@ public static class GirlBody
 
     public static Mesh Body() => Cached("body", () =>
     {
-        var b = new SkinBuilder();
+        var b = new SkinBuilder().Tint(GirlTextures.Skin);
         b.Lathe(TorsoProfile, GirlWeights.Torso, columns: 26, rowsPerStep: 2);
         b.Tube(new Vector3(0, 0.98f, 0.005f), new Vector3(0, 1.15f, 0.01f), _ => 0.037f, p => p.Y < 1.08f ? GirlWeights.Torso(p) : GirlWeights.Head(p), columns: 14, rows: 4, capped: false);
         foreach (var (side, sx) in new[] { ("L", 1f), ("R", -1f) })
@@ -82,7 +82,7 @@ public static class GirlBody
         }
 
         b.Ellipsoid(GirlRig.HeadCenter, new Vector3(GirlRig.HeadRadius * 0.985f), GirlWeights.Rigid("Head"), columns: 8, rows: 4, vFrom: 0.55f, vTo: 1f);
-        b.Sub(1);
+        b.Tint(BaseHair);
         AddBaseHair(b);
         return b.Build("girl body");
     });
@@ -100,7 +100,8 @@ public static class GirlBody
             b.Ellipsoid(c + new Vector3(0.228f * sx, -0.03f, 0.012f), new Vector3(0.028f, 0.046f, 0.03f), head, columns: 10, rows: 8);
         }
 
-        b.Sub(FaceMouth);
+        b.Sub(FaceFeatures);
+        b.UvRect = GirlTextures.MouthArea;
         var jawY = GirlRig.RestPosition("Jaw").Y;
         b.SpherePatch(c, r + 0.006f, new Vector3(0, -0.5f, -1f), new Vector2(0.09f, 0.06f), p =>
         {
@@ -117,12 +118,15 @@ public static class GirlBody
         {
             var eye = new Vector3(0.36f * sx, -0.1f, -1f);
             b.Sub(FaceEyes);
+            b.UvRect = new Vector4(0, 0, 1, 1);
             b.SpherePatch(c, r + 0.004f, eye, new Vector2(0.19f, 0.25f), head, columns: 12, rows: 12, shape: Disc);
-            b.Sub(FaceLids);
+            b.Sub(FaceFeatures);
+            b.UvRect = GirlTextures.LidArea;
             b.SpherePatch(c, r + 0.008f, eye, new Vector2(0.205f, 0.265f), GirlWeights.Rigid("Eyelids"), columns: 12, rows: 8, shape: Disc);
-            b.Sub(FaceBrows);
+            b.UvRect = GirlTextures.BrowArea;
             b.SpherePatch(c, r + 0.005f, new Vector3(0.37f * sx, 0.24f, -1f), new Vector2(0.15f, 0.022f), head, columns: 8, rows: 2, shape: static (gx, gy) => new Vector2(gx, gy + (0.9f * (1f - (gx * gx)))), tiltDegrees: -6f * sx);
             b.Sub(FaceBlush);
+            b.UvRect = new Vector4(0, 0, 1, 1);
             b.SpherePatch(c, r + 0.005f, new Vector3(0.62f * sx, -0.33f, -1f), new Vector2(0.14f, 0.08f), head, columns: 8, rows: 6, shape: Disc);
             b.Sub(FaceDirt);
             b.SpherePatch(c, r + 0.007f, new Vector3(0.55f * sx, -0.3f, -1f), new Vector2(0.22f, 0.17f), head, columns: 8, rows: 8, shape: Disc);
@@ -136,26 +140,22 @@ public static class GirlBody
     public static Material[] FaceMaterials() =>
     [
         new Material("skin") { Color = GirlTextures.Skin },
-        new Material("mouth") { MainTexture = GirlTextures.Mouth() },
+        new Material("features") { MainTexture = GirlTextures.Features() },
         GirlMaterials.Eye("eye_brown"),
-        new Material("lid") { MainTexture = GirlTextures.Lid() },
-        new Material("brow") { Color = Color.FromHex("#5A3526") },
         new Material("blush") { MainTexture = GirlTextures.Blush(), RenderQueue = 3000 },
         GirlMaterials.Dirt(),
     ];
 
-    public static Material[] BodyMaterials() =>
-    [
-        new Material("skin") { Color = GirlTextures.Skin },
-        new Material("hair") { Color = BaseHair },
-    ];
+    /// <summary>One material for all of the body: its skin and hair take their colours from the vertices.</summary>
+    public static Material[] BodyMaterials() => [new Material("skin")];
 
-    /// <summary>The mesh of a top: its shell and sleeves in the main fabric, collar and cuffs in the trim colour, extras in a third part.</summary>
+    /// <summary>The mesh of a top: its shell and sleeves in the main fabric, and in a second part, coloured by its vertices, the collar, cuffs and extras.</summary>
     public static Mesh Top(OutfitStyle style) => Cached("top:" + style.Id, () =>
     {
         var b = new SkinBuilder();
         var hem = style.Crop ? 0.77f : 0.65f;
-        b.Sub(0);
+        var accent = style.Apron ? Palette.Snow : style.Trim;
+        b.Sub(0).Tint(Color.White);
         b.Lathe(Shell(1.015f, hem, 0.013f), GirlWeights.Torso, columns: 26, rowsPerStep: 1);
         if (style.HemHeight > 0)
         {
@@ -170,27 +170,27 @@ public static class GirlBody
             switch (style.Sleeves)
             {
                 case SleeveCut.Short:
-                    b.Sub(0);
+                    b.Sub(0).Tint(Color.White);
                     b.Tube(shoulder, Vector3.Lerp(shoulder, wrist, 0.36f), t => ArmRadius(t * 0.36f) + 0.014f, arm, columns: 14, rows: 4);
-                    b.Sub(1);
+                    b.Sub(1).Tint(style.Trim);
                     b.Tube(Vector3.Lerp(shoulder, wrist, 0.33f), Vector3.Lerp(shoulder, wrist, 0.38f), t => ArmRadius(0.36f) + 0.019f, arm, columns: 14, rows: 1);
                     break;
                 case SleeveCut.Puff:
-                    b.Sub(0);
+                    b.Sub(0).Tint(Color.White);
                     b.Ellipsoid(shoulder + new Vector3(0.012f * sx, -0.045f, 0), new Vector3(0.068f, 0.07f, 0.066f), arm, columns: 14, rows: 10);
-                    b.Sub(1);
+                    b.Sub(1).Tint(style.Trim);
                     b.Tube(Vector3.Lerp(shoulder, wrist, 0.3f), Vector3.Lerp(shoulder, wrist, 0.34f), _ => ArmRadius(0.32f) + 0.012f, arm, columns: 14, rows: 1);
                     break;
                 case SleeveCut.Long:
-                    b.Sub(0);
+                    b.Sub(0).Tint(Color.White);
                     b.Tube(shoulder, wrist, t => ArmRadius(t) + 0.012f + (0.008f * t), arm, columns: 14, rows: 12);
-                    b.Sub(1);
+                    b.Sub(1).Tint(style.Trim);
                     b.Tube(Vector3.Lerp(shoulder, wrist, 0.93f), wrist + new Vector3(0, -0.004f, 0), _ => ArmRadius(1f) + 0.024f, arm, columns: 14, rows: 1);
                     break;
             }
         }
 
-        b.Sub(1);
+        b.Sub(1).Tint(style.Trim);
         var torso = GirlWeights.Torso;
         switch (style.Collar)
         {
@@ -205,7 +205,7 @@ public static class GirlBody
                 break;
             case CollarCut.Hood:
                 b.Lathe([(1.03f, 0.05f, 0.048f, 0f), (1.01f, 0.08f, 0.065f, 0f)], torso, columns: 24, rowsPerStep: 1);
-                b.Sub(0);
+                b.Sub(0).Tint(Color.White);
                 b.Ellipsoid(new Vector3(0, 1.05f, 0.115f), new Vector3(0.13f, 0.09f, 0.07f), torso, columns: 16, rows: 10);
                 break;
             case CollarCut.Ruff:
@@ -225,7 +225,7 @@ public static class GirlBody
             b.Lathe(Shell(0.665f, 0.645f, 0.017f, 1), torso, columns: 26, rowsPerStep: 1);
         }
 
-        b.Sub(2);
+        b.Sub(1).Tint(accent);
         if (style.Bow)
         {
             var at = new Vector3(0, 0.97f, -0.092f);

@@ -31,8 +31,7 @@ public static class GirlModels
     public static Material[] TopMaterials(OutfitStyle style) =>
     [
         GirlMaterials.Fabric("cloth", style.Main, style.Print, style.Ink),
-        GirlMaterials.Fabric("trim", style.Trim),
-        GirlMaterials.Fabric("accent", style.Apron ? Palette.Snow : style.Trim),
+        GirlMaterials.Fabric("trim", Color.White),
     ];
 
     public static GameObject Child(Transform parent, string name)

@@ -54,6 +54,36 @@ public static class GirlTextures
         return c;
     }));
 
+    /// <summary>Where in <see cref="Features"/> the closed lid, the mouth and the brows are: x, y, width and height.</summary>
+    public static readonly System.Numerics.Vector4 LidArea = new(0f, 0f, 0.5f, 0.5f);
+
+    public static readonly System.Numerics.Vector4 MouthArea = new(0.5f, 0f, 0.5f, 0.5f);
+
+    public static readonly System.Numerics.Vector4 BrowArea = new(0.1f, 0.6f, 0.8f, 0.3f);
+
+    private static readonly Color BrowColour = Color.FromHex("#5A3526");
+
+    /// <summary>The face's moving details in one picture, so they draw together: the closed lid, the mouth and the brows.</summary>
+    public static Texture2D Features() => Cached("features", () =>
+    {
+        var lid = Lid();
+        var mouth = Mouth();
+        var t = new Texture2D(128, 128, "Features") { Filter = FilterMode.Bilinear };
+        for (var y = 0; y < 128; y++)
+        {
+            for (var x = 0; x < 128; x++)
+            {
+                var c = y < 64
+                    ? (x < 64 ? lid.GetPixel(x, y) : mouth.GetPixel(x - 64, y))
+                    : BrowColour;
+                t.SetPixel(x, y, c);
+            }
+        }
+
+        t.Apply();
+        return t;
+    });
+
     /// <summary>A closed eyelid: skin with a sleepy curved lash line along its lower edge.</summary>
     public static Texture2D Lid() => Cached("lid", () => Paint(64, 64, (x, y) =>
     {

@@ -10,14 +10,34 @@ namespace Game.Models;
 /// </summary>
 public sealed class SkinBuilder
 {
+    /// <summary>The share of the asked grid density that is built: her surfaces are smooth enough at it, and a software renderer draws her at room frame rates.</summary>
+    public const float Detail = 0.6f;
+
     private readonly List<Vector3> _positions = [];
     private readonly List<Vector3> _normals = [];
     private readonly List<Vector2> _uvs = [];
     private readonly List<BoneWeight> _weights = [];
+    private readonly List<Color> _colors = [];
+    private Color _tint = Color.White;
+    private bool _tinted;
     private readonly List<List<int>> _subMeshes = [[]];
     private int _current;
 
     public int VertexCount => _positions.Count;
+
+    /// <summary>The part of the texture the next sphere patches map onto: x, y, width and height in texture coordinates.</summary>
+    public Vector4 UvRect { get; set; } = new(0, 0, 1, 1);
+
+    /// <summary>
+    /// Colours the next surfaces' vertices. Parts of one material that differ only in colour share a
+    /// sub-mesh this way, so she is drawn in fewer calls.
+    /// </summary>
+    public SkinBuilder Tint(Color colour)
+    {
+        _tint = colour;
+        _tinted = true;
+        return this;
+    }
 
     /// <summary>Chooses the sub-mesh the next surfaces go into.</summary>
     public SkinBuilder Sub(int index)
@@ -35,8 +55,10 @@ public sealed class SkinBuilder
     /// A grid surface: <paramref name="at"/> gives position and outward normal for u (around, 0..1) and
     /// v (top to bottom, 0..1); <paramref name="weigh"/> gives each vertex its bones from its rest position.
     /// </summary>
-    public void Surface(int columns, int rows, Func<float, float, (Vector3 Position, Vector3 Normal)> at, Func<Vector3, BoneWeight> weigh, bool flip = false)
+    public void Surface(int columns, int rows, Func<float, float, (Vector3 Position, Vector3 Normal)> at, Func<Vector3, BoneWeight> weigh, bool flip = false, bool thinRows = true)
     {
+        columns = Thin(columns, 6);
+        rows = thinRows ? Thin(rows, 1) : rows;
         var first = _positions.Count;
         for (var i = 0; i <= rows; i++)
         {
@@ -49,6 +71,7 @@ public sealed class SkinBuilder
                 _normals.Add(n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY);
                 _uvs.Add(new Vector2(u, v));
                 _weights.Add(weigh(p));
+                _colors.Add(_tint);
             }
         }
 
@@ -154,7 +177,7 @@ public sealed class SkinBuilder
                 ? new Vector3(0, v < 0.5f ? 1 : -1, 0)
                 : radial - (Vector3.UnitY * drdy);
             return (p, n);
-        }, weigh);
+        }, weigh, thinRows: false);
     }
 
     /// <summary>
@@ -167,6 +190,8 @@ public sealed class SkinBuilder
         var d = Vector3.Normalize(direction);
         var right = Vector3.Normalize(Vector3.Cross(d, Vector3.UnitY));
         var up = Vector3.Cross(right, d);
+        columns = Thin(columns, 2);
+        rows = Thin(rows, 2);
         var tilt = Quaternion.CreateFromAxisAngle(d, MathX.Deg2Rad * tiltDegrees);
         right = Vector3.Transform(right, tilt);
         up = Vector3.Transform(up, tilt);
@@ -182,8 +207,9 @@ public sealed class SkinBuilder
                 var p = center + (dir * radius);
                 _positions.Add(p);
                 _normals.Add(dir);
-                _uvs.Add(new Vector2((g.X + 1) / 2, (1 - g.Y) / 2));
+                _uvs.Add(new Vector2(UvRect.X + (UvRect.Z * (g.X + 1) / 2), UvRect.Y + (UvRect.W * (1 - g.Y) / 2)));
                 _weights.Add(weigh(p));
+                _colors.Add(_tint);
             }
         }
 
@@ -210,6 +236,7 @@ public sealed class SkinBuilder
             Uv = [.. _uvs],
             BoneWeights = [.. _weights],
             BindPoses = GirlRig.BindPoses(),
+            Colors = _tinted ? [.. _colors] : null,
         };
         mesh.SubMeshCount = _subMeshes.Count;
         for (var s = 0; s < _subMeshes.Count; s++)
@@ -220,6 +247,8 @@ public sealed class SkinBuilder
         mesh.RecalculateBounds();
         return mesh;
     }
+
+    private static int Thin(int count, int least) => count <= least ? count : Math.Max(least, (int)MathF.Round(count * Detail));
 
     private static float SmoothBlend(float t) => t * t * (3 - (2 * t));
 }

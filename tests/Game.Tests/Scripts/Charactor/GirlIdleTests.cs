@@ -10,7 +10,7 @@ public sealed class GirlIdleTests : GirlRoomTest
         { DALPetStatus.S_HUNGER, "", "belly_" },
         { DALPetStatus.S_SLEEP, "", "yawn_" },
         { DALPetStatus.S_HAPPY, "", "sulk_" },
-        { "", "", "idle_" },
+        { "", "", "" },
         { DALPetStatus.S_SLEEP, "sofa", "sit_" },
     };
 
@@ -36,9 +36,13 @@ public sealed class GirlIdleTests : GirlRoomTest
             seen.Add(State);
         }
 
-        Assert.All(seen, s => Assert.StartsWith(expected, s, StringComparison.Ordinal));
-        if (expected == "idle_")
+        if (expected.Length > 0)
         {
+            Assert.All(seen, s => Assert.StartsWith(expected, s, StringComparison.Ordinal));
+        }
+        else
+        {
+            Assert.All(seen, s => Assert.Contains(s, Girl._IdleAniNames));
             Assert.True(seen.Count > 1, "she always idles the same way");
         }
     }
