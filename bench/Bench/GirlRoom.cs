@@ -12,8 +12,8 @@ internal static class GirlRoom
 {
     public const string Scene = "GirlBench_Scene";
 
-    /// <summary>Opens the game's data as the boot object does and registers the room.</summary>
-    public static void Register()
+    /// <summary>Opens the game's data as the boot object does and registers the room, with the girl or without her.</summary>
+    public static void Register(bool withGirl)
     {
         var boot = new GameObject("Boot");
         GameObject.KeepAlive(boot);
@@ -28,10 +28,10 @@ internal static class GirlRoom
         DALEvent.Load();
         ResourceMgr.Load();
         GameAssets.Register();
-        Scenes.Register(Scene, static _ => Build());
+        Scenes.Register(Scene, _ => Build(withGirl));
     }
 
-    private static void Build()
+    private static void Build(bool withGirl)
     {
         var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
         camera.Transform.Position = new Vector3(0, 1.3f, -3.6f);
@@ -51,6 +51,9 @@ internal static class GirlRoom
             piece.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
         }
 
-        GirlSetup.AddTo(null, isBedroom: false, chartMenu: true);
+        if (withGirl)
+        {
+            GirlSetup.AddTo(null, isBedroom: false, chartMenu: true);
+        }
     }
 }

@@ -27,13 +27,14 @@ public static class Program
             "game" => GameRun(frames, scene, data, false),
             "empty" => GameRun(frames, null, data, true),
             "girl" => GameRun(frames, GirlRoom.Scene, data, false, girlRoom: true),
+            "room" => GameRun(frames, GirlRoom.Scene, data, false, girlRoom: true, withGirl: false),
             _ => Usage(),
         };
     }
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: Bench bare|empty|game|girl [--frames N] [--scene NAME] [--data-dir DIR]");
+        Console.Error.WriteLine("usage: Bench bare|empty|game|girl|room [--frames N] [--scene NAME] [--data-dir DIR]");
         return 2;
     }
 
@@ -73,14 +74,14 @@ public static class Program
     }
 
     /// <summary>Runs the game's window host; with <paramref name="empty"/>, over a scene with nothing in it.</summary>
-    private static int GameRun(int frames, string? scene, string dataDir, bool empty, bool girlRoom = false)
+    private static int GameRun(int frames, string? scene, string dataDir, bool empty, bool girlRoom = false, bool withGirl = true)
     {
         Application.ProductName = GameInfo.ProductName;
         EngineRuntime.Initialize(dataDir);
         if (girlRoom)
         {
             Scenes.Register("Empty", static _ => { });
-            GirlRoom.Register();
+            GirlRoom.Register(withGirl);
         }
         else if (empty)
         {
@@ -126,7 +127,7 @@ public static class Program
             return 1;
         }
 
-        Report(girlRoom ? "girl" : empty ? "empty" : "game", frames, loop.Elapsed.TotalSeconds, firstFrame);
+        Report(girlRoom ? (withGirl ? "girl" : "room") : empty ? "empty" : "game", frames, loop.Elapsed.TotalSeconds, firstFrame);
         return 0;
     }
 

@@ -24,7 +24,7 @@ public static class GirlClips
 
     private static GirlPose Lying(int bedPose) =>
         (bedPose == 0
-            ? new GirlPose().Root(new Vector3(0.72f, BedHeight + 0.12f, 0.4f), new Vector3(0, 0, 90)).Both("UpperArm", 42, 0, 6).Both("LowerArm", 70).Turn("Head", -6, 0, -8)
+            ? new GirlPose().Root(new Vector3(0.72f, BedHeight + 0.12f, 0.4f), new Vector3(0, 0, 90)).Both("UpperArm", 24, 0, 4).Both("LowerArm", 105).Turn("Head", -6, 0, -8)
             : new GirlPose().Root(new Vector3(-0.72f, BedHeight + 0.12f, 0.4f), new Vector3(0, 0, -90)).Left("UpperArm", 60, 0, 10).Left("LowerArm", 120).Right("UpperArm", 30).Right("LowerArm", 40).Turn("Head", -6, 0, 10))
         .Both("UpperLeg", 34).Both("LowerLeg", -48).Turn("Spine", -6).Eyes(1);
 
