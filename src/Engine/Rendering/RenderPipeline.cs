@@ -8,7 +8,7 @@ internal static class RenderPipeline
     private static readonly RenderQueue Queue = new();
     private static readonly LightingState Lights = new();
     private static readonly List<Renderer> Renderers = [];
-    private static readonly List<DrawItem> Opaque = [];
+    private static readonly List<(DrawItem Item, float Depth)> Opaque = [];
     private static readonly List<(DrawItem Item, float Depth, int Index)> Transparent = [];
 
     // Queue first, then the renderer's order, then far to near: sprites keep the order they were given
@@ -77,14 +77,17 @@ internal static class RenderPipeline
                 }
                 else
                 {
-                    Opaque.Add(item);
+                    var center = Vector3.Transform(item.Mesh.Bounds.Center, item.World);
+                    Opaque.Add((item, Vector3.Dot(center - eye, forward)));
                 }
             }
 
+            // Near to far, so the depth test throws away hidden fragments before they are shaded.
+            Opaque.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
             Transparent.Sort(BackToFront);
 
             device.Begin3D(ViewOf(camera), Lights);
-            foreach (var item in Opaque)
+            foreach (var (item, _) in Opaque)
             {
                 device.DrawMesh(item.Mesh, item.SubMesh, item.Material, item.World);
             }
