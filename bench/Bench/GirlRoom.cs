@@ -43,13 +43,17 @@ internal static class GirlRoom
         sun.Transform.Rotation = MathX.FromEulerDegrees(35, 25, 0);
         sun.AddComponent<Light>(l => l.Intensity = 0.75f);
         var look = new RoomLook(TextureKit.Planks(Palette.Oak), new Vector2(3, 3), TextureKit.Stripes(Palette.Cream, Palette.Blush), new Vector2(6, 2), Palette.Snow, Palette.Snow);
-        RoomShell.Build(null, "Room", 6f, 5f, look).Transform.Position = new Vector3(0, 0, -1.2f);
+        var room = RoomShell.Build(null, "Room", 6f, 5f, look);
+        room.Transform.Position = new Vector3(0, 0, -1.2f);
         foreach (var (kind, at, yaw) in new[] { ("lr_sofa_2", new Vector3(0, 0, 1.6f), 0f), ("lr_table_3", new Vector3(1.4f, 0, 0.6f), 0f), ("lr_lamp_2", new Vector3(-1.9f, 0, 1.4f), 0f), ("lr_carpet_3", new Vector3(0, 0, 0.4f), 0f) })
         {
-            var piece = EngineObject.Instantiate(ResourceMgr.GetResourceById("furniture/" + kind)!);
+            var piece = EngineObject.Instantiate(ResourceMgr.GetResourceById("furniture/" + kind)!, room.Transform);
             piece.Transform.Position = at;
             piece.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
         }
+
+        // The room's still parts draw merged by material, as the game's rooms draw them.
+        StaticBatching.Combine(room);
 
         if (withGirl)
         {

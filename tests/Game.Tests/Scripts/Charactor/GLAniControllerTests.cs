@@ -188,7 +188,7 @@ public sealed class GLAniControllerTests : GirlRoomTest
         DALPetInfo.s_m_isSleeping = flag is "sofa" or "sleep";
         DALPetInfo.s_m_isMoving = flag is "sofa" or "sleep" or "walk";
         Action[] operations = [Girl.MStartIdleAnimation, Girl.MStartIdleNotHappy, Girl.MStartIdleContinueClick, Girl.ToEat, () => Girl.MStartRandomAni(1)];
-        string[] own = ["idle_", "sulk_", "damage_25", "eat_begin", "dance_"];
+        string[] own = ["", "sulk_", "damage_25", "eat_begin", "dance_"];
 
         for (var i = 0; i < operations.Length; i++)
         {
@@ -196,7 +196,15 @@ public sealed class GLAniControllerTests : GirlRoomTest
             Host.Step();
             operations[i]();
             Host.Step();
-            Assert.StartsWith(expectedPrefix.Length > 0 ? expectedPrefix : own[i], State, StringComparison.Ordinal);
+            if (expectedPrefix.Length == 0 && own[i].Length == 0)
+            {
+                Assert.Contains(State, Girl._IdleAniNames);
+            }
+            else
+            {
+                Assert.StartsWith(expectedPrefix.Length > 0 ? expectedPrefix : own[i], State, StringComparison.Ordinal);
+            }
+
             Assert.False(Girl._IsPlaInteractiveAnimation);
         }
     }

@@ -80,7 +80,8 @@ public sealed class GirlIdleTests : GirlRoomTest
         Host.Step();
 
         Assert.False(Girl.IsSoundPlaying());
-        Assert.StartsWith("idle_", State, StringComparison.Ordinal);
+        Assert.Contains(State, Girl._IdleAniNames);
+        Assert.True(StateTime < 0.05f);
     }
 
     [Fact]

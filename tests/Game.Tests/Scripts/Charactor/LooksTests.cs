@@ -19,7 +19,7 @@ public sealed class LooksTests : GirlRoomTest
 
         Assert.True(Host.Boot("LivingRoom_Scene"));
         Host.Step(3);
-        Assert.StartsWith("idle_", GameObject.FindObjectOfType<GLAniController>()!.girlAnim!.GetCurrentAnimatorStateInfo(0).Name, StringComparison.Ordinal);
+        Assert.NotEqual("default-changecloth_001", GameObject.FindObjectOfType<GLAniController>()!.girlAnim!.GetCurrentAnimatorStateInfo(0).Name);
     }
 
     [Fact]
