@@ -15,7 +15,7 @@ public sealed record GirlInRoom(GLAniController Controller, GameObject Wear, Gam
 /// </summary>
 public static class GirlSetup
 {
-    public const string CONTROLLER = "Girl";
+    public const string CONTROLLER = "GirlController";
     public const string WEAR = "GirlWear";
     public const string DIRECTOR = "GirlDirector";
     public const string SLEEP_LOOK = "SleepSceneModifier";

@@ -5,7 +5,10 @@ using Engine;
 
 namespace Game;
 
-/// <summary>The sleep look of a room: sleep particles in the bedroom; in other rooms the sleeping girl is taken out of view and particles show instead.</summary>
+/// <summary>
+/// The sleep look of a room: sleep particles in the bedroom; in other rooms the sleeping girl is taken
+/// out of view and particles show instead, and two seconds after she wakes she is back where she stood.
+/// </summary>
 public sealed class SleepSceneModifier : Component
 {
     public static readonly Vector3 OUT_OF_VIEW = new(200, -5, 200);
@@ -16,9 +19,13 @@ public sealed class SleepSceneModifier : Component
     public ParticleSystem? ZZForSleepScene;
     public ParticleSystem? ZZForOtherScene;
 
+    // Where she stood when the room started, to come back to when she wakes.
+    private Vector3 _home;
+
     protected override void Start()
     {
         Charerater ??= GameObject.FindObjectOfType<GLAniController>()?.GameObject;
+        _home = Charerater?.Transform.Position ?? Vector3.Zero;
         ZZForSleepScene ??= Transform.Find("ZZForSleepScene")?.GameObject.GetComponent<ParticleSystem>();
         ZZForOtherScene ??= Transform.Find("ZZForOtherScene")?.GameObject.GetComponent<ParticleSystem>();
         IsSleeping = DALPetInfo.s_m_isSleeping;
@@ -80,7 +87,7 @@ public sealed class SleepSceneModifier : Component
         yield return new WaitSeconds(2f);
         if (Charerater.IsAlive())
         {
-            Charerater.Transform.Position = Vector3.Zero;
+            Charerater.Transform.Position = _home;
         }
     }
 }

@@ -111,12 +111,28 @@ public sealed class LooksTests : GirlRoomTest
     }
 
     [Fact]
-    public void InAnotherRoom_TheSleepingGirlIsHidden_AndReappearsAtTheOriginTwoSecondsAfterWaking()
+    public void InAnotherRoom_TheSleepingGirlIsHidden_AndReappearsWhereSheStoodTwoSecondsAfterWaking()
     {
-        BootRoom(beforeBoot: () => DALPetInfo.s_m_isSleeping = true);
-        var look = Room.SleepLook;
+        var spot = new Vector3(0.5f, 0, -3.7f);
+        UseShippedDatabases();
+        GirlTestRoom.LoadData();
+        DALPetInfo.s_m_isSleeping = true;
+        Scenes.Register("LivingRoom_Scene", _ =>
+        {
+            var place = new GameObject("Spot");
+            place.Transform.Position = spot;
+            place.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
+            GirlTestRoom.Build(false, false);
+            var girl = GameObject.Find(GirlSetup.CONTROLLER)!;
+            girl.Transform.SetParent(place.Transform, false);
+        });
+        Host.Boot("LivingRoom_Scene");
+        Host.Step(2);
+        var controller = GameObject.FindObjectOfType<GLAniController>()!;
+        var look = GameObject.FindObjectOfType<SleepSceneModifier>()!;
+        Assert.Same(controller.GameObject, look.Charerater);
 
-        Assert.Equal(SleepSceneModifier.OUT_OF_VIEW, Girl.Transform.Position);
+        Assert.Equal(SleepSceneModifier.OUT_OF_VIEW, controller.Transform.Position);
         Assert.True(look.ZZForOtherScene!.IsPlaying);
         Assert.True(Logs.Contains("is sleeping , hide " + GirlSetup.CONTROLLER));
 
@@ -124,9 +140,9 @@ public sealed class LooksTests : GirlRoomTest
         Host.StepUntil(() => !look.IsSleeping, 60);
         Assert.False(look.ZZForOtherScene.IsPlaying);
         Host.StepSeconds(1.5f);
-        Assert.Equal(SleepSceneModifier.OUT_OF_VIEW, Girl.Transform.Position);
+        Assert.Equal(SleepSceneModifier.OUT_OF_VIEW, controller.Transform.Position);
         Host.StepSeconds(0.6f);
-        Assert.Equal(Vector3.Zero, Girl.Transform.Position);
+        Assert.True(Vector3.Distance(spot, controller.Transform.Position) < 1e-4f);
     }
 
     [Fact]
