@@ -113,28 +113,28 @@ public static class GirlSetup
         return bar || slash ? Color.White : Color.White.WithAlpha(0f);
     }, "Z");
 
-    /// <summary>The showcase menu: a star tab that shows first, and the two buttons that slide up beside it.</summary>
+    /// <summary>The showcase menu at the right edge under the status display: a star tab that shows first, and the two buttons that slide up under it.</summary>
     private static ChartMenuAni AddChartMenu(Transform parent)
     {
         var canvas = UiFactory.Canvas("ChartMenu", UiCanvasKind.Toolkit, 5);
         canvas.Transform.SetParent(parent, false);
         var up5 = UiFactory.IconButton(canvas.Transform, "hs_up5", "star", 76f, UiSkin.Accent);
-        up5.GameObject.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(300, -300);
+        up5.GameObject.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(300, 250);
         var up3 = UiFactory.Container(canvas.Transform, "hs_up3", new Vector2(90, 200));
-        up3.AnchoredPosition = new Vector2(300, -160);
+        up3.AnchoredPosition = new Vector2(300, 110);
         var menu = parent.GameObject.AddComponent<ChartMenuAni>(m =>
         {
             m._hs_up3 = up3.GameObject;
             m._hs_up5 = up5.GameObject;
         });
         var next = UiFactory.Button(up3.Transform, "Right", "▶", new Vector2(76, 76), UiSkin.Primary, menu.BUttonRight);
-        next.GameObject.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0, 50);
+        next.GameObject.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0, 45);
         var previous = UiFactory.Button(up3.Transform, "Left", "◀", new Vector2(76, 76), UiSkin.Primary, menu.ButtonLeft);
-        previous.GameObject.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0, -40);
+        previous.GameObject.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0, -45);
         up3.GameObject.AddComponent<UiTweenPosition>(t =>
         {
-            t.From = new Vector3(300, -420, 0);
-            t.To = new Vector3(300, -160, 0);
+            t.From = new Vector3(300, -120, 0);
+            t.To = new Vector3(300, 110, 0);
             t.Duration = 0.35f;
             t.Ease = UiEase.EaseOutBack;
             t.Enabled = false;

@@ -139,15 +139,15 @@ public static class GirlBody
     /// <summary>The face's materials in sub-mesh order; the eyes are brown until a slot shows another colour.</summary>
     public static Material[] FaceMaterials() =>
     [
-        new Material("skin") { Color = GirlTextures.Skin },
-        new Material("features") { MainTexture = GirlTextures.Features() },
+        new Material("skin") { Color = GirlTextures.Skin, Emission = GirlTextures.Glow },
+        new Material("features") { MainTexture = GirlTextures.Features(), Emission = GirlTextures.Glow },
         GirlMaterials.Eye("eye_brown"),
         new Material("blush") { MainTexture = GirlTextures.Blush(), RenderQueue = 3000 },
         GirlMaterials.Dirt(),
     ];
 
     /// <summary>One material for all of the body: its skin and hair take their colours from the vertices.</summary>
-    public static Material[] BodyMaterials() => [new Material("skin")];
+    public static Material[] BodyMaterials() => [new Material("skin") { Emission = GirlTextures.Glow }];
 
     /// <summary>The mesh of a top: its shell and sleeves in the main fabric, and in a second part, coloured by its vertices, the collar, cuffs and extras.</summary>
     public static Mesh Top(OutfitStyle style) => Cached("top:" + style.Id, () =>

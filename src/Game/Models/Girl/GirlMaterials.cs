@@ -18,7 +18,7 @@ public static class GirlMaterials
     /// <summary>A new material of an eye colour, named by its id.</summary>
     public static Material Eye(string id) =>
         EyeColours.TryGetValue(id, out var iris)
-            ? new Material(id) { MainTexture = GirlTextures.Eye(iris), Shininess = 0.6f }
+            ? new Material(id) { MainTexture = GirlTextures.Eye(iris), Shininess = 0.6f, Emission = GirlTextures.Glow }
             : throw new ArgumentException($"no eye colour '{id}'", nameof(id));
 
     /// <summary>The dirt overlay: white smudges whose colour's alpha is the dirt's opacity, hidden at first.</summary>

@@ -9,6 +9,9 @@ public static class GirlTextures
 
     public static readonly Color Skin = new(1f, 0.87f, 0.79f);
 
+    /// <summary>A little light of her own on her skin and face, so that a dim corner of a room does not make her grey.</summary>
+    public static readonly Color Glow = new(0.16f, 0.12f, 0.11f);
+
     /// <summary>A big cartoon eye: white, a large iris darker at the top, the pupil, two highlights and a thick upper lash line.</summary>
     public static Texture2D Eye(Color iris) => Cached("eye:" + iris, () => Paint(128, 128, (x, y) =>
     {
