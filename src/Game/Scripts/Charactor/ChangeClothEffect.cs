@@ -49,12 +49,16 @@ public sealed class ChangeClothEffect : Component
         StartRoutine(HideParticle());
     }
 
-    /// <summary>One full turn about the vertical in a second of real time (also while the game is paused), then the stars go after a second of game time.</summary>
+    /// <summary>
+    /// One full turn about the vertical in a second of real time (also while the game is paused), then the
+    /// stars go after a second of game time. She starts and ends facing the way her place in the room
+    /// faces, which is toward the camera however the room turned that place.
+    /// </summary>
     public IEnumerator HideParticle()
     {
         if (girlTran is not null)
         {
-            girlTran.EulerAngles = Vector3.Zero;
+            girlTran.LocalEulerAngles = Vector3.Zero;
         }
 
         var t = 0f;
@@ -74,7 +78,7 @@ public sealed class ChangeClothEffect : Component
 
         if (girlTran is not null)
         {
-            girlTran.EulerAngles = Vector3.Zero;
+            girlTran.LocalEulerAngles = Vector3.Zero;
         }
 
         yield return new WaitSeconds(1f);

@@ -44,6 +44,9 @@ public sealed class LooksTests : GirlRoomTest
     public void TheStarBurst_TurnsHerOnceInARealSecond_EvenPaused_AndASecondBurstStartsTheTurnAgain()
     {
         BootRoom();
+        var place = new GameObject("Spot");
+        place.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
+        Girl.Transform.SetParent(place.Transform, false);
         var effect = Room.Director.GetComponent<ChangeClothEffect>()!;
         Time.TimeScale = 0f;
 
@@ -57,7 +60,8 @@ public sealed class LooksTests : GirlRoomTest
 
         Time.TimeScale = 1f;
         Host.StepSeconds(2f);
-        Assert.Equal(0f, Girl.Transform.EulerAngles.Y, 3);
+        Assert.Equal(0f, Girl.Transform.LocalEulerAngles.Y, 3);
+        Assert.Equal(180f, Girl.Transform.EulerAngles.Y, 1);
         Assert.False(effect.starParticle.GameObject.ActiveSelf);
     }
 
