@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Runs the game and a bare Raylib window side by side under one display and prints their figures and
-# ratios. Usage: bench/run.sh [frames] [scene ...]   (default: 600 frames, the first scene)
+# ratios, then the time from process start to the living room's first frame, from a fresh data folder
+# and from one the game has used. Usage: bench/run.sh [frames] [scene ...]   (default: 600 frames, the first scene)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 frames="${1:-600}"
@@ -43,3 +44,11 @@ for scene in "${scenes[@]}"; do
   echo "  first frame, existing data (game / bare): $(ratio "$(value first_frame_ms "$again")" "$(value first_frame_ms "$bare")")"
   echo "  peak memory (game / bare):                $(ratio "$(value peak_rss_mb "$game")" "$(value peak_rss_mb "$bare")")"
 done
+data=$(mktemp -d)
+fresh=$(run start --data-dir "$data")
+again=$(run start --data-dir "$data")
+rm -rf "$data"
+echo "$fresh"
+echo "$again"
+echo "  living room's first frame, fresh data (game / bare first frame):    $(ratio "$(value first_room_frame_ms "$fresh")" "$(value first_frame_ms "$bare")")"
+echo "  living room's first frame, existing data (game / bare first frame): $(ratio "$(value first_room_frame_ms "$again")" "$(value first_frame_ms "$bare")")"

@@ -8,8 +8,9 @@ using Raylib_cs;
 namespace Bench;
 
 /// <summary>
-/// Measures one run and prints it as one line of key=value pairs: a bare Raylib window ("bare") or the
-/// game ("game", optionally at a scene). Each run is its own process, so start-up is measured from the
+/// Measures one run and prints it as one line of key=value pairs: a bare Raylib window ("bare"), the
+/// game ("game", optionally at a scene), or the game's start from its first scene to the first drawn
+/// frame of the living room ("start"). Each run is its own process, so start-up is measured from the
 /// process's own start.
 /// </summary>
 public static class Program
@@ -28,13 +29,14 @@ public static class Program
             "empty" => GameRun(frames, null, data, true),
             "girl" => GameRun(frames, GirlRoom.Scene, data, false, girlRoom: true),
             "room" => GameRun(frames, GirlRoom.Scene, data, false, girlRoom: true, withGirl: false),
+            "start" => StartRun(data),
             _ => Usage(),
         };
     }
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: Bench bare|empty|game|girl|room [--frames N] [--scene NAME] [--data-dir DIR]");
+        Console.Error.WriteLine("usage: Bench bare|empty|game|girl|room|start [--frames N] [--scene NAME] [--data-dir DIR]");
         return 2;
     }
 
@@ -129,6 +131,62 @@ public static class Program
 
         Report(girlRoom ? (withGirl ? "girl" : "room") : empty ? "empty" : "game", frames, loop.Elapsed.TotalSeconds, firstFrame);
         return 0;
+    }
+
+    /// <summary>
+    /// Starts the game as a player does, at the start-up scene, and stops once the living room's first
+    /// frame has been presented: the boot, both loading bars and the room's build all count. The
+    /// permission answers are given beforehand (a person's reading time is not the game's), and the ads
+    /// do not fill, so no ad decides the timing.
+    /// </summary>
+    private static int StartRun(string dataDir)
+    {
+        Application.ProductName = GameInfo.ProductName;
+        EngineRuntime.Initialize(dataDir);
+        Prefs.SetInt(Permissions.PrefsKeyPrefix + Permissions.Microphone, 1);
+        Prefs.SetInt(Permissions.PrefsKeyPrefix + Permissions.Camera, 1);
+        AdFillOption.TryParse("nofill", out var noFill);
+        AdSimulator.Configure(noFill, null, AdThreadMode.MainNextFrame, null);
+        GameScenes.RegisterAll();
+
+        double roomFrame = 0;
+        var roomBuilt = false;
+        var frames = 0;
+        var ok = new WindowHost().Run(
+            new WindowRunOptions
+            {
+                Title = "game",
+                FrameLimit = 5000,
+                TargetFps = 0,
+                BeforeFrame = _ =>
+                {
+                    frames++;
+                    if (roomFrame > 0)
+                    {
+                        return;
+                    }
+
+                    // The frame before this one was the first to draw the room.
+                    if (roomBuilt)
+                    {
+                        roomFrame = SinceProcessStart();
+                        Application.Quit();
+                    }
+                    else
+                    {
+                        roomBuilt = Scenes.Active.Name == RoomScene.LivingRoom;
+                    }
+                },
+            },
+            static () => Scenes.LoadNow(0));
+        if (!ok)
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return 1;
+        }
+
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"run=start frames={frames} first_room_frame_ms={roomFrame:F0} peak_rss_mb={PeakRssMb():F1}"));
+        return roomFrame > 0 ? 0 : 1;
     }
 
     private static double SinceProcessStart() =>

@@ -31,5 +31,8 @@ internal static class StaticStores
         ChangeFurnitureEffect.ResetForTests();
         StatusController.ResetForTests();
         Game.Models.VoiceManifest.ResetForTests();
+        MobileAdsManager.ResetForTests();
+        AdsControl.ResetForTests();
+        FadeIn.ResetForTests();
     }
 }

@@ -83,9 +83,12 @@ public abstract partial class GameTest : EngineTest
         base.Dispose();
     }
 
+    /// <summary>A boot object that only holds the handles: it stays inactive, so it does not run the start-up sequence.</summary>
     private static InitController CreateBoot()
     {
-        var boot = new GameObject("Boot").AddComponent<InitController>();
+        var holder = new GameObject("Boot");
+        holder.SetActive(false);
+        var boot = holder.AddComponent<InitController>();
         InitController.s_singleton = boot;
         return boot;
     }

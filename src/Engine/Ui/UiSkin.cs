@@ -76,21 +76,29 @@ public static class UiSkin
 
     private static UiAtlas Build()
     {
+        Func<UiSprite>[] drawings =
+        [
+            static () => Panel(PanelSprite, shadow: true),
+            static () => Panel(FlatPanelSprite, shadow: false),
+            static () => Button(ButtonSprite, pressed: false, disabled: false),
+            static () => Button(ButtonPressedSprite, pressed: true, disabled: false),
+            static () => Button(ButtonDisabledSprite, pressed: false, disabled: true),
+            static () => Bar(BarBackgroundSprite, fill: false),
+            static () => Bar(BarFillSprite, fill: true),
+            Thumb,
+            Toggle,
+            InputFrame,
+            Circle,
+            .. UiIcons.Names.Select(static name => (Func<UiSprite>)(() => new UiSprite(name, UiIcons.Draw(name)) { PixelScale = Half })),
+        ];
+
+        // Each sprite is a picture of its own, so they are drawn side by side: the game's first screen waits for them.
+        var sprites = new UiSprite[drawings.Length];
+        Parallel.For(0, drawings.Length, i => sprites[i] = drawings[i]());
         var atlas = new UiAtlas(UiAtlas.SkinName);
-        atlas.Add(Panel(PanelSprite, shadow: true));
-        atlas.Add(Panel(FlatPanelSprite, shadow: false));
-        atlas.Add(Button(ButtonSprite, pressed: false, disabled: false));
-        atlas.Add(Button(ButtonPressedSprite, pressed: true, disabled: false));
-        atlas.Add(Button(ButtonDisabledSprite, pressed: false, disabled: true));
-        atlas.Add(Bar(BarBackgroundSprite, fill: false));
-        atlas.Add(Bar(BarFillSprite, fill: true));
-        atlas.Add(Thumb());
-        atlas.Add(Toggle());
-        atlas.Add(InputFrame());
-        atlas.Add(Circle());
-        foreach (var name in UiIcons.Names)
+        foreach (var sprite in sprites)
         {
-            atlas.Add(new UiSprite(name, UiIcons.Draw(name)) { PixelScale = Half });
+            atlas.Add(sprite);
         }
 
         return atlas;

@@ -152,7 +152,7 @@ public static class FurnitureKit
         }
 
         Part(t, "MirrorFrame", ShapeMeshes.Torus(0.38f, 0.04f), new Vector3(0, 1.25f, 0.15f), new Vector3(1, 1.25f, 1), Mat(frame), new Vector3(90, 0, 0));
-        Part(t, "Mirror", PrimitiveMeshes.Get(PrimitiveType.Cylinder), new Vector3(0, 1.25f, 0.16f), new Vector3(0.76f, 0.01f, 0.95f), new Material(Mat(Palette.Sky)) { Emission = Palette.Sky * 0.25f }, new Vector3(90, 0, 0));
+        Part(t, "Mirror", PrimitiveMeshes.Get(PrimitiveType.Cylinder), new Vector3(0, 1.25f, 0.16f), new Vector3(0.76f, 0.01f, 0.95f), new Material(Mat(Palette.Sky * 0.9f)) { Emission = Palette.Sky * 0.06f }, new Vector3(90, 0, 0));
         return root;
     }
 
@@ -161,7 +161,7 @@ public static class FurnitureKit
         var root = Group(parent, "StandingMirror", at, yaw);
         var t = root.Transform;
         Part(t, "Frame", ShapeMeshes.Torus(0.42f, 0.045f), new Vector3(0, 1.05f, 0), new Vector3(1, 1.9f, 1), Mat(frame), new Vector3(90, 0, 0));
-        Part(t, "Glass", PrimitiveMeshes.Get(PrimitiveType.Cylinder), new Vector3(0, 1.05f, 0.01f), new Vector3(0.84f, 0.01f, 1.58f), new Material(Mat(Palette.Sky)) { Emission = Palette.Sky * 0.3f }, new Vector3(90, 0, 0));
+        Part(t, "Glass", PrimitiveMeshes.Get(PrimitiveType.Cylinder), new Vector3(0, 1.05f, 0.01f), new Vector3(0.84f, 0.01f, 1.58f), new Material(Mat(Palette.Sky * 0.9f)) { Emission = Palette.Sky * 0.06f }, new Vector3(90, 0, 0));
         Cylinder(t, "Foot", Vector3.Zero, 0.3f, 0.05f, Mat(frame));
         return root;
     }
@@ -318,7 +318,7 @@ public static class FurnitureKit
             Box(t, "Curtain", new Vector3(side * ((size.X / 2) + 0.12f), -0.05f, -0.08f), new Vector3(0.32f, size.Y + 0.35f, 0.04f), cloth);
         }
 
-        Cylinder(t, "Rod", new Vector3(-(size.X / 2) - 0.35f, (size.Y / 2) + 0.16f, -0.08f), 0.015f, size.X + 0.7f, Mat(Palette.Walnut), new Vector3(0, 0, -90));
+        Part(t, "Rod", PrimitiveMeshes.Get(PrimitiveType.Cylinder), new Vector3(0, (size.Y / 2) + 0.16f, -0.08f), new Vector3(0.03f, (size.X + 0.7f) / 2, 0.03f), Mat(Palette.Walnut), new Vector3(0, 0, 90));
         return root;
     }
 
@@ -360,7 +360,7 @@ public static class FurnitureKit
             Box(t, "Foot", new Vector3(x, 0.02f, 0), new Vector3(0.06f, 0.04f, 0.5f), m);
         }
 
-        Cylinder(t, "Bar", new Vector3(-0.62f, 1.55f, 0), 0.018f, 1.24f, m, new Vector3(0, 0, -90));
+        Part(t, "Bar", PrimitiveMeshes.Get(PrimitiveType.Cylinder), new Vector3(0, 1.55f, 0), new Vector3(0.036f, 0.62f, 0.036f), m, new Vector3(0, 0, 90));
         for (var i = 0; i < clothes.Length; i++)
         {
             var x = -0.45f + (i * (0.9f / Math.Max(1, clothes.Length - 1)));

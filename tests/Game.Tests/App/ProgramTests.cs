@@ -4,7 +4,7 @@ namespace Game.Tests.App;
 
 public sealed class ProgramTests : IDisposable
 {
-    private readonly TempDir _data = new();
+    private readonly GameRunFolder _data = new();
     private readonly StringWriter _out = new();
     private readonly StringWriter _err = new();
 
@@ -39,6 +39,16 @@ public sealed class ProgramTests : IDisposable
     {
         Assert.Equal(0, global::App.Program.Run(["--help"], _out, _err));
         Assert.Contains("--data-dir", _out.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ASceneNamedOnTheCommandLine_IsReachedAfterTheBoot_AndRecordedAtTheQuit()
+    {
+        var code = global::App.Program.Run(["--headless", "--frames", "4", "--data-dir", _data.Path, "--scene", "BedRoom_Scene"], _out, _err);
+        Assert.Equal(0, code);
+        var pi = File.ReadAllText(Path.Combine(_data.Path, "pi"));
+        Assert.Contains("\"currentScene\":\"BedRoom_Scene\"", pi, StringComparison.Ordinal);
+        Assert.True(File.Exists(Path.Combine(_data.Path, "TalkingPet.db")));
     }
 
     [Fact]

@@ -4,7 +4,7 @@ namespace Game.Tests.App;
 
 public sealed class WindowSmokeTests : IDisposable
 {
-    private readonly TempDir _data = new();
+    private readonly GameRunFolder _data = new();
 
     public void Dispose() => _data.Dispose();
 

@@ -1,0 +1,157 @@
+using System.Globalization;
+using DAL;
+using Engine;
+using Engine.Ui;
+using Game.SceneBuilders;
+using Game.Tests.SceneBuilders;
+
+namespace Game.Tests.Scripts.Controller;
+
+public sealed class InitControllerTests : SceneTest
+{
+    private static DateTime QuitTimeInFile(string path)
+    {
+        var text = File.ReadAllText(path);
+        var at = text.IndexOf("\"LastGameQuitTime\":\"", StringComparison.Ordinal) + "\"LastGameQuitTime\":\"".Length;
+        return DateTime.ParseExact(text.Substring(at, 23), DALPetInfo.TIME_FORMAT, CultureInfo.InvariantCulture);
+    }
+
+    [Fact]
+    public void TheStartUpScene_MakesTheBootObjectFirst_WhichOpensTheDatabases_AndLoadsEveryStoreBeforeAFrameRuns()
+    {
+        Host.Boot(0);
+
+        var boot = InitController.s_singleton!;
+        Assert.NotNull(boot.BaseDB);
+        Assert.NotNull(boot.PetDB);
+        Assert.True(DALPetInfo.s_m_isloaded && DALPetExp.s_m_isloaded && DALPetStatus.s_m_isloaded && DALPetItem.s_m_isloaded && DALItemType.s_m_isloaded && DALEvent.s_m_isloaded);
+        Assert.Equal(5, DALPetStatus.AllList().Count);
+        Assert.Equal(118, DALPetItem.AllList().Count);
+        Assert.Equal(RoomScene.LivingRoom, DALPetInfo.s_m_defaultScene);
+
+        // The play period began at the boot, and the pet-info file says so.
+        Assert.Contains("\"GameStartTime\":\"2024-06-01 10:00:00.000\"", File.ReadAllText(StateFile("/pi")), StringComparison.Ordinal);
+
+        // Labels with a term key read the game's texts.
+        Assert.Equal("Living room", UiTerms.Get("Room_LivingRoom"));
+    }
+
+    [Fact]
+    public void DatabasesThatCannotBeOpened_AreReported_AndTheGameStillStartsWithEmptyStores()
+    {
+        using var resources = new TempDir("lr-res");
+        AppPaths.ResourcesPath = resources.Path;
+        Host.Boot(0);
+        Host.Step(3);
+
+        Assert.Contains(Logs.Errors, static e => e.StartsWith("InitController: the game's databases could not be opened", StringComparison.Ordinal));
+        Assert.Null(InitController.s_singleton!.BaseDB);
+        Assert.Empty(DALPetStatus.AllList());
+        Assert.True(GameObject.FindObjectOfType<LoadSceneScript>()!.isLoading);
+    }
+
+    [Fact]
+    public void AStoreUsedBeforeTheBootObjectHoldsTheDatabases_StaysEmptyForTheRun()
+    {
+        DALItemType.Load();
+        Host.Boot(0);
+        Host.Step();
+
+        Assert.NotNull(InitController.s_singleton!.BaseDB);
+        Assert.Empty(DALItemType.AllList());
+        Assert.Equal(5, DALPetStatus.AllList().Count);
+    }
+
+    [Fact]
+    public void AStoreThatFails_EndsTheStartUpAtItsStep_TheStoresAfterItLoadOnFirstUse_AndNothingIsTriedAgain()
+    {
+        // Static tables without a single grade or level: the progression store cannot load.
+        var baseDb = UseFixtureTables();
+        var petDb = PetDB;
+        var boot = new GameObject("Boot").AddComponent<InitController>(c =>
+        {
+            c.BaseDB = baseDb;
+            c.PetDB = petDb;
+        });
+
+        Assert.Same(boot, InitController.s_singleton);
+        Assert.True(DALPetInfo.s_m_isloaded);
+        Assert.True(DALPetExp.s_m_isloaded);
+        Assert.False(DALPetStatus.s_m_isloaded);
+        Assert.False(DALEvent.s_m_isloaded);
+        Assert.Contains(Logs.Messages, static m => m.Type == LogType.Exception && m.Text.Contains("the grade table is empty", StringComparison.Ordinal));
+
+        var copy = new GameObject("Boot again").AddComponent<InitController>();
+        Host.Step();
+        Assert.True(copy.IsDestroyed);
+        Assert.False(copy.GameObject.IsDestroyed);
+        Assert.Same(boot, InitController.s_singleton);
+        Assert.False(DALPetStatus.s_m_isloaded);
+
+        DALPetStatus.Load();
+        Assert.True(DALPetStatus.s_m_isloaded);
+    }
+
+    [Fact]
+    public void EnteringTheStartUpSceneAgain_RemovesOnlyTheNewBootComponent_AndTheNewAdsManagerWhole()
+    {
+        StartGame();
+        var boot = InitController.s_singleton;
+        var ads = MobileAdsManager.Instance;
+        Scenes.Load(0);
+        Host.Step(2);
+
+        Assert.Same(boot, InitController.s_singleton);
+        Assert.Same(ads, MobileAdsManager.Instance);
+        Assert.Single(GameObject.FindObjectsOfType<InitController>());
+        Assert.Single(GameObject.FindObjectsOfType<MobileAdsManager>());
+        Assert.Contains(Scenes.Active.RootObjects, static o => o.Name == "InitController");
+        Assert.DoesNotContain(Scenes.Active.RootObjects, static o => o.Name == "MobileAdsManager");
+    }
+
+    [Fact]
+    public void TheBackKeyInARoom_QuitsAndRecordsTheQuit_AndHeldDownActsAgainAboutASecondLater()
+    {
+        StartGame(RoomScene.LivingRoom);
+        Host.Injected.KeyDown(Key.Escape);
+        Host.Step();
+        Assert.True(Application.IsQuitRequested);
+        var first = QuitTimeInFile(StateFile("/pi"));
+        Assert.Equal(WallClock.Now, first, TimeSpan.FromSeconds(0.1));
+
+        Host.StepSeconds(0.9f);
+        Assert.Equal(first, QuitTimeInFile(StateFile("/pi")));
+        Host.StepSeconds(0.2f);
+        Assert.InRange((QuitTimeInFile(StateFile("/pi")) - first).TotalSeconds, 0.95, 1.1);
+        Host.Injected.KeyUp(Key.Escape);
+    }
+
+    [Fact]
+    public void TheBackKeyOutsideTheRooms_DoesNotQuit()
+    {
+        StartGame();
+        Tap("RoomUI/RightColumn/ChatRoom/Button");
+        StepUntilSettledIn(GameScenes.ChatRoom);
+        var before = File.ReadAllText(StateFile("/pi"));
+
+        Host.Injected.KeyDown(Key.Escape);
+        Host.StepSeconds(2.5f);
+        Host.Injected.KeyUp(Key.Escape);
+
+        Assert.False(Application.IsQuitRequested);
+        Assert.Equal(before, File.ReadAllText(StateFile("/pi")));
+    }
+
+    [Fact]
+    public void ClosingTheWindow_RecordsTheQuitOnce_AsTheBackKeyWould()
+    {
+        StartGame(RoomScene.LivingRoom);
+        WallClock.Advance(TimeSpan.FromMinutes(30));
+        Host.Quit();
+
+        var pi = File.ReadAllText(StateFile("/pi"));
+        Assert.Equal(WallClock.Now, QuitTimeInFile(StateFile("/pi")), TimeSpan.FromSeconds(0.1));
+        Assert.Contains("\"currentScene\":\"LivingRoom_Scene\"", pi, StringComparison.Ordinal);
+        Assert.InRange(DALPetInfo.TotalGameHours, 0.5f, 0.6f);
+    }
+}
