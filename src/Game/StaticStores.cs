@@ -26,6 +26,11 @@ internal static class StaticStores
         DALPetItem.ResetForTests();
         DALItemType.ResetForTests();
         Commondata.ResetForTests();
+        GLAniController.ResetForTests();
+        ChangeClothEffect.ResetForTests();
+        ChangeFurnitureEffect.ResetForTests();
+        StatusController.ResetForTests();
+        Game.Models.VoiceManifest.ResetForTests();
         MobileAdsManager.ResetForTests();
         AdsControl.ResetForTests();
         FadeIn.ResetForTests();
