@@ -236,9 +236,9 @@ public static class RoomHud
         var ads = Badge(card.Transform, "Video", "play", "Refill_Video", UiSkin.Success);
         var coin = Badge(card.Transform, "Coin", "coin", FullSleepValue.PRICE.ToString(System.Globalization.CultureInfo.InvariantCulture), UiSkin.Accent);
 
+        // Beside the girl rather than under her, whose setup shows and hides what is below her.
         var sparkles = new GameObject("SleepFull");
-        sparkles.Transform.SetParent(room.Girl.Transform, false);
-        sparkles.Transform.LocalPosition = new Vector3(0, 0.9f, 0);
+        sparkles.Transform.LocalPosition = room.Plan.GirlPosition + new Vector3(0, 0.9f, 0);
         var burst = sparkles.AddComponent<ParticleSystem>(p =>
         {
             p.PlayOnAwake = false;
@@ -262,7 +262,7 @@ public static class RoomHud
             f._obj_ads = ads;
             f._obj_coin = coin;
             f._sleep_full = burst;
-            f._girl = room.Girl;
+            f._girl = room.GirlParts?.Controller;
         });
         Pressable(card, refill.ButtonFullSleepValue);
     }

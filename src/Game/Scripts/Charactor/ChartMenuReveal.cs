@@ -8,9 +8,6 @@ namespace Game;
 /// <summary>What both showcase menus do alike: hide, reveal in two steps and slide the second part into line with the first.</summary>
 internal static class ChartMenuReveal
 {
-    /// <summary>The object whose tip panels the menus open; without it the buttons open nothing.</summary>
-    public const string TIP_BOX = "TipBombBox";
-
     public static void Hide(GameObject? up3, GameObject? up5)
     {
         up3?.SetActive(false);
@@ -43,6 +40,12 @@ internal static class ChartMenuReveal
         tween.PlayForward();
     }
 
-    public static void OpenTip(string panel) =>
-        GameObject.Find(TIP_BOX)?.SendMessage(panel, true, SendMessageOptions.DontRequireReceiver);
+    /// <summary>Opens a tip of the room's tip holder, forced; without a holder the buttons open nothing.</summary>
+    public static void OpenTip(string panel)
+    {
+        if (TipBombBoxScirpt.instace.IsAlive())
+        {
+            TipBombBoxScirpt.instace.SendMessage(panel, true, SendMessageOptions.DontRequireReceiver);
+        }
+    }
 }

@@ -18,9 +18,6 @@ public sealed class FullSleepValue : Component, IOstrelShowListener
 
     public const float REFILL = 100f;
 
-    /// <summary>The message the girl's controller wakes her on.</summary>
-    public const string WAKE_MESSAGE = "ToAwake";
-
     public ParticleSystem? _sleep_full;
 
     /// <summary>The coin price badge, shown while no video is ready.</summary>
@@ -29,8 +26,8 @@ public sealed class FullSleepValue : Component, IOstrelShowListener
     /// <summary>The video badge, shown while a video is ready.</summary>
     public GameObject? _obj_ads;
 
-    /// <summary>Where the girl stands: her controller, somewhere below it, hears <see cref="WAKE_MESSAGE"/>.</summary>
-    public GameObject? _girl;
+    /// <summary>The room's girl; the scene's controller is looked up when none is set.</summary>
+    public GLAniController? _girl;
 
     private MobileAdsManager? _subscribed;
 
@@ -128,8 +125,8 @@ public sealed class FullSleepValue : Component, IOstrelShowListener
             _sleep_full.Play();
         }
 
-        var girl = _girl.IsAlive() ? _girl : GameObject.Find("/Girl");
-        girl?.BroadcastMessage(WAKE_MESSAGE, null, SendMessageOptions.DontRequireReceiver);
+        var girl = _girl.IsAlive() ? _girl : GameObject.FindObjectOfType<GLAniController>();
+        girl?.ToAwake();
 
         if (DALPetStatus.GetStatusObj_Sleep() is not { } sleep)
         {

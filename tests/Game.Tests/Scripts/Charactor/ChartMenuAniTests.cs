@@ -5,13 +5,21 @@ namespace Game.Tests.Scripts.Charactor;
 
 public sealed class ChartMenuAniTests : GirlRoomTest
 {
-    private sealed class TipBox : Component
+    /// <summary>A tip holder with a sleep and an eat panel, both hidden.</summary>
+    private static TipBombBoxScirpt TipBox()
     {
-        public List<string> Opened { get; } = [];
+        static GameObject Panel(string name)
+        {
+            var panel = new GameObject(name);
+            panel.SetActive(false);
+            return panel;
+        }
 
-        public void PanelShowSleep(bool forced) => Opened.Add("sleep " + forced);
-
-        public void PanelShowEat(bool forced) => Opened.Add("eat " + forced);
+        return new GameObject("Tips").AddComponent<TipBombBoxScirpt>(t =>
+        {
+            t._panel_obj_sleep = Panel("sleep");
+            t._panel_obj_eat = Panel("eat");
+        });
     }
 
     [Fact]
@@ -54,19 +62,19 @@ public sealed class ChartMenuAniTests : GirlRoomTest
     }
 
     [Theory]
-    [InlineData(DALPetStatus.S_SLEEP, "sleep True")]
-    [InlineData(DALPetStatus.S_HUNGER, "eat True")]
+    [InlineData(DALPetStatus.S_SLEEP, "sleep")]
+    [InlineData(DALPetStatus.S_HUNGER, "eat")]
     public void WithAnUrgentNeed_TheButtonsOpenItsTip_AndSheDoesNotPerform(string meter, string tip)
     {
         BootRoom(beforeBoot: () => SetNeed(meter, 0.05f), chartMenu: true);
         StopIdleChoice();
-        var box = new GameObject(ChartMenuReveal.TIP_BOX).AddComponent<TipBox>();
+        var box = TipBox();
         Host.Step(15);
 
         Room.ChartMenu!.BUttonRight();
         Host.Step();
 
-        Assert.Equal([tip], box.Opened);
+        Assert.Equal([tip], new[] { box._panel_obj_sleep!, box._panel_obj_eat! }.Where(static p => p.ActiveSelf).Select(static p => p.Name));
         Assert.DoesNotContain("dance_", State, StringComparison.Ordinal);
         Assert.Equal(0, Girl.current_random_ani);
     }

@@ -80,11 +80,13 @@ public sealed class FullSleepValueTests : RoomHudTest
     public void ARefill_PlaysItsSparkles_AndWakesTheGirl()
     {
         OpenWith(30f, 50);
-        var girl = Find("/Girl").AddComponent<WakeListener>();
-        var sparkles = Find("/Girl").Transform.Find("SleepFull")!.GameObject;
+        var girl = Refill._girl!;
+        girl.m_currentAniClip = string.Empty;
+        var sparkles = Refill._sleep_full!.GameObject;
         Assert.False(sparkles.ActiveSelf);
         Tap(Button);
-        Assert.Equal(1, girl.Woken);
+        Assert.Equal(100f, Sleep);
+        Assert.Contains(girl.m_currentAniClip, girl._ToAwake);
         Assert.True(sparkles.ActiveSelf);
         Assert.True(sparkles.GetComponent<ParticleSystem>()!.IsPlaying);
     }
@@ -184,11 +186,4 @@ public sealed class FullSleepValueTests : RoomHudTest
 
     private static int Loads(string placement) =>
         AdSimulator.Journal.Count(e => e.Network == AdNetwork.Ostrel && e.Text == "Load " + placement);
-
-    private sealed class WakeListener : Component
-    {
-        public int Woken;
-
-        public void ToAwake() => Woken++;
-    }
 }
