@@ -285,12 +285,15 @@ public static class RoomHud
         return pill.GameObject;
     }
 
-    /// <summary>The two promotion buttons at the right edge: the carousel of other apps and the more-apps page.</summary>
+    /// <summary>
+    /// The two promotion buttons at the left edge below the refill (the right edge holds the girl's
+    /// showcase menu): the carousel of other apps and the more-apps page.
+    /// </summary>
     private static void Promotions(Transform area, UIStatusController hud)
     {
-        var column = UiFactory.Container(area, "Promotions", new Vector2(124, 270));
-        column.SetAnchor(new Vector2(1, 1), new Vector2(1, 1));
-        column.AnchoredPosition = new Vector2(-10, -BelowBars);
+        var column = UiFactory.Container(area, "Promotions", new Vector2(144, 204));
+        column.SetAnchor(new Vector2(0, 1), new Vector2(0, 1));
+        column.AnchoredPosition = new Vector2(14, -(BelowBars + 144));
         (string Name, string Icon, string Term, Color Color, Action Press)[] buttons =
         [
             ("HotGames", "gift", "Promo_HotGames", Color.FromHex("#FF7A59"), hud.ShowGameShowPanel),
@@ -299,13 +302,13 @@ public static class RoomHud
         for (var i = 0; i < buttons.Length; i++)
         {
             var (name, icon, term, color, press) = buttons[i];
-            var cell = UiFactory.Container(column.Transform, name, new Vector2(120, 124));
+            var cell = UiFactory.Container(column.Transform, name, new Vector2(144, 100));
             cell.SetAnchor(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
-            cell.AnchoredPosition = new Vector2(0, -i * 132f);
-            var button = RoomScene.PictureButton(cell.Transform, "Button", icon, 76, color);
-            button.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0, 18);
+            cell.AnchoredPosition = new Vector2(0, -i * 104f);
+            var button = RoomScene.PictureButton(cell.Transform, "Button", icon, 64, color);
+            button.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0, 16);
             button.OnClick.Add(press);
-            RoomScene.Caption(cell.Transform, term, new Vector2(0, -40), 118);
+            RoomScene.Caption(cell.Transform, term, new Vector2(0, -32), 124);
         }
     }
 
