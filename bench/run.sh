@@ -21,6 +21,17 @@ bare=$(run bare --frames "$frames")
 echo "$bare"
 empty=$(run empty --frames "$frames")
 echo "$empty"
+# The girl in a furnished room of the benchmark's own: the goal is at most 3 times the empty frame and
+# under 1.5 times the bare window's peak memory. The rooms with her are measured by naming them above.
+data=$(mktemp -d)
+room=$(run room --frames "$frames" --data-dir "$data")
+girl=$(run girl --frames "$frames" --data-dir "$data")
+rm -rf "$data"
+echo "$room"
+echo "$girl"
+echo "  girl room: $(value fps "$girl") fps, frame cost (girl room / empty game window) $(ratio "$(value frame_ms "$girl")" "$(value frame_ms "$empty")") (goal <= 3)"
+echo "  girl room: peak memory (girl room / bare) $(ratio "$(value peak_rss_mb "$girl")" "$(value peak_rss_mb "$bare")") (goal < 1.5)"
+echo "  the girl alone: frame cost (girl room - room) / empty game window $(awk -v g="$(value frame_ms "$girl")" -v r="$(value frame_ms "$room")" -v e="$(value frame_ms "$empty")" 'BEGIN { printf "%.2f", (g - r) / e }'), peak memory (girl room - room) $(awk -v g="$(value peak_rss_mb "$girl")" -v r="$(value peak_rss_mb "$room")" 'BEGIN { printf "%.1f", g - r }') MB"
 for scene in "${scenes[@]}"; do
   data=$(mktemp -d)
   if [ -n "$scene" ]; then game=$(run game --frames "$frames" --scene "$scene" --data-dir "$data"); else game=$(run game --frames "$frames" --data-dir "$data"); fi

@@ -27,6 +27,8 @@ public static class Program
             "bare" => Bare(frames),
             "game" => GameRun(frames, scene, data, false),
             "empty" => GameRun(frames, null, data, true),
+            "girl" => GameRun(frames, GirlRoom.Scene, data, false, girlRoom: true),
+            "room" => GameRun(frames, GirlRoom.Scene, data, false, girlRoom: true, withGirl: false),
             "start" => StartRun(data),
             _ => Usage(),
         };
@@ -34,7 +36,7 @@ public static class Program
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: Bench bare|empty|game|start [--frames N] [--scene NAME] [--data-dir DIR]");
+        Console.Error.WriteLine("usage: Bench bare|empty|game|girl|room|start [--frames N] [--scene NAME] [--data-dir DIR]");
         return 2;
     }
 
@@ -74,11 +76,16 @@ public static class Program
     }
 
     /// <summary>Runs the game's window host; with <paramref name="empty"/>, over a scene with nothing in it.</summary>
-    private static int GameRun(int frames, string? scene, string dataDir, bool empty)
+    private static int GameRun(int frames, string? scene, string dataDir, bool empty, bool girlRoom = false, bool withGirl = true)
     {
         Application.ProductName = GameInfo.ProductName;
         EngineRuntime.Initialize(dataDir);
-        if (empty)
+        if (girlRoom)
+        {
+            Scenes.Register("Empty", static _ => { });
+            GirlRoom.Register(withGirl);
+        }
+        else if (empty)
         {
             Scenes.Register("Empty", static _ => { });
         }
@@ -122,7 +129,7 @@ public static class Program
             return 1;
         }
 
-        Report(empty ? "empty" : "game", frames, loop.Elapsed.TotalSeconds, firstFrame);
+        Report(girlRoom ? (withGirl ? "girl" : "room") : empty ? "empty" : "game", frames, loop.Elapsed.TotalSeconds, firstFrame);
         return 0;
     }
 

@@ -26,10 +26,16 @@ internal static class StaticStores
         DALPetItem.ResetForTests();
         DALItemType.ResetForTests();
         Commondata.ResetForTests();
+        GLAniController.ResetForTests();
+        ChangeClothEffect.ResetForTests();
+        ChangeFurnitureEffect.ResetForTests();
+        StatusController.ResetForTests();
+        Game.Models.VoiceManifest.ResetForTests();
         MobileAdsManager.ResetForTests();
         AdsControl.ResetForTests();
         FadeIn.ResetForTests();
-        StatusController.ResetForTests();
+        TipBombBoxScirpt.ResetForTests();
+        PromotionSurfaces.ResetForTests();
         ItemUpgradeController.ResetForTests();
         CoinsEarnerController.ResetForTests();
         Messager.ResetForTests();

@@ -37,6 +37,9 @@ public sealed class WindowHost
     private RaylibGraphicsDevice? _device;
     private Rect _viewport;
 
+    private static bool s_windowOpen;
+    private static bool s_closeHooked;
+
     /// <summary>How long the last run took from its start to its first presented frame.</summary>
     public TimeSpan TimeToFirstFrame { get; private set; }
 
@@ -60,10 +63,8 @@ public sealed class WindowHost
             flags |= ConfigFlags.HiddenWindow;
         }
 
-        Raylib.SetConfigFlags(flags);
         var (w, h) = InitialWindowSize();
-        Raylib.InitWindow(w, h, options.Title);
-        if (!Raylib.IsWindowReady())
+        if (!OpenWindow(flags, w, h, options))
         {
             Log.Error("The window could not be opened.");
             return false;
@@ -143,7 +144,71 @@ public sealed class WindowHost
             _device = null;
             Microphone.EndAll();
             AudioOutput.CloseDevice();
+
+            // The window stays for the next run of this process, hidden; the process's end closes it.
+            Raylib.SetWindowState(ConfigFlags.HiddenWindow);
+            GlxContext.Release();
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Opens the process's window, or takes up the one an earlier run left. Opening a second GL window
+    /// after closing the first can crash inside the GL driver (a stale function pointer when the
+    /// window's GL library is set up again), so a process keeps one window for all its runs.
+    /// </summary>
+    private static bool OpenWindow(ConfigFlags flags, int width, int height, WindowRunOptions options)
+    {
+        if (s_windowOpen && !GlxContext.Restore())
+        {
+            Log.Warning("The window's GL context could not be taken up again; a new window is opened.");
+            s_windowOpen = false;
+        }
+
+        if (s_windowOpen && Raylib.WindowShouldClose())
+        {
+            // The player closed it; a run after that needs a window that is not closing.
             Raylib.CloseWindow();
+            s_windowOpen = false;
+        }
+
+        if (!s_windowOpen)
+        {
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(width, height, options.Title);
+            if (!Raylib.IsWindowReady())
+            {
+                return false;
+            }
+
+            s_windowOpen = true;
+            GlxContext.Capture();
+            if (!s_closeHooked)
+            {
+                s_closeHooked = true;
+                AppDomain.CurrentDomain.ProcessExit += static (_, _) =>
+                {
+                    if (s_windowOpen && GlxContext.Restore())
+                    {
+                        s_windowOpen = false;
+                        Raylib.CloseWindow();
+                    }
+                };
+            }
+
+            return true;
+        }
+
+        Raylib.SetWindowTitle(options.Title);
+        Raylib.SetWindowSize(width, height);
+        if (options.Hidden)
+        {
+            Raylib.SetWindowState(ConfigFlags.HiddenWindow);
+        }
+        else
+        {
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         }
 
         return true;

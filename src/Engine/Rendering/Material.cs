@@ -20,6 +20,7 @@ public sealed class Material : EngineObject
         DoubleSided = source.DoubleSided;
         Emission = source.Emission;
         RenderQueue = source.RenderQueue;
+        Shininess = source.Shininess;
     }
 
     public override string Name { get; set; }
@@ -41,6 +42,9 @@ public sealed class Material : EngineObject
 
     /// <summary>Light the surface gives off by itself, added to the lit colour.</summary>
     public Color Emission { get; set; } = Color.Black;
+
+    /// <summary>How glossy the surface is, from 0 (matt) to 1: the strength and tightness of its highlights.</summary>
+    public float Shininess { get; set; }
 
     /// <summary>Draw order among transparent surfaces (higher later); opaque surfaces ignore it.</summary>
     public int RenderQueue { get; set; } = 2000;

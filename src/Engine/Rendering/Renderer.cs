@@ -41,7 +41,9 @@ public abstract class Renderer : Component
         for (var i = 0; i < materials.Length; i++)
         {
             var sub = Math.Min(i, mesh.SubMeshCount - 1);
-            if (materials[i] is { IsDestroyed: false } m)
+
+            // A fully transparent surface (an overlay faded out) shows nothing, so it costs no draw.
+            if (materials[i] is { IsDestroyed: false } m && m.Color.A > 0f)
             {
                 queue.Add(new DrawItem(mesh, sub, m, world, owner.SortingOrder));
             }

@@ -33,6 +33,7 @@ public static class GameScenes
 
     public static void RegisterAll()
     {
+        Models.GameAssets.Register();
         Engine.Scenes.Register(StartUp, StartUpScene.Build);
         Engine.Scenes.Register(Loading, LoadingScene.Build);
         Engine.Scenes.Register(RoomScene.LivingRoom, LivingRoomScene.Build);

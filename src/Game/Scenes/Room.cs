@@ -51,6 +51,9 @@ public sealed class Room
     /// <summary>Where the girl stands; she is put under it.</summary>
     public GameObject Girl { get; internal set; } = null!;
 
+    /// <summary>The girl's controller, worn-item slots, late step, sleep look and showcase menu.</summary>
+    public GirlInRoom? GirlParts { get; set; }
+
     /// <summary>The room's components that are not seen: the room's record of itself and those of later features.</summary>
     public GameObject Logic { get; internal set; } = null!;
 

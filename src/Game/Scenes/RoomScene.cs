@@ -62,6 +62,15 @@ public static class RoomScene
         var depth = 1.5f - plan.BackWallZ;
         room.AddHotSpot(plan.FloorHotSpot, new Vector3(0, -0.05f, 1.5f - (depth / 2)), new Vector3(plan.Width, 0.1f, depth));
         room.Girl = Group(null, "Girl", plan.GirlPosition, 180);
+        room.GirlParts = GirlSetup.AddTo(room.Girl.Transform, isBedroom: plan.SceneName == BedRoom);
+
+        // The overlay her controller fades in once her model is loaded; made before "Fade", so the
+        // room buttons' fade-outs use "Fade" (the overlay created last).
+        room.GirlParts.SleepLook.GameObject.AddComponent<FadeIn>(f =>
+        {
+            f.Duration = 1.5f;
+            f.BaseColor = FadeColor;
+        });
 
         BuildUi(room);
         room.Fade = new GameObject("Fade").AddComponent<FadeIn>(f =>
@@ -73,6 +82,7 @@ public static class RoomScene
         room.Ads = new GameObject("AdsControl").AddComponent<AdsControl>(a => a.bannerAnchor = ScreenAnchor.UpperCenter);
         room.Logic = new GameObject("RoomLogic");
         room.Logic.AddComponent<SaveGameInfor>();
+        RoomHud.AddTo(room);
         RoomPetLife.AddTo(room);
         return room;
     }

@@ -69,6 +69,23 @@ public sealed class PetLifeWindowTests : SceneTest
     }
 
     [WindowFact]
+    public void InADevelopmentBuild_F2ShowsThePetsLifeOverTheRoom()
+    {
+        StartGame();
+        Application.IsDevelopmentBuild = true;
+
+        var picture = Shoot("room-overlay", 20, () => { }, frame =>
+        {
+            if (frame == 2)
+            {
+                PetLifeOverlay.Visible = true;
+            }
+        });
+
+        Assert.True(CountNear(picture, new Rect(30, 735, 420, 300), new Color(0.08f, 0.08f, 0.12f), 0.1f) > 40000, "the overlay's panel is not drawn");
+    }
+
+    [WindowFact]
     public void TheLadder_ShowsTheLevelsAndTheSidePanelOpenOnHerPage()
     {
         WriteProgress(level: 4);

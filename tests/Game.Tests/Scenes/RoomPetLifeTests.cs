@@ -100,7 +100,7 @@ public sealed class RoomPetLifeTests : SceneTest
         DALPetStatus.UpdateStatusByEffectDict(DALEvent.E_EatItem("I_sandwich")!.StatusEffectDict);
 
         Assert.True(Host.StepUntil(() => Line.CurrentMessage is not null, 130));
-        Assert.Equal("+6 coins for your care!", Line.CurrentMessage);
+        Assert.Equal("+6 coins!", Line.CurrentMessage);
         Assert.Equal(coins + 6, DALPetExp.s_m_coinCount);
         Assert.True(Line.overone_effect!.IsPlaying);
     }

@@ -38,6 +38,8 @@ internal static class LitShader
         uniform vec3 ambient;
         uniform vec3 emission;
         uniform float unlit;
+        uniform float shininess;
+        uniform vec3 viewPos;
         uniform int dirCount;
         uniform vec3 dirDirection[4];
         uniform vec3 dirColor[4];
@@ -52,9 +54,13 @@ internal static class LitShader
             // The engine's front faces are the ones GL calls back faces (see the renderer).
             vec3 n = normalize(gl_FrontFacing ? -fragNormal : fragNormal);
             vec3 light = ambient;
+            vec3 gloss = vec3(0.0);
+            vec3 toEye = normalize(viewPos - fragPosition);
             for (int i = 0; i < dirCount; i++)
             {
                 light += dirColor[i] * max(dot(n, -dirDirection[i]), 0.0);
+                vec3 h = normalize(toEye - dirDirection[i]);
+                gloss += dirColor[i] * pow(max(dot(n, h), 0.0), 8.0 + (72.0 * shininess)) * shininess;
             }
             for (int i = 0; i < pointCount; i++)
             {
@@ -63,7 +69,7 @@ internal static class LitShader
                 float fall = clamp(1.0 - dist / max(pointRange[i], 0.001), 0.0, 1.0);
                 light += pointColor[i] * max(dot(n, d / max(dist, 0.0001)), 0.0) * fall * fall;
             }
-            vec3 lit = base.rgb * light + emission;
+            vec3 lit = base.rgb * light + gloss + emission;
             finalColor = vec4(mix(lit, base.rgb + emission, unlit), base.a);
         }
         """;

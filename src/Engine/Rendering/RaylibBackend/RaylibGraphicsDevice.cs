@@ -26,7 +26,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
     private readonly Shader _shader;
     private RlMaterial _material;
     private readonly RlTexture _whiteTexture;
-    private readonly int _locAmbient, _locEmission, _locUnlit, _locUv, _locDirCount, _locDir, _locDirColor, _locPointCount, _locPointPos, _locPointColor, _locPointRange;
+    private readonly int _locAmbient, _locEmission, _locUnlit, _locShininess, _locViewPos, _locUv, _locDirCount, _locDir, _locDirColor, _locPointCount, _locPointPos, _locPointColor, _locPointRange;
     private bool _depthClearBroken;
 
     public RaylibGraphicsDevice(int width, int height)
@@ -41,6 +41,8 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
         _locAmbient = Raylib.GetShaderLocation(_shader, "ambient");
         _locEmission = Raylib.GetShaderLocation(_shader, "emission");
         _locUnlit = Raylib.GetShaderLocation(_shader, "unlit");
+        _locShininess = Raylib.GetShaderLocation(_shader, "shininess");
+        _locViewPos = Raylib.GetShaderLocation(_shader, "viewPos");
         _locUv = Raylib.GetShaderLocation(_shader, "uvTransform");
         _locDirCount = Raylib.GetShaderLocation(_shader, "dirCount");
         _locDir = Raylib.GetShaderLocation(_shader, "dirDirection");
@@ -109,6 +111,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
 
         var ambient = new Vector3(lights.Ambient.R, lights.Ambient.G, lights.Ambient.B);
         Raylib.SetShaderValue(_shader, _locAmbient, ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locViewPos, MirrorPoint(view.Position), ShaderUniformDataType.Vec3);
         var dirCount = Math.Min(4, lights.Directional.Count);
         var dirs = new Vector3[4];
         var dirColors = new Vector3[4];
@@ -151,6 +154,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = material.MainTexture is { IsDestroyed: false } t ? TextureOf(t) : _whiteTexture;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(material.Color);
         Raylib.SetShaderValue(_shader, _locUnlit, material.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, _locShininess, Math.Clamp(material.Shininess, 0f, 1f), ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _locEmission, new Vector3(material.Emission.R, material.Emission.G, material.Emission.B), ShaderUniformDataType.Vec3);
         var uv = new Vector4(material.TextureScale.X, material.TextureScale.Y, material.TextureOffset.X, material.TextureOffset.Y);
         Raylib.SetShaderValue(_shader, _locUv, uv, ShaderUniformDataType.Vec4);

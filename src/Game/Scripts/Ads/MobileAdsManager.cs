@@ -68,6 +68,9 @@ public sealed class MobileAdsManager : Component, IOstrelInitializationListener,
     /// <summary>False when a rewarded show starts, true once the first network reports the reward as earned.</summary>
     public volatile bool IsRewardFinished;
 
+    /// <summary>False when a rewarded show starts, true when that ad could not open; its close event is raised all the same.</summary>
+    public volatile bool IsRewardAdFailedToOpen;
+
     private FirstBannerAd? bannerViewTop;
     private FirstBannerAd? bannerViewDown;
     private FirstInterstitialAd? interstitial;
@@ -195,6 +198,7 @@ public sealed class MobileAdsManager : Component, IOstrelInitializationListener,
         }
 
         IsRewardFinished = false;
+        IsRewardAdFailedToOpen = false;
         ad.Show(reward =>
         {
             Log.Info("Rewarded interstitial granded a reward: " + reward.Amount.ToString(CultureInfo.InvariantCulture));
@@ -666,7 +670,11 @@ public sealed class MobileAdsManager : Component, IOstrelInitializationListener,
         ad.Closed += () => EndRewardedShow("Rewarded ad closed.");
 
         // A show that never opens ends the same way as a close, so whoever waits for the close is not left waiting.
-        ad.FailedToOpen += e => EndRewardedShow("Rewarded ad failed to open full screen content with error : " + e.Message);
+        ad.FailedToOpen += e =>
+        {
+            IsRewardAdFailedToOpen = true;
+            EndRewardedShow("Rewarded ad failed to open full screen content with error : " + e.Message);
+        };
         Volatile.Write(ref rewardedAd, ad);
     }
 

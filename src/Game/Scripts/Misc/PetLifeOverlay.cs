@@ -16,7 +16,7 @@ public sealed class PetLifeOverlay : Component
     public const Key ToggleKey = Key.F2;
 
     private const float Left = 16f;
-    private const float Top = 312f;
+    private const float Top = 720f;
     private const float Width = 460f;
     private const float Line = 27f;
 
@@ -68,7 +68,7 @@ public sealed class PetLifeOverlay : Component
         var meters = DALPetStatus.IsLoaded() ? DALPetStatus.s_m_all_list : [];
         var lines = Describe();
         var panel = new Rect(Left, Top, Width, 58 + ((meters.Count + lines.Count) * Line));
-        Painter.FillRoundedRect(panel, 14, new Color(0.08f, 0.08f, 0.12f, 0.86f));
+        Painter.FillRoundedRect(panel, 14, new Color(0.08f, 0.08f, 0.12f, 0.94f));
         Painter.DrawText("Pet life (" + ToggleKey + " hides)", new Vector2(panel.X + 16, panel.Y + 12), 22, Color.White);
         var y = panel.Y + 46;
         foreach (var meter in meters)

@@ -76,7 +76,7 @@ public sealed class MessagerTests : PetLifeTest
         Assert.False(CoinsEarnerController.IsEarned());
 
         Assert.True(Host.StepUntil(() => Line.CurrentMessage is not null, 70));
-        Assert.Equal("+" + coins + " coins for your care!", Line.CurrentMessage);
+        Assert.Equal("+" + coins + " coins!", Line.CurrentMessage);
         Assert.True(Burst(burst).IsPlaying);
         Assert.False(Burst(other).IsPlaying);
         Assert.True(Line.coin_sound!.IsPlaying);

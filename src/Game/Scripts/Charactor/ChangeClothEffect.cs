@@ -1,0 +1,89 @@
+using System.Collections;
+using System.Numerics;
+using DAL;
+using Engine;
+
+namespace Game;
+
+/// <summary>Her reaction to new clothes: once at the next awake room start after a change, at once after a buy, and a star burst with a full turn while browsing.</summary>
+public sealed class ChangeClothEffect : Component
+{
+    public static bool IsChanged;
+
+    public ParticleSystem? starParticle;
+    public Transform? girlTran;
+    public List<string> AnimationClipNames = ["default-changecloth_001"];
+    public List<string> SoundClipNames = ["c/default-changecloth_001"];
+
+    protected override void Start() => Play();
+
+    public void Play()
+    {
+        if (IsChanged && !DALPetInfo.s_m_isSleeping)
+        {
+            PlayNow();
+            IsChanged = false;
+        }
+    }
+
+    public void PlayNow()
+    {
+        if (DALPetInfo.s_m_isSleeping)
+        {
+            return;
+        }
+
+        GameObject.FindObjectOfType<GLAniController>()?.MStartInteractiveAnimation(AnimationClipNames, SoundClipNames, false);
+    }
+
+    public void PlayChangeStar()
+    {
+        StopAllRoutines();
+        if (starParticle is not null)
+        {
+            starParticle.GameObject.SetActive(false);
+            starParticle.GameObject.SetActive(true);
+            starParticle.Play();
+        }
+
+        StartRoutine(HideParticle());
+    }
+
+    /// <summary>
+    /// One full turn about the vertical in a second of real time (also while the game is paused), then the
+    /// stars go after a second of game time. She starts and ends facing the way her place in the room
+    /// faces, which is toward the camera however the room turned that place.
+    /// </summary>
+    public IEnumerator HideParticle()
+    {
+        if (girlTran is not null)
+        {
+            girlTran.LocalEulerAngles = Vector3.Zero;
+        }
+
+        var t = 0f;
+        while (t < 1f)
+        {
+            t += Time.UnscaledDeltaTime;
+            if (girlTran is not null)
+            {
+                girlTran.LocalEulerAngles = new Vector3(0, 360f * MathF.Min(t, 1f), 0);
+            }
+
+            if (t < 1f)
+            {
+                yield return null;
+            }
+        }
+
+        if (girlTran is not null)
+        {
+            girlTran.LocalEulerAngles = Vector3.Zero;
+        }
+
+        yield return new WaitSeconds(1f);
+        starParticle?.GameObject.SetActive(false);
+    }
+
+    internal static void ResetForTests() => IsChanged = false;
+}
