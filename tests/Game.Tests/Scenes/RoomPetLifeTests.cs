@@ -121,6 +121,23 @@ public sealed class RoomPetLifeTests : SceneTest
     }
 
     [Fact]
+    public void ComingBackFromTheBackground_CalmsTheGirl_StoppingHerVoice()
+    {
+        StartGame();
+        var girl = GameObject.FindObjectOfType<GLAniController>()!;
+        Assert.True(Host.StepUntil(() => girl.girlAnim is not null, 300));
+        Host.SetPaused(true);
+        girl.PlayAudio("c/wave_00");
+        Host.Step();
+        Assert.True(girl.IsSoundPlaying());
+
+        Host.SetPaused(false);
+        Host.Step();
+
+        Assert.False(girl.IsSoundPlaying());
+    }
+
+    [Fact]
     public void TheDeveloperOverlay_ShowsTheNeedTheWalletAndTheLevel_AndF2ShowsItOnlyInADevelopmentBuild()
     {
         StartGame();

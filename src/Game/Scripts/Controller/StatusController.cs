@@ -21,9 +21,6 @@ public sealed class StatusController : Component
     /// <summary>The small icon of the reminders, from the notification service's set.</summary>
     public const string REMINDER_ICON = "message";
 
-    /// <summary>The method of the scene's touch router that calms the girl when the game comes back.</summary>
-    public const string RESET_CHARACTER_MESSAGE = "ResetCharaterAction";
-
     /// <summary>The tint of the reminders' small icon.</summary>
     public static readonly Color ReminderColor = new(1f, 0.7f, 0.6f, 1f);
 
@@ -253,17 +250,8 @@ public sealed class StatusController : Component
     private static float MinutesToAlert(DALPetStatus? meter) =>
         meter?.CalMinutesToAlertValue() is { } minutes && !float.IsNaN(minutes) ? minutes : float.PositiveInfinity;
 
-    private static void ResetTouchRouter()
-    {
-        // The girl's touch router answers this message; a scene without her has no receiver, which is fine.
-        foreach (var root in Scenes.Active.RootObjects.ToArray())
-        {
-            if (root.IsAlive() && root.ActiveInHierarchy)
-            {
-                root.BroadcastMessage(RESET_CHARACTER_MESSAGE, null, SendMessageOptions.DontRequireReceiver);
-            }
-        }
-    }
+    // A scene without the girl has no touch router, and nothing to calm.
+    private static void ResetTouchRouter() => GameObject.FindObjectOfType<GLIptController>()?.ResetCharaterAction();
 
     private void TakeMeters()
     {

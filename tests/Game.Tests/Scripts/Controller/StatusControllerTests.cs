@@ -229,12 +229,11 @@ public sealed class StatusControllerTests : PetLifeTest
     }
 
     [Fact]
-    public void ComingBack_CancelsEveryReminder_RecordsTheStart_AndCalmsTheGirl()
+    public void ComingBack_CancelsEveryReminder_AndRecordsTheStart()
     {
         WritePetInfo(TimeSpan.Zero);
         WriteMeters(sleep: 80f, hunger: 20f, happy: 70f);
         OpenRoom();
-        var girl = new GameObject("GirlDirector").AddComponent<TouchRouterProbe>();
         ItemUpgradeController.AddUpgradingItem("I_lr_sofa_3", 3600);
         Host.SetPaused(true);
         Assert.Equal(2, LocalNotifications.Scheduled.Count);
@@ -244,7 +243,6 @@ public sealed class StatusControllerTests : PetLifeTest
 
         Assert.Empty(LocalNotifications.Scheduled);
         Assert.True(Logs.Contains("ClearNotifier"));
-        Assert.Equal(1, girl.Resets);
         Assert.Equal(5f, Value(Hunger), 2);
         Assert.Contains("\"GameStartTime\":\"" + DALPetInfo.FormatTime(WallClock.Now) + "\"", File.ReadAllText(StateFile("/pi")), StringComparison.Ordinal);
     }
@@ -277,13 +275,5 @@ public sealed class StatusControllerTests : PetLifeTest
         Assert.Single(GameObject.FindObjectsOfType<StatusController>());
         var copy = Scenes.Active.RootObjects.Single(o => o.Name == "StatusController" && o != first.GameObject);
         Assert.Null(copy.GetComponent<StatusController>());
-    }
-
-    /// <summary>Stands in for the girl's touch router: it counts the calm-down calls it receives.</summary>
-    private sealed class TouchRouterProbe : Component
-    {
-        public int Resets { get; private set; }
-
-        public void ResetCharaterAction() => Resets++;
     }
 }
