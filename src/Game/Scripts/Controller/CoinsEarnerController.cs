@@ -30,8 +30,8 @@ public sealed class CoinsEarnerController : Component
     /// <summary>Coins earned and not yet taken out.</summary>
     public int CoinsEarned;
 
-    /// <summary>The rule table in use, one tier array per meter.</summary>
-    public static IReadOnlyList<IReadOnlyList<Rule>> Rules
+    // The rule table in use, one tier array per meter.
+    private static IReadOnlyList<IReadOnlyList<Rule>> Rules
     {
         get
         {
