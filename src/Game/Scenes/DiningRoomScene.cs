@@ -32,5 +32,6 @@ public static class DiningRoomScene
         room.AddLamp("TableLight", new Vector3(0, 2.4f, -5.6f), Palette.Butter, 0.45f, 4f);
 
         room.AddActivity(room.LeftColumn, "FoodStore", GameScenes.FoodStore, "food", "Activity_FoodStore", Color.FromHex("#FFA928"));
+        DiningRoomTray.AddTo(room);
     }
 }

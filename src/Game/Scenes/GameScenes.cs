@@ -27,8 +27,6 @@ public static class GameScenes
         (School, "Activity_School", RoomIcons.School, Color.FromHex("#5C6BC0")),
         (Dance, "Activity_Dance", RoomIcons.Music, Color.FromHex("#B06CE8")),
         (CameraPhoto, "Activity_CameraPhoto", "camera", Color.FromHex("#7E57C2")),
-        (FoodStore, "Activity_FoodStore", "food", Color.FromHex("#FFA928")),
-        (PickFood, "Scene_PickFood", "food", Color.FromHex("#F2876B")),
     ];
 
     public static void RegisterAll()
@@ -43,6 +41,9 @@ public static class GameScenes
         Engine.Scenes.Register(RoomScene.CloakRoom, CloakRoomScene.Build);
         Engine.Scenes.Register(LevelUp, LevelUpScene.Build);
         Engine.Scenes.Register(LevelUpRewards, LevelUpRewardsScene.Build);
+        FoodTemplates.Register();
+        Engine.Scenes.Register(FoodStore, FoodStoreScene.Build);
+        Engine.Scenes.Register(PickFood, PickFoodScene.Build);
         foreach (var (scene, title, icon, color) in ComingSoon)
         {
             Engine.Scenes.Register(scene, ComingSoonScene.For(title, icon, color));

@@ -1,0 +1,75 @@
+using System.Numerics;
+using DAL;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The face-cleaning object "HS_CleanFace": a collider over her face, awake only while the cleaning
+/// sponge is dragged. Rubbing it (the pointer held and moving over it) applies the face-rub touch
+/// event once per 0.88 s of rubbing, which raises her cleanliness; the remainder of a rub is kept for
+/// the next one. It stands where her face zone is, which moves with her.
+/// </summary>
+public sealed class CleanFaceRubbing : Component
+{
+    public const float RUB_INTERVAL = 0.88f;
+
+    /// <summary>The object it covers; found by name when the sponge first wakes it.</summary>
+    public string FaceZoneName = "HS_face";
+
+    /// <summary>The touch event a rub applies ("E_Touch:" and this).</summary>
+    public string TouchEventStr = "face_rub";
+
+    public float time_add;
+
+    private Transform? _face;
+    private Vector2? _last;
+
+    /// <summary>Raised at each application, for the room's sparkle and sound.</summary>
+    public event Action? Rubbed;
+
+    protected override void OnEnable()
+    {
+        _last = null;
+        Follow();
+    }
+
+    protected override void Update()
+    {
+        Follow();
+        var held = Input.GetMouseButton(0);
+        var at = Input.MousePosition;
+        var moved = held && _last is { } last && Vector2.DistanceSquared(last, at) > 0.25f;
+        _last = held ? at : null;
+        if (!moved || !Physics.RaycastFromScreen(Camera.Main, at, out var hit) || hit.GameObject != GameObject)
+        {
+            return;
+        }
+
+        time_add += Time.DeltaTime;
+        if (time_add < RUB_INTERVAL)
+        {
+            return;
+        }
+
+        time_add = 0f;
+        if (DALEvent.E_Touch(TouchEventStr) is { } rub)
+        {
+            DALPetStatus.UpdateStatusByEffectDict(rub.StatusEffectDict);
+            Rubbed?.Invoke();
+        }
+    }
+
+    private void Follow()
+    {
+        if (_face is null || !_face.GameObject.IsAlive())
+        {
+            _face = GameObject.Find(FaceZoneName)?.Transform;
+        }
+
+        if (_face is not null)
+        {
+            Transform.Position = _face.Position;
+        }
+    }
+}

@@ -1,0 +1,66 @@
+using DAL;
+using Engine;
+using Engine.Ui;
+using Game.SceneBuilders;
+
+namespace Game.Tests.SceneBuilders;
+
+/// <summary>Pictures of the food store, the food market and the dining room as a player sees them.</summary>
+public sealed class DiningWindowTests : GameTest
+{
+    private bool _prepared;
+
+    private Texture2D Shoot(string name, string scene, Action? before = null, int frames = 50)
+    {
+        if (!_prepared)
+        {
+            _prepared = true;
+            UseShippedDatabases();
+            GameScenes.RegisterAll();
+            UiTerms.Lookup = Localizer.Find;
+            DALPetExp.AddCoin(400);
+            DALPetStatus.GetObjById(DALPetStatus.S_HUNGER)!.m_value = 30;
+        }
+
+        before?.Invoke();
+        return Screenshots.Take(name, Data.Path, () => Scenes.LoadNow(scene), frames);
+    }
+
+    private static void Bought(params (string Id, int Count)[] foods)
+    {
+        foreach (var (id, count) in foods)
+        {
+            var item = DALPetItem.GetObjById(id)!;
+            for (var i = 0; i < count; i++)
+            {
+                item.Buy();
+            }
+        }
+    }
+
+    [WindowFact]
+    public void TheFoodStore_ShowsEveryCategory_WithTheLockedOnesPadlocked()
+    {
+        var shot = Shoot("food-store", GameScenes.FoodStore);
+        Assert.NotNull(shot);
+    }
+
+    [WindowFact]
+    public void TheFoodMarket_OnAnOpenPage_AndOnALockedPage()
+    {
+        FoodStore_UIController.CurrentPage = "T_food_fruit";
+        Assert.NotNull(Shoot("food-market-fruit", GameScenes.PickFood));
+        FoodStore_UIController.CurrentPage = "T_food_dessert";
+        Assert.NotNull(Shoot("food-market-locked", GameScenes.PickFood));
+    }
+
+    [WindowFact]
+    public void TheDiningRoom_WithThreeFoods_WithFive_AndEmpty()
+    {
+        Assert.NotNull(Shoot("dining-empty", RoomScene.DiningRoom));
+        Bought(("I_apple", 3), ("I_banana", 1), ("I_watermelon", 2));
+        Assert.NotNull(Shoot("dining-three", RoomScene.DiningRoom));
+        Bought(("I_strawberry", 1), ("I_milk", 4));
+        Assert.NotNull(Shoot("dining-five", RoomScene.DiningRoom));
+    }
+}
