@@ -7,20 +7,11 @@ using Game.SceneBuilders;
 namespace Game.Tests.SceneBuilders;
 
 /// <summary>The food store and the food market as a player uses them: categories, locks, buying.</summary>
-public sealed class FoodStoreScenesTests : SceneTest
+public sealed class FoodStoreScenesTests : DiningSceneTest
 {
     private const string Apple = "I_apple";
 
     private static string FoodCard(string category, string food) => PickFoodScene.PagesPath + "/" + category + "/" + food;
-
-    /// <summary>Boots the game and walks to the dining room, after <paramref name="setUp"/> has changed the fresh stores.</summary>
-    private void OpenDiningRoom(Action? setUp)
-    {
-        StartGame();
-        setUp?.Invoke();
-        Tap(RoomButton(RoomScene.DiningRoom));
-        StepUntilSettledIn(RoomScene.DiningRoom);
-    }
 
     /// <summary>Boots the game, then opens the food market from the dining room's food store on a category.</summary>
     private void OpenMarket(string category, Action? setUp = null)
@@ -51,19 +42,6 @@ public sealed class FoodStoreScenesTests : SceneTest
         Assert.Equal(buys ? 0 : coins, SavedCoins());
         var rows = PetDB.Query("SELECT Opens FROM t_PetItem WHERE ItemId = $id ORDER BY rowid", ("$id", Apple));
         Assert.Equal(buys ? 1 : 0, rows.Count);
-    }
-
-    /// <summary>Steps until the scene has settled, closing the interstitial the navigator puts up on the way, if any.</summary>
-    private void ArriveIn(string scene)
-    {
-        Assert.True(Host.StepUntil(() => AdSimulator.Current is not null || (ActiveScene == scene && FadeIn.main.IsAlive() && FadeIn.main.Done), 900));
-        if (AdSimulator.Current is not null)
-        {
-            Assert.True(Host.StepUntil(() => AdSimulator.Current is { } ad && (ad.CanClose || ad.CanSkip), 900));
-            Assert.True(AdSimulator.Press(AdButton.Close) || AdSimulator.Press(AdButton.Skip));
-        }
-
-        StepUntilSettledIn(scene);
     }
 
     private int SavedCoins()
