@@ -47,6 +47,79 @@ public sealed class DiningRoomTrayTests : DiningSceneTest
         return json.RootElement.GetProperty(id).GetSingle();
     }
 
+    /// <summary>Picks the sponge up, carries it to her face, rubs there for <paramref name="seconds"/> and lets go.</summary>
+    private void RubHerFace(float seconds, Action? during = null)
+    {
+        static Vector2 Face()
+        {
+            var face = Camera.Main!.WorldToScreenPoint(Find("HS_face").Transform.Position);
+            return new Vector2(face.X, face.Y);
+        }
+
+        var onFace = Face();
+        var from = ScreenPoint(Find(DiningRoomTray.SpongePath));
+        Host.Injected.MoveMouse(from);
+        Host.Step();
+        Host.Injected.MouseDown();
+        for (var i = 1; i <= 10; i++)
+        {
+            Host.Injected.MoveMouse(Vector2.Lerp(from, onFace, i / 10f));
+            Host.Step();
+        }
+
+        during?.Invoke();
+        var frames = (int)MathF.Round(seconds / Host.FrameDelta);
+        for (var i = 0; i < frames; i++)
+        {
+            // The hand follows her face as she sways.
+            Host.Injected.MoveMouse(Face() + new Vector2(i % 2 == 0 ? 12 : -12, 0));
+            Host.Step();
+        }
+
+        Host.Injected.MouseUp();
+        Host.Step();
+    }
+
+    [Fact]
+    public void AFreshPlayer_EarnsCoinsByCleaningHer_BuysAnApple_AndFeedsItToHer_WithTheMouseAlone()
+    {
+        OpenDiningRoom();
+        Assert.Equal(0, DALPetExp.GetCoinCount());
+
+        // Half a day goes by with the game open: she gets grubby and hungry.
+        WallClock.Advance(TimeSpan.FromHours(12));
+        Host.StepSeconds(1);
+        var clean = Meter(DALPetStatus.S_CLEAN).GetValue();
+        Assert.InRange(clean, 30f, 45f);
+
+        RubHerFace(16f);
+        Host.StepSeconds(2);
+        Assert.True(Meter(DALPetStatus.S_CLEAN).GetValue() > clean + 40, "cleanliness went from " + clean + " to " + Meter(DALPetStatus.S_CLEAN).GetValue() + " clip " + Girl.m_currentAniClip + " sleeping " + DALPetInfo.s_m_isSleeping);
+        var earned = DALPetExp.GetCoinCount();
+        Assert.True(earned >= 10, "cleaning her earned only " + earned + " coins");
+
+        Tap("RoomUI/LeftColumn/FoodStore/Button");
+        ArriveIn(GameScenes.FoodStore);
+        Tap(FoodStoreScene.CardsPath + "/T_food_fruit");
+        ArriveIn(GameScenes.PickFood);
+        Host.StepSeconds(0.5f);
+        Tap(PickFoodScene.PagesPath + "/T_food_fruit/" + Apple + "/Buy");
+        Host.Step();
+        Assert.Equal(earned - 10, DALPetExp.GetCoinCount());
+
+        Tap(PickFoodScene.CanvasName + "/Back");
+        ArriveIn(GameScenes.FoodStore);
+        Tap(FoodStoreScene.BackPath);
+        ArriveIn(RoomScene.DiningRoom);
+
+        var hunger = Meter(DALPetStatus.S_HUNGER).GetValue();
+        Drag(PictureOf(Apple), MouthOnScreen());
+        Host.Step(2);
+        Assert.Equal(hunger + 8, Meter(DALPetStatus.S_HUNGER).GetValue(), 1);
+        Assert.Null(Panel(Apple));
+        Assert.Empty(Logs.Errors);
+    }
+
     [Fact]
     public void ATap_FeedsOneUnit_RaisingHungerByItsEatEvent_WithTheChewing_AndTheCountFromTheStore()
     {
@@ -191,32 +264,10 @@ public sealed class DiningRoomTrayTests : DiningSceneTest
     {
         OpenDiningRoom(() => Meter(DALPetStatus.S_CLEAN).m_value = 50);
         var sponge = Find(DiningRoomTray.SpongePath);
-        var face = Camera.Main!.WorldToScreenPoint(Find("HS_face").Transform.Position);
-        var onFace = new Vector2(face.X, face.Y);
         var cleaner = sponge.GetComponent<DragAndDrop_Cleaner>()!.FaceCleaner_hot!;
         Assert.False(cleaner.ActiveSelf);
 
-        var from = ScreenPoint(sponge);
-        Host.Injected.MoveMouse(from);
-        Host.Step();
-        Host.Injected.MouseDown();
-        for (var i = 1; i <= 10; i++)
-        {
-            Host.Injected.MoveMouse(Vector2.Lerp(from, onFace, i / 10f));
-            Host.Step();
-        }
-
-        Assert.True(cleaner.ActiveSelf);
-
-        // Two seconds of rubbing: two applications of the face-rub event (+4 each).
-        for (var i = 0; i < 120; i++)
-        {
-            Host.Injected.MoveMouse(onFace + new Vector2(i % 2 == 0 ? 12 : -12, 0));
-            Host.Step();
-        }
-
-        Host.Injected.MouseUp();
-        Host.Step();
+        RubHerFace(2f, during: () => Assert.True(cleaner.ActiveSelf));
 
         Assert.Equal(58, Meter(DALPetStatus.S_CLEAN).GetValue(), 0);
         Assert.False(cleaner.ActiveSelf);

@@ -8,7 +8,7 @@ namespace Game;
 /// The face-cleaning object "HS_CleanFace": a collider over her face, awake only while the cleaning
 /// sponge is dragged. Rubbing it (the pointer held and moving over it) applies the face-rub touch
 /// event once per 0.88 s of rubbing, which raises her cleanliness; the remainder of a rub is kept for
-/// the next one. It stands where her face zone is, which moves with her.
+/// the next one. It stands just before her face zone, which moves with her.
 /// </summary>
 public sealed class CleanFaceRubbing : Component
 {
@@ -19,6 +19,9 @@ public sealed class CleanFaceRubbing : Component
 
     /// <summary>The touch event a rub applies ("E_Touch:" and this).</summary>
     public string TouchEventStr = "face_rub";
+
+    /// <summary>How far before her face it stands, toward the camera.</summary>
+    public float InFront = 0.25f;
 
     public float time_add;
 
@@ -67,9 +70,11 @@ public sealed class CleanFaceRubbing : Component
             _face = GameObject.Find(FaceZoneName)?.Transform;
         }
 
+        // Just before her face on the camera's side, so the rub reaches it before her head's own zones.
         if (_face is not null)
         {
-            Transform.Position = _face.Position;
+            var toCamera = Camera.Main is { } camera ? Vector3.Normalize(camera.Transform.Position - _face.Position) : Vector3.Zero;
+            Transform.Position = _face.Position + (toCamera * InFront);
         }
     }
 }
