@@ -160,6 +160,23 @@ public sealed class DiningRoomTrayTests : DiningSceneTest
         Assert.False(Find(DiningRoomDragAndDropItem.MASK_TOUCH_FACE).GetComponent<BoxCollider>()!.Enabled);
     }
 
+    [Fact]
+    public void WhileAPanelIsOpenOverTheRoom_TheFoodsAndTheSpongeBeneathTakeNoTaps()
+    {
+        OpenWith(40, (Apple, 2));
+        Find(RoomHud.PopupsCanvas).Transform.Find("InfoPanel")!.GameObject.SetActive(true);
+        Host.Step();
+
+        Tap(PictureOf(Apple));
+        Drag(PictureOf(Apple), MouthOnScreen());
+        Drag(Find(DiningRoomTray.SpongePath), new Vector2(360, 800));
+        Host.Step(2);
+
+        Assert.Equal(2, DALPetItem.GetObjById(Apple)!.GetBoughtCount());
+        Assert.Equal(40, Meter(DALPetStatus.S_HUNGER).GetValue(), 1);
+        Assert.Same(Find("RoomUI/SpongeHolder").Transform, Find(DiningRoomTray.SpongePath).Transform.Parent);
+    }
+
     [Theory]
     [InlineData(99.3f, false)]
     [InlineData(99.1f, true)]
