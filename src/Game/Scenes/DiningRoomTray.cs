@@ -120,7 +120,14 @@ public static class DiningRoomTray
         face.Transform.SetParent(room.Girl.Transform, false);
         face.Transform.LocalPosition = Mouth;
         face.AddComponent<SphereCollider>(c => c.Radius = 0.24f);
-        face.AddComponent<CleanFaceRubbing>();
+        var coins = CoinBurst.Add(room.Girl.Transform, "RubCoins", Mouth + new Vector3(0, 0.1f, -0.3f), large: false);
+        coins.GameObject.SetActive(false);
+        var ding = face.AddComponent<AudioSource>(a => a.Clip = LifeSounds.Coin);
+        face.AddComponent<CleanFaceRubbing>(r =>
+        {
+            r._coineffect = coins;
+            r._clip = ding;
+        });
         face.SetActive(false);
         sponge.GameObject.GetComponent<DragAndDrop_Cleaner>()!.FaceCleaner_hot = face;
     }

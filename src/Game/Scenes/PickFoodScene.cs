@@ -21,6 +21,7 @@ public static class PickFoodScene
     public static readonly Vector2 ViewSize = new(720, 790);
 
     private static readonly Color Coral = Color.FromHex("#F2876B");
+    private static readonly Color TabColor = Color.Lerp(Color.FromHex("#F2876B"), Color.White, 0.45f);
 
     public static void Build(Scene scene)
     {
@@ -43,7 +44,16 @@ public static class PickFoodScene
             pageObjects.Add(Page(pages.Transform, categories[i], i));
         }
 
-        Tabs(root, categories, pageObjects);
+        var tabs = Tabs(root, categories, pageObjects);
+        pages.GameObject.GetComponent<UiCenterOnChild>()!.Centered.Add(page =>
+        {
+            foreach (var (tab, _) in tabs)
+            {
+                var chosen = tab.Name == page.Name;
+                tab.Color = chosen ? Coral : TabColor;
+                tab.Transform.LocalScale = new Vector3(chosen ? 1.06f : 1f);
+            }
+        });
 
         // A cover over the row while it jumps to the chosen page.
         var cover = UiFactory.Image(root, "Cover", null, ViewSize, Color.FromHex("#FFF1EA"));
@@ -55,8 +65,9 @@ public static class PickFoodScene
         FoodStoreScene.Fade();
     }
 
-    private static void Tabs(Transform root, List<DALItemType> categories, List<GameObject> pages)
+    private static List<(UiImage Tab, GameObject Page)> Tabs(Transform root, List<DALItemType> categories, List<GameObject> pages)
     {
+        var tabs = new List<(UiImage, GameObject)>();
         var row = UiFactory.Container(root, "Tabs", new Vector2(700, 70));
         row.SetAnchor(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
         row.AnchoredPosition = new Vector2(0, -246);
@@ -64,7 +75,7 @@ public static class PickFoodScene
         for (var i = 0; i < categories.Count; i++)
         {
             var id = categories[i].ItemTypeId ?? string.Empty;
-            var tab = UiFactory.Button(row.Transform, id, id, new Vector2(width - 8, 60), Color.Lerp(Coral, Color.White, 0.15f));
+            var tab = UiFactory.Button(row.Transform, id, id, new Vector2(width - 8, 60), TabColor);
             tab.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(((i + 0.5f) * width) - 350f, 0);
             var label = tab.Transform.Find("Label")!.GameObject.GetComponent<UiLabel>()!;
             label.TermKey = id;
@@ -72,7 +83,10 @@ public static class PickFoodScene
             var page = pages[i];
             var slider = tab.GameObject.AddComponent<PickFood_PageSlider>(s => s._target = page);
             tab.OnClick.Add(slider.Click);
+            tabs.Add((tab.GetComponent<UiImage>()!, page));
         }
+
+        return tabs;
     }
 
     private static GameObject Page(Transform pages, DALItemType category, int index)

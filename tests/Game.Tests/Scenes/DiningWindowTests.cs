@@ -10,7 +10,25 @@ public sealed class DiningWindowTests : GameTest
 {
     private bool _prepared;
 
-    private Texture2D Shoot(string name, string scene, Action? before = null, int frames = 50)
+    private Texture2D Shoot(string name, string scene, Action? before = null, int frames = 50, Action? inScene = null, int actAt = 30)
+    {
+        Prepare();
+        before?.Invoke();
+        return Screenshots.Take(name, Data.Path, () =>
+        {
+            Scenes.LoadNow(scene);
+            if (inScene is not null)
+            {
+                new GameObject("Act").AddComponent<ActLater>(a =>
+                {
+                    a.Action = inScene;
+                    a.At = actAt;
+                });
+            }
+        }, frames);
+    }
+
+    private void Prepare()
     {
         if (!_prepared)
         {
@@ -21,13 +39,11 @@ public sealed class DiningWindowTests : GameTest
             DALPetExp.AddCoin(400);
             DALPetStatus.GetObjById(DALPetStatus.S_HUNGER)!.m_value = 30;
         }
-
-        before?.Invoke();
-        return Screenshots.Take(name, Data.Path, () => Scenes.LoadNow(scene), frames);
     }
 
-    private static void Bought(params (string Id, int Count)[] foods)
+    private void Bought(params (string Id, int Count)[] foods)
     {
+        Prepare();
         foreach (var (id, count) in foods)
         {
             var item = DALPetItem.GetObjById(id)!;
@@ -62,5 +78,38 @@ public sealed class DiningWindowTests : GameTest
         Assert.NotNull(Shoot("dining-three", RoomScene.DiningRoom));
         Bought(("I_strawberry", 1), ("I_milk", 4));
         Assert.NotNull(Shoot("dining-five", RoomScene.DiningRoom));
+    }
+
+    [WindowFact]
+    public void AFoodFlyingToHerMouth_AndAFoodCarriedOverHerFace()
+    {
+        Bought(("I_cupcake", 2), ("I_pizza", 1));
+        Assert.NotNull(Shoot("dining-flight", RoomScene.DiningRoom, frames: 40, actAt: 34, inScene: () =>
+        {
+            var tray = GameObject.FindObjectOfType<EatFoodUIController_DiningRoom>()!;
+            tray.Eat(tray.Transform.Find("I_cupcake/" + EatFoodUIController_DiningRoom.PICTURE_NAME)!.GameObject, true);
+        }));
+        Assert.NotNull(Shoot("dining-carry", RoomScene.DiningRoom, frames: 40, actAt: 36, inScene: () =>
+        {
+            var picture = GameObject.FindObjectOfType<EatFoodUIController_DiningRoom>()!.Transform.Find("I_pizza/" + EatFoodUIController_DiningRoom.PICTURE_NAME)!;
+            var mouth = GameObject.Find("RoomUI/EatArea/" + EatFoodUIController_DiningRoom.EAT_ZONE)!.Transform;
+            picture.SetParent(UiDragDropRoot.Root!, keepWorldPosition: true);
+            picture.Position = mouth.Position + new System.Numerics.Vector3(30, -40, 0);
+        }));
+    }
+
+    private sealed class ActLater : Component
+    {
+        public Action? Action;
+        public int At = 30;
+        private int _frames;
+
+        protected internal override void Update()
+        {
+            if (++_frames == At)
+            {
+                Action?.Invoke();
+            }
+        }
     }
 }

@@ -23,13 +23,15 @@ public sealed class CleanFaceRubbing : Component
     /// <summary>How far before her face it stands, toward the camera.</summary>
     public float InFront = 0.25f;
 
+    /// <summary>Copied, shown and played at each rub while she is not yet spotless; each copy goes after a while.</summary>
+    public ParticleSystem? _coineffect;
+
+    public AudioSource? _clip;
+
     public float time_add;
 
     private Transform? _face;
     private Vector2? _last;
-
-    /// <summary>Raised at each application, for the room's sparkle and sound.</summary>
-    public event Action? Rubbed;
 
     protected override void OnEnable()
     {
@@ -59,7 +61,27 @@ public sealed class CleanFaceRubbing : Component
         if (DALEvent.E_Touch(TouchEventStr) is { } rub)
         {
             DALPetStatus.UpdateStatusByEffectDict(rub.StatusEffectDict);
-            Rubbed?.Invoke();
+            if (DALPetStatus.GetStatusObj_Clean() is { } clean && clean.GetNormalizedValue() < 1f)
+            {
+                ShowCoins();
+            }
+
+        }
+    }
+
+    private void ShowCoins()
+    {
+        if (_coineffect.IsAlive())
+        {
+            var copy = Instantiate(_coineffect!.GameObject, _coineffect.Transform.Parent);
+            copy.SetActive(true);
+            copy.GetComponent<ParticleSystem>()?.Play();
+            Destroy(copy, 2f);
+        }
+
+        if (_clip.IsAlive())
+        {
+            _clip!.Play();
         }
     }
 
