@@ -158,7 +158,9 @@ public static class PickFoodScene
     /// <summary>The cover of a locked page: it takes every tap on the page, and names the level that opens it.</summary>
     private static void Locked(Transform page)
     {
-        var cover = UiFactory.Image(page, "Locked", null, ViewSize, new Color(0.24f, 0.13f, 0.22f, 0.62f));
+        // The dimness is in the picture, not the colour, so the card on the cover is drawn at full strength.
+        var cover = UiFactory.Image(page, "Locked", null, ViewSize);
+        cover.Texture = Texture2D.Solid(new Color(0.24f, 0.13f, 0.22f, 0.62f), "LockedDim");
         cover.RaycastTarget = true;
         var green = UiFactory.Panel(cover.Transform, "1-Sprite-greenBG", new Vector2(460, 300), Color.FromHex("#E9F8EC"));
         green.Type = UiImageType.Sliced;
