@@ -120,7 +120,8 @@ public static class FoodTemplates
         });
         root.AddComponent<UiButton>(b => b.PressedTint = new Color(0.9f, 0.9f, 0.9f));
         root.AddComponent<FoodSpriteButton_DiningRoom>();
-        root.AddComponent<DiningRoomDragAndDropItem>();
+        // Her mouth is above the tray: an upward drag carries the food, a sideways one scrolls the row.
+        root.AddComponent<DiningRoomDragAndDropItem>(d => d.Restriction = UiDragRestriction.Vertical);
         return root;
     }
 

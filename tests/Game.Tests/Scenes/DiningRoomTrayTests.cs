@@ -277,6 +277,22 @@ public sealed class DiningRoomTrayTests : DiningSceneTest
     }
 
     [Fact]
+    public void ASidewaysDragOnAFood_ScrollsTheRow_AndFeedsNobody()
+    {
+        OpenWith(40, ("I_apple", 1), ("I_banana", 1), ("I_strawberry", 1), ("I_watermelon", 1), ("I_milk", 1));
+        var view = Find(DiningRoomTray.TrayPath).Transform.Parent!;
+        var rest = view.LocalPosition.X;
+        var from = ScreenPoint(PictureOf("I_strawberry"));
+
+        Drag(PictureOf("I_strawberry"), from - new Vector2(150, 0));
+        Host.StepSeconds(1);
+
+        Assert.True(view.LocalPosition.X < rest - 50, "the row did not follow the drag");
+        Assert.Equal(40, Meter(DALPetStatus.S_HUNGER).GetValue(), 1);
+        Assert.Equal(1, DALPetItem.GetObjById("I_strawberry")!.GetBoughtCount());
+    }
+
+    [Fact]
     public void RubbingHerFaceWithTheSponge_RaisesHerCleanliness_AndTheCleanerSleepsAgainOnRelease()
     {
         OpenDiningRoom(() => Meter(DALPetStatus.S_CLEAN).m_value = 50);
