@@ -25,7 +25,13 @@ public sealed class FoodStore_UIController : Component
         var level = DALPetExp.GetCurrentLevel();
         foreach (var listener in GameObject.FindObjectsOfType<UiEventListener>())
         {
+            // Only this screen's own buttons: objects kept across scenes keep their handlers.
             var button = listener.GameObject;
+            if (button.Scene != GameObject.Scene)
+            {
+                continue;
+            }
+
             var type = DALItemType.GetObjById(button.Name);
             if (type is null)
             {
