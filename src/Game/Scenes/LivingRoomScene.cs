@@ -51,5 +51,6 @@ public static class LivingRoomScene
         room.AddActivity(room.LeftColumn, "Dance", GameScenes.Dance, RoomIcons.Music, "Activity_Dance", Color.FromHex("#B06CE8"), static c => c.ClickDanceMethed);
         room.AddActivity(room.LeftColumn, "CameraPhoto", GameScenes.CameraPhoto, "camera", "Activity_CameraPhoto", Color.FromHex("#7E57C2"));
         room.AddActivity(room.LeftColumn, "School", GameScenes.School, RoomIcons.School, "Activity_School", Color.FromHex("#5C6BC0"));
+        RoomTouch.AddWalking(room);
     }
 }
