@@ -249,4 +249,18 @@ public sealed class GirlMoveTests : TouchRoomTest
         Host.Step();
         Assert.False(DALPetInfo.s_m_isMoving);
     }
+
+    [Fact]
+    public void LeavingTheLivingRoomWhileSheSits_LetsHerStandAndReactInTheNextRoom()
+    {
+        OpenRoom();
+        WalkToSofa(3);
+
+        Tap(RoomButton(RoomScene.DiningRoom));
+        StepUntilSettledIn(RoomScene.DiningRoom);
+
+        Assert.False(DALPetInfo.s_m_isSitSoFa);
+        Assert.False(DALPetInfo.s_m_isMoving);
+        Assert.DoesNotContain(Clip, Girl._MoveSitSofaIdle);
+    }
 }
