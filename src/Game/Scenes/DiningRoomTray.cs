@@ -37,7 +37,7 @@ public static class DiningRoomTray
         mouthPoint.Transform.LocalPosition = Mouth;
 
         var mouth = UiFactory.Image(eatArea.Transform, EatFoodUIController_DiningRoom.EAT_ZONE, UiSkin.CircleSprite, new Vector2(230, 230), Color.White.WithAlpha(0f));
-        mouth.RaycastTarget = true;
+        mouth.RaycastTarget = false;
         mouth.GameObject.AddComponent<UiFollowWorld>(f => f.Target = mouthPoint.Transform);
         var middle = UiFactory.Container(eatArea.Transform, "FoodStart", new Vector2(10, 10));
         middle.Transform.LocalPosition = new Vector3(0, RoomScene.DockTop + 120 - (Screen.Height / 2f), 0);

@@ -33,6 +33,7 @@ public sealed class DiningRoomDragAndDropItem : UiDragDropItem
         }
 
         SetTappable(false);
+        SetEatZone(true);
         ItemParent = Transform.Parent;
         if (GameObject.FindObjectOfType<EatFoodUIController_DiningRoom>()?.GetComponent<UiGrid>() is { } grid)
         {
@@ -50,6 +51,7 @@ public sealed class DiningRoomDragAndDropItem : UiDragDropItem
             mask.Enabled = false;
         }
 
+        SetEatZone(false);
         CloneOnDrag = false;
         var tray = GameObject.FindObjectOfType<EatFoodUIController_DiningRoom>();
         var full = tray is not null && tray.IsFull();
@@ -62,6 +64,16 @@ public sealed class DiningRoomDragAndDropItem : UiDragDropItem
         else
         {
             Transform.LocalPosition = OnDish;
+        }
+    }
+
+    // The eating zone over her face takes the pointer only while a food is carried, so at any other time
+    // a tap there reaches her face.
+    private static void SetEatZone(bool on)
+    {
+        if (GameObject.Find(EatFoodUIController_DiningRoom.EAT_ZONE)?.GetComponent<UiWidget>() is { } zone)
+        {
+            zone.RaycastTarget = on;
         }
     }
 
