@@ -47,7 +47,7 @@ public static class FoodTemplates
         return root;
     }
 
-    /// <summary>"+1" and a coin that rise from the bought food and fade.</summary>
+    /// <summary>"+1" and a food sign that rise over the bought food, to where the market places it, and fade.</summary>
     private static GameObject BuyOne()
     {
         var root = Root(PickFoodLoader.BUY_ONE_ASSET, new Vector2(160, 80));
@@ -62,8 +62,8 @@ public static class FoodTemplates
         food.RaycastTarget = false;
         root.AddComponent<UiTweenPosition>(t =>
         {
-            t.From = new Vector3(0, -150, 0);
-            t.To = new Vector3(0, -70, 0);
+            t.From = new Vector3(0, 200, 0);
+            t.To = new Vector3(0, 290, 0);
             t.Duration = 0.9f;
             t.Ease = UiEase.EaseOut;
             t.WorldSpace = false;

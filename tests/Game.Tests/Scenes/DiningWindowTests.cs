@@ -66,6 +66,8 @@ public sealed class DiningWindowTests : GameTest
     {
         FoodStore_UIController.CurrentPage = "T_food_fruit";
         Assert.NotNull(Shoot("food-market-fruit", GameScenes.PickFood));
+        Assert.NotNull(Shoot("food-market-bought", GameScenes.PickFood, frames: 44, actAt: 30, inScene: () =>
+            GameObject.Find(PickFoodScene.PagesPath + "/T_food_fruit/I_banana/Buy")!.GetComponent<PickFoodLoader>()!.Buy()));
         FoodStore_UIController.CurrentPage = "T_food_dessert";
         Assert.NotNull(Shoot("food-market-locked", GameScenes.PickFood));
     }
