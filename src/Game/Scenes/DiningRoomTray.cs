@@ -81,6 +81,9 @@ public static class DiningRoomTray
             g.CellWidth = FoodTemplates.PanelWidth;
             g.CellHeight = 210;
             g.MaxPerLine = 0;
+
+            // The arrows re-sort the row by name; the grid keeps that order from the start, so nothing jumps.
+            g.Sorting = UiGridSorting.Alphabetic;
         });
         trayObject.AddComponent<UiWrapContent>(w => w.ItemSize = FoodTemplates.PanelWidth);
 

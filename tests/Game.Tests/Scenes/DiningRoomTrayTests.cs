@@ -282,14 +282,14 @@ public sealed class DiningRoomTrayTests : DiningSceneTest
         OpenWith(40, ("I_apple", 1), ("I_banana", 1), ("I_strawberry", 1), ("I_watermelon", 1), ("I_milk", 1));
         var view = Find(DiningRoomTray.TrayPath).Transform.Parent!;
         var rest = view.LocalPosition.X;
-        var from = ScreenPoint(PictureOf("I_strawberry"));
+        var from = ScreenPoint(PictureOf("I_banana"));
 
-        Drag(PictureOf("I_strawberry"), from - new Vector2(150, 0));
+        Drag(PictureOf("I_banana"), from - new Vector2(150, 0));
         Host.StepSeconds(1);
 
         Assert.True(view.LocalPosition.X < rest - 50, "the row did not follow the drag");
         Assert.Equal(40, Meter(DALPetStatus.S_HUNGER).GetValue(), 1);
-        Assert.Equal(1, DALPetItem.GetObjById("I_strawberry")!.GetBoughtCount());
+        Assert.Equal(1, DALPetItem.GetObjById("I_banana")!.GetBoughtCount());
     }
 
     [Fact]
