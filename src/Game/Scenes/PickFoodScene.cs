@@ -120,6 +120,18 @@ public static class PickFoodScene
         var picture = UiFactory.Image(card.Transform, "Sprite - Food", null, new Vector2(140, 140), atlas: FoodPictures.AtlasName);
         picture.Rect.AnchoredPosition = new Vector2(0, 76);
 
+        var owned = UiFactory.Image(card.Transform, "Owned", UiSkin.FlatPanelSprite, new Vector2(64, 36), UiSkin.Primary);
+        owned.Type = UiImageType.Sliced;
+        owned.Rect.AnchoredPosition = new Vector2(104, 150);
+        var ownedCount = UiFactory.Label(owned.Transform, "Label", "x0", 21, Color.White, bold: true);
+        ownedCount.Rect.Stretch(2);
+        ownedCount.WordWrap = false;
+        owned.GameObject.AddComponent<FoodOwnedBadge>(b =>
+        {
+            b.ItemId = food.ItemId ?? string.Empty;
+            b.Count = ownedCount;
+        });
+
         var name = UiFactory.Label(card.Transform, "Name", food.ItemId ?? string.Empty, 28, UiSkin.Text, bold: true);
         name.TermKey = food.ItemId;
         name.WordWrap = false;

@@ -64,6 +64,8 @@ public sealed class FoodStoreScenesTests : DiningSceneTest
         }
 
         Assert.Equal(3, DALPetItem.GetObjById("I_banana")!.GetBoughtCount());
+        Assert.Equal("x3", Find(FoodCard("T_food_fruit", "I_banana") + "/Owned/Label").GetComponent<UiLabel>()!.Text);
+        Assert.False(Find(FoodCard("T_food_fruit", Apple) + "/Owned").GetComponent<UiImage>()!.Enabled);
         Assert.Equal(100 - (3 * 12), DALPetExp.GetCoinCount());
         Assert.Equal(rowsBefore + 3, PetDB.Query("SELECT ItemId FROM t_PetItem").Count);
     }
