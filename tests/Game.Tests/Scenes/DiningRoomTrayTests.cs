@@ -146,6 +146,10 @@ public sealed class DiningRoomTrayTests : DiningSceneTest
     {
         OpenWith(50, (Apple, 3));
         var target = ontoMouth ? MouthOnScreen() : new Vector2(360, 700);
+
+        // The eating zone stands over her face.
+        var face = Camera.Main!.WorldToScreenPoint(Find("HS_face").Transform.Position);
+        Assert.True(Find("RoomUI/EatArea/" + EatFoodUIController_DiningRoom.EAT_ZONE).GetComponent<UiRect>()!.ContainsScreenPoint(new Vector2(face.X, face.Y)));
         Assert.False(Find(DiningRoomDragAndDropItem.MASK_TOUCH_FACE).GetComponent<BoxCollider>()!.Enabled);
 
         Drag(PictureOf(Apple), target);
