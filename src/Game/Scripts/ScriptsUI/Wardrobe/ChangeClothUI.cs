@@ -1,0 +1,132 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using DAL;
+using Engine;
+using Engine.Ui;
+
+namespace Game;
+
+/// <summary>
+/// The wardrobe of her outfits (the kind "T_top"): every outfit shown is put on her at once, with a star
+/// burst and a turn, and dressing makes her prettier: +100 beauty for a purchase, +50 for one bought
+/// before its level and +50 each time an outfit is switched on.
+/// </summary>
+public sealed class ChangeClothUI : WardrobeScreen
+{
+    public const float BUY_BEAUTY = 100f;
+    public const float LOCKED_BUY_BEAUTY = 50f;
+    public const float SWITCH_ON_BEAUTY = 50f;
+
+    /// <summary>How long after the screen starts the outfits slot is chosen.</summary>
+    public const float SELECT_DELAY = 0.02f;
+
+    public static readonly Vector3 ThumbOff = new(-20, 0, 0);
+    public static readonly Vector3 ThumbOn = new(20, 0, 0);
+
+    public ActivedItemPrefabLoader? Top;
+    public GLAniController? _anictl;
+    public Vector3 snap_pos = Vector3.Zero;
+
+    protected override void StartScreen()
+    {
+        Time.TimeScale = 1f;
+        UiTerms.Language = SystemLanguageName();
+        _anictl = GameObject.FindObjectOfType<GLAniController>();
+        StartRoutine(SelectTop());
+    }
+
+    protected override void Reopen() => StartRoutine(SelectTop());
+
+    /// <summary>She wears her own outfit again, not the last one looked at.</summary>
+    protected override void ShowWornItems()
+    {
+        if (Top.IsAlive())
+        {
+            Top.Unload();
+            Top.LoadActived();
+        }
+
+        if (_anictl.IsAlive() && DALItemType.GetObjById("T_top") is { } type)
+        {
+            var worn = ActivedItemPrefabLoader.GetActivedItemByItemType(type) ?? type.GetItemList().FirstOrDefault();
+            if (worn is not null && Prefs.GetString(GLAniController.GIRL_ID_PREF, string.Empty) != ModelId(worn))
+            {
+                _anictl.LoadByItem(worn);
+            }
+        }
+    }
+
+    protected override void BeforeStep() => Effect?.PlayChangeStar();
+
+    protected override void Shown(DALPetItem item) => _anictl?.LoadByItem(item);
+
+    protected override void Bought(bool lockedBuy)
+    {
+        if (lockedBuy)
+        {
+            AddBeauty(LOCKED_BUY_BEAUTY);
+        }
+    }
+
+    protected override void BoughtAndWorn(bool lockedBuy)
+    {
+        if (!lockedBuy)
+        {
+            AddBeauty(BUY_BEAUTY);
+        }
+    }
+
+    protected override void SwitchBegins(UiSlider? slider)
+    {
+        if (slider is not null)
+        {
+            slider.Interactable = true;
+        }
+    }
+
+    protected override void SwitchedOn() => AddBeauty(SWITCH_ON_BEAUTY);
+
+    protected override void SwitchEnds(UiSlider? slider)
+    {
+        if (slider is not null)
+        {
+            slider.Interactable = false;
+        }
+    }
+
+    protected override void PlaceThumb(Transform thumb, bool on)
+    {
+        snap_pos = on ? ThumbOn : ThumbOff;
+        thumb.LocalPosition = snap_pos;
+    }
+
+    /// <summary>The English name of the device's language ("English", "Chinese"), English when it has none.</summary>
+    private static string SystemLanguageName()
+    {
+        var culture = CultureInfo.CurrentUICulture;
+        if (culture.Equals(CultureInfo.InvariantCulture) || string.IsNullOrEmpty(culture.TwoLetterISOLanguageName) || culture.TwoLetterISOLanguageName == "iv")
+        {
+            return "English";
+        }
+
+        while (!culture.Parent.Equals(CultureInfo.InvariantCulture))
+        {
+            culture = culture.Parent;
+        }
+
+        return culture.EnglishName;
+    }
+
+    private static string ModelId(DALPetItem item)
+    {
+        var resource = item.ResourceId ?? string.Empty;
+        return resource[(resource.LastIndexOf('/') + 1)..];
+    }
+
+    private IEnumerator SelectTop()
+    {
+        yield return new WaitSeconds(SELECT_DELAY);
+        ChangeCurrentLoader(Top);
+    }
+}
