@@ -73,7 +73,7 @@ public static class WardrobeScreens
         blocker.RaycastTarget = true;
 
         var panelHeight = RowHeight + 40 + (kinds > 0 ? KindsHeight : 0);
-        var panel = UiFactory.Panel(root.Transform, "Panel", new Vector2(PanelWidth, panelHeight), new Color(1f, 0.97f, 0.95f, 0.97f));
+        var panel = UiFactory.Panel(root.Transform, "Panel", new Vector2(PanelWidth, panelHeight), new Color(1f, 0.97f, 0.95f));
         panel.Type = UiImageType.Sliced;
         panel.RaycastTarget = true;
         panel.Rect.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0));

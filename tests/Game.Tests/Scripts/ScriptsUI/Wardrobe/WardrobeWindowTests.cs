@@ -83,6 +83,7 @@ public sealed class WardrobeWindowTests : GameTest
     {
         Shoot("wardrobe-clothes-worn", RoomScene.CloakRoom, () =>
         {
+            DALPetExp.s_m_currentLevel = 5;
             var screen = Screen<ChangeHeadPartUI>("ChangeClothesUI");
             screen.Open();
             screen.StartRoutine(ClickLater(screen, () => screen.ClickButton(screen.Btns[2]), screen.CLick_Right, screen.Click_Buy));
