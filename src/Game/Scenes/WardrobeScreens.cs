@@ -24,6 +24,7 @@ public static class WardrobeScreens
     private const float PanelWidth = 704f;
     private const float RowHeight = 150f;
     private const float KindsHeight = 132f;
+    private const float BannerAllowance = 30f;
 
     private static readonly Color Scrim = new(0.12f, 0.05f, 0.12f, 0.55f);
     private static readonly Color Rose = Color.FromHex("#E64C82");
@@ -41,7 +42,8 @@ public static class WardrobeScreens
         room.AddActivity(room.LeftColumn, "Wardrobe", string.Empty, RoomIcons.Cloak, "Activity_Wardrobe", Color.FromHex("#F06292"), _ => cloth.Open);
 
         var clothes = Screen<ChangeHeadPartUI>(canvas.Transform, room, "ChangeClothesUI", ClothesKinds.Count, s => s.TypeIds = [.. ClothesKinds], earlyBuyInBadge: false);
-        clothes.Dress = room.Girl.Transform.Find(GirlSetup.WEAR + "/T_dress")?.GameObject.GetComponent<ActivedItemPrefabLoader>();
+        WornSlots(clothes, room);
+        clothes.Top = topSlot;
         room.AddActivity(room.LeftColumn, "Clothes", string.Empty, WardrobeSprites.KindIcon("T_shoes"), "Activity_Clothes", Color.FromHex("#5C6BC0"), _ => clothes.Open);
     }
 
@@ -51,7 +53,19 @@ public static class WardrobeScreens
         ArgumentNullException.ThrowIfNull(room);
         var canvas = Canvas();
         var makeUp = Screen<ChangeHeadPartUI>(canvas.Transform, room, "ChangeHeadPartUI", MakeUpKinds.Count, s => s.TypeIds = [.. MakeUpKinds], earlyBuyInBadge: false);
+        WornSlots(makeUp, room);
         room.AddActivity(room.LeftColumn, "MakeUp", string.Empty, RoomIcons.MakeUp, "Activity_MakeUp", Color.FromHex("#B06CE8"), _ => makeUp.Open);
+    }
+
+    /// <summary>The screen's own references to her worn-item slots; the eye colour's slot is on her model, made when she loads.</summary>
+    private static void WornSlots(ChangeHeadPartUI screen, Room room)
+    {
+        ActivedItemPrefabLoader? Slot(string type) => room.Girl.Transform.Find(GirlSetup.WEAR + "/" + type)?.GameObject.GetComponent<ActivedItemPrefabLoader>();
+        screen.Hair = Slot("T_hair");
+        screen.Glass = Slot("T_glasses");
+        screen.Pants = Slot("T_pants");
+        screen.Shoes = Slot("T_shoes");
+        screen.Dress = Slot(ChangeHeadPartUI.DRESS_TYPE);
     }
 
     private static UiCanvas Canvas()
@@ -66,10 +80,11 @@ public static class WardrobeScreens
         var root = UiFactory.Container(canvas, name, Vector2.Zero);
         root.Stretch();
 
-        // Every tap below the status display lands on the screen, not on the room under it.
+        // Every tap below the status display lands on the screen, not on the room under it; the display
+        // itself stays usable, also when a banner has pushed it down a little.
         var blocker = UiFactory.Image(root.Transform, "Blocker", null, Vector2.Zero, new Color(0, 0, 0, 0));
         blocker.Rect.Stretch();
-        blocker.Rect.OffsetMax = new Vector2(0, -RoomScene.HudHeight);
+        blocker.Rect.OffsetMax = new Vector2(0, -(RoomScene.HudHeight + BannerAllowance));
         blocker.RaycastTarget = true;
 
         var panelHeight = RowHeight + 40 + (kinds > 0 ? KindsHeight : 0);

@@ -146,6 +146,7 @@ public sealed class ChangeClothUITests : WardrobeTest
         Tap(Widget(screen, "DeepBackground/Left"));
         Assert.Equal("I_f05_23", screen.ShownItem?.ItemId);
         Assert.Equal("f05_23", GirlId);
+        Assert.Equal("1,100", screen.ClothCoinsLabel!.Text);
 
         Tap(Widget(screen, "Panel/Close"));
         Assert.False(screen.GameObject.ActiveSelf);

@@ -57,6 +57,24 @@ public sealed class ChangeHeadPartUITests : WardrobeTest
         Assert.Equal("I_hair_ponytail", screen.ShownItem?.ItemId);
     }
 
+    [Fact]
+    public void AKindWithNoSlot_LeavesAGapThatTheScreenSkips()
+    {
+        OpenRoom(RoomScene.MakeUpRoom);
+        var screen = Find(WardrobeScreens.CanvasName).Transform.Find("ChangeHeadPartUI")!.GameObject.GetComponent<ChangeHeadPartUI>()!;
+        screen.TypeIds = ["T_hair", "T_nothing", "T_glasses"];
+        Tap(MakeUpButton);
+        Host.Step();
+
+        Assert.Null(screen.loaders[1]);
+        Tap(Widget(screen, "Panel/T_eye"));
+        Assert.Null(screen.ShownItem);
+        Assert.False(Browsing(screen));
+
+        Tap(Widget(screen, "Panel/T_glasses"));
+        Assert.Equal("I_glasses_none", screen.ShownItem?.ItemId);
+    }
+
     [Theory]
     [InlineData(360, true)]
     [InlineData(359, false)]
