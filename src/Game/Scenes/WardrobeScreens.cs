@@ -44,7 +44,8 @@ public static class WardrobeScreens
         var clothes = Screen<ChangeHeadPartUI>(canvas.Transform, room, "ChangeClothesUI", ClothesKinds.Count, s => s.TypeIds = [.. ClothesKinds], earlyBuyInBadge: false);
         WornSlots(clothes, room);
         clothes.Top = topSlot;
-        room.AddActivity(room.LeftColumn, "Clothes", string.Empty, WardrobeSprites.KindIcon("T_shoes"), "Activity_Clothes", Color.FromHex("#5C6BC0"), _ => clothes.Open);
+        var opener = room.AddActivity(room.LeftColumn, "Clothes", string.Empty, WardrobeSprites.KindIcon("T_shoes"), "Activity_Clothes", Color.FromHex("#5C6BC0"), _ => clothes.Open);
+        opener.Transform.Find("Icon")!.GameObject.GetComponent<UiImage>()!.AtlasName = WardrobeSprites.AtlasName;
     }
 
     /// <summary>The make-up room: the screen of hair, eyes and glasses.</summary>

@@ -45,6 +45,12 @@ public sealed class WardrobeWindowTests : GameTest
     }
 
     [WindowFact]
+    public void TheCloakroom_WithTheButtonsThatOpenItsScreens()
+    {
+        Shoot("wardrobe-cloakroom", RoomScene.CloakRoom, () => { });
+    }
+
+    [WindowFact]
     public void TheOutfitsScreen_ALockedOutfitWithItsEarlyPrice()
     {
         Shoot("wardrobe-outfits-locked", RoomScene.CloakRoom, () =>
