@@ -28,6 +28,11 @@ public sealed class ChangeClothUI : WardrobeScreen
     public GLAniController? _anictl;
     public Vector3 snap_pos = Vector3.Zero;
 
+    // The outfit her model shows now, and whether it was worn when it was loaded (an outfit not worn may
+    // be shown as a silhouette, so a change of that needs a fresh model).
+    private string? _onGirl;
+    private bool _onGirlWorn;
+
     protected override void StartScreen()
     {
         Time.TimeScale = 1f;
@@ -50,16 +55,18 @@ public sealed class ChangeClothUI : WardrobeScreen
         if (_anictl.IsAlive() && DALItemType.GetObjById("T_top") is { } type)
         {
             var worn = ActivedItemPrefabLoader.GetActivedItemByItemType(type) ?? type.GetItemList().FirstOrDefault();
-            if (worn is not null && Prefs.GetString(GLAniController.GIRL_ID_PREF, string.Empty) != ModelId(worn))
+            if (worn is not null && (Prefs.GetString(GLAniController.GIRL_ID_PREF, string.Empty) != ModelId(worn) || _onGirl != worn.ItemId))
             {
                 _anictl.LoadByItem(worn);
             }
         }
+
+        _onGirl = null;
     }
 
     protected override void BeforeStep() => Effect?.PlayChangeStar();
 
-    protected override void Shown(DALPetItem item) => _anictl?.LoadByItem(item);
+    protected override void Shown(DALPetItem item) => ShowOnGirl(item);
 
     protected override void Bought(bool lockedBuy)
     {
@@ -93,6 +100,11 @@ public sealed class ChangeClothUI : WardrobeScreen
         {
             slider.Interactable = false;
         }
+
+        if (ShownItem is { } item)
+        {
+            ShowOnGirl(item);
+        }
     }
 
     protected override void PlaceThumb(Transform thumb, bool on)
@@ -122,6 +134,34 @@ public sealed class ChangeClothUI : WardrobeScreen
     {
         var resource = item.ResourceId ?? string.Empty;
         return resource[(resource.LastIndexOf('/') + 1)..];
+    }
+
+    /// <summary>
+    /// Puts the outfit on her model. The outfit she already shows is not loaded again, which would cut
+    /// short the reaction a purchase or a wear has just started; when it must be (it was a silhouette and
+    /// is now worn), her reaction starts again on the new model.
+    /// </summary>
+    private void ShowOnGirl(DALPetItem item)
+    {
+        if (!_anictl.IsAlive())
+        {
+            return;
+        }
+
+        var worn = item.IsActive();
+        var same = _onGirl == item.ItemId && _anictl.girlAnim.IsAlive();
+        if (same && _onGirlWorn == worn)
+        {
+            return;
+        }
+
+        _anictl.LoadByItem(item);
+        _onGirl = item.ItemId;
+        _onGirlWorn = worn;
+        if (same && worn)
+        {
+            Effect?.PlayNow();
+        }
     }
 
     private IEnumerator SelectTop()

@@ -39,6 +39,8 @@ public sealed class ChangeClothUITests : WardrobeTest
         Assert.True(Item("I_f05_2").IsActive());
         Assert.InRange(Beauty.GetValue(), 99f, 100f);
         Assert.True(ChangeClothEffect.IsChanged);
+        Host.Step(3);
+        Assert.Equal("default-changecloth_001", Find("/Girl/" + GirlSetup.CONTROLLER).GetComponent<GLAniController>()!.girlAnim!.GetCurrentAnimatorStateInfo(0).Name);
         Assert.False(screen.BuyClothButton.GameObject.ActiveSelf);
         Assert.True(screen.IfUseElement.ActiveSelf);
         Assert.Equal(WardrobeScreen.SLIDER_ON, screen.IfUseElement.GetComponent<UiSlider>()!.Value);
