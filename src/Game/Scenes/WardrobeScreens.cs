@@ -165,7 +165,7 @@ public static class WardrobeScreens
         price.Rect.AnchoredPosition = new Vector2(-188, -2);
         screen.ClothCoinsLabel = price;
 
-        var badge = UiFactory.Image(row, "UnlockElement", UiSkin.FlatPanelSprite, new Vector2(earlyBuyInBadge ? 400 : 190, 46), Color.FromHex("#FFE3EC"));
+        var badge = UiFactory.Image(row, "UnlockElement", UiSkin.FlatPanelSprite, new Vector2(earlyBuyInBadge ? 420 : 190, 48), Color.FromHex("#FFE3EC"));
         badge.Type = UiImageType.Sliced;
         badge.Rect.SetAnchor(new Vector2(0, 0.5f), new Vector2(0, 0.5f));
         badge.Rect.AnchoredPosition = new Vector2(16, -46);
@@ -177,8 +177,8 @@ public static class WardrobeScreens
         unlock.Rect.AnchoredPosition = new Vector2(110 - (badge.Rect.Width / 2), 0);
         if (earlyBuyInBadge)
         {
-            var early = PriceButton(badge.Transform, "BuyLocked_Button", "Wardrobe_BuyNow", new Vector2(220, 42), Gold, screen.Click_LockBuy);
-            early.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(84, 0);
+            var early = PriceButton(badge.Transform, "BuyLocked_Button", "Wardrobe_BuyNow", new Vector2(236, 44), Gold, screen.Click_LockBuy);
+            early.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(86, 0);
         }
 
         screen.UnlockElement = badge.GameObject;
@@ -297,7 +297,7 @@ public static class WardrobeScreens
         var button = UiFactory.Button(parent, name, term, size, color, press);
         var caption = button.Transform.Find("Label")!.GameObject.GetComponent<UiLabel>()!;
         caption.TermKey = term;
-        caption.FontSize = MathF.Min(30, size.Y * 0.38f);
+        caption.FontSize = MathF.Min(30, MathF.Max(20, size.Y * 0.38f));
         caption.Rect.Stretch(0);
         caption.Rect.OffsetMax = new Vector2(-size.X * 0.45f, 0);
         caption.Rect.AnchoredPosition = new Vector2(-size.X * 0.18f, 3);

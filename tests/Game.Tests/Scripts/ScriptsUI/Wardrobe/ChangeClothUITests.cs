@@ -155,6 +155,11 @@ public sealed class ChangeClothUITests : WardrobeTest
         Assert.Equal("f05_1", GirlId);
         Assert.Equal("I_f05_1", screen.Top!.LoadedItemId);
         Assert.True(Find("RoomUI/LeftColumn").ActiveSelf);
+
+        // Opened again, the screen starts from her own outfit.
+        Tap(OutfitsButton);
+        Host.StepSeconds(0.1f);
+        Assert.Equal("I_f05_1", screen.ShownItem?.ItemId);
     }
 
     [Fact]
