@@ -69,7 +69,7 @@ public sealed class WardrobeWindowTests : GameTest
         {
             var screen = Screen<ChangeHeadPartUI>("ChangeHeadPartUI");
             screen.Open();
-            screen.StartRoutine(ClickLater(screen, () => screen.ClickButton(screen.Btns[0]), () => screen.ClickButton(screen.Btns[0])));
+            screen.StartRoutine(ClickLater(() => screen.ClickButton(screen.Btns[0]), () => screen.ClickButton(screen.Btns[0])));
         });
     }
 
@@ -80,7 +80,7 @@ public sealed class WardrobeWindowTests : GameTest
         {
             var screen = Screen<ChangeHeadPartUI>("ChangeHeadPartUI");
             screen.Open();
-            screen.StartRoutine(ClickLater(screen, () => screen.ClickButton(screen.Btns[0]), () => screen.CLick_Right(), () => screen.CLick_Right(), screen.Click_Buy));
+            screen.StartRoutine(ClickLater(() => screen.ClickButton(screen.Btns[0]), () => screen.CLick_Right(), () => screen.CLick_Right(), screen.Click_Buy));
         });
     }
 
@@ -92,7 +92,7 @@ public sealed class WardrobeWindowTests : GameTest
             DALPetExp.s_m_currentLevel = 5;
             var screen = Screen<ChangeHeadPartUI>("ChangeClothesUI");
             screen.Open();
-            screen.StartRoutine(ClickLater(screen, () => screen.ClickButton(screen.Btns[2]), screen.CLick_Right, screen.Click_Buy));
+            screen.StartRoutine(ClickLater(() => screen.ClickButton(screen.Btns[2]), screen.CLick_Right, screen.Click_Buy));
         });
     }
 
@@ -106,9 +106,8 @@ public sealed class WardrobeWindowTests : GameTest
         }
     }
 
-    private static System.Collections.IEnumerator ClickLater(WardrobeScreen screen, params Action[] actions)
+    private static System.Collections.IEnumerator ClickLater(params Action[] actions)
     {
-        _ = screen;
         foreach (var action in actions)
         {
             yield return new WaitSeconds(0.1f);
