@@ -41,5 +41,8 @@ internal static class StaticStores
         Messager.ResetForTests();
         UplevelController.ResetForTests();
         PetLifeOverlay.ResetForTests();
+        TouchSpot.ResetForTests();
+        TouchSpotFace.ResetForTests();
+        AudioHotSpot.ResetForTests();
     }
 }
