@@ -78,6 +78,31 @@ public sealed class RoomTalkBackTests : TouchRoomTest
     }
 
     [Fact]
+    public void ThePointerRestingOnTheUi_HoldsHerInThePlayback_ButSheSaysNothingBeyondTheRecording()
+    {
+        Microphone.Backend = Word();
+        OpenRoom();
+        DALPetInfo.UseSound = true;
+        Assert.True(Host.StepUntil(() => Mic._Status == PLAY, 1200), "she never played the word back");
+        // A pop-up of the canvas UI under the resting pointer.
+        var canvasUi = PointerOverUi.Provider;
+        PointerOverUi.Provider = _ => true;
+        Host.Step();
+        Assert.True(Commondata.IsMouseOveQuor);
+
+        Host.StepSeconds(4);
+
+        Assert.Equal(PLAY, Mic._Status);
+        Assert.False(Mic.AudioSoucePlay!.IsPlaying);
+        Assert.InRange(Mic._Had_Ply_Secs, Mic._Had_Rec_Secs, Mic._Had_Rec_Secs + 0.05f);
+        Assert.Equal(0f, Lips.MouthOpen);
+
+        PointerOverUi.Provider = canvasUi;
+        Host.Step();
+        Assert.Equal(LISTEN, Mic._Status);
+    }
+
+    [Fact]
     public void WithTheMicrophoneRefusedAtStartUp_SheNeverListens()
     {
         RememberPermission(Permissions.Microphone, false);

@@ -143,7 +143,18 @@ public sealed class GLMicController : Component, ITalkBackControl
         switch (_Status)
         {
             case StatusEnum.PLAY:
-                _Had_Ply_Secs = AudioSoucePlay?.Time ?? 0f;
+                if (AudioSoucePlay is { IsPlaying: true } player)
+                {
+                    _Had_Ply_Secs = player.Time;
+
+                    // Behind the recording lie older samples of the ring, which she must not say: while
+                    // the router takes no step (the pointer rests on the UI) the playback ends here.
+                    if (_Had_Ply_Secs >= _Had_Rec_Secs)
+                    {
+                        player.Stop();
+                    }
+                }
+
                 _TalkValNormal = MouthValue(_AvgVol_Dragged);
                 break;
             case StatusEnum.RECORD:
