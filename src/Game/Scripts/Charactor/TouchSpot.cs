@@ -131,16 +131,13 @@ public sealed class TouchSpot : Component
     }
 
     /// <summary>A touch begins on the zone: nothing happens until it ends.</summary>
-#pragma warning disable CA1822, IDE0060 // the router calls every zone the same way
     public void Click(GLAniController? anictl, ITalkBackControl? micctl, System.Numerics.Vector3 point)
     {
     }
-#pragma warning restore CA1822, IDE0060
 
     /// <summary>A touch ends on the zone: the tap, with its refusals and the head's quick-tap count.</summary>
     public void Touch(GLAniController? anictl, ITalkBackControl? micctl, System.Numerics.Vector3 point)
     {
-        _ = point;
         if (DALPetInfo.s_m_isSleeping || RefusedForNeed())
         {
             return;

@@ -100,8 +100,6 @@ public sealed class TouchSpotFace : Component
     /// <summary>One frame of rubbing the face.</summary>
     public void Touch(GLAniController? anictl, ITalkBackControl? micctl)
     {
-        _ = anictl;
-        _ = micctl;
         time_add += Time.DeltaTime;
         if (time_add < RUB_SECONDS)
         {

@@ -85,6 +85,14 @@ public sealed class GirlMove : Component
         DALPetInfo.SetSitSoFa(false);
     }
 
+    // The flags are the living room's: leaving it with her on the sofa or on her way must not keep her
+    // seated or walking in the next room, where nothing would ever clear them.
+    protected override void OnDestroy()
+    {
+        DALPetInfo.SetMoving(false);
+        DALPetInfo.SetSitSoFa(false);
+    }
+
     protected override void Start()
     {
         nav = GetComponent<NavMeshAgent>();

@@ -54,6 +54,27 @@ public sealed class GLIptControllerTests : TouchRoomTest
     }
 
     [Fact]
+    public void HerZonesFollowHerBones_SoATapFindsHerHeadWhereverHerPoseHasPutIt()
+    {
+        OpenRoom();
+        Router.Enabled = false;
+        var head = Zone("HS_head");
+        var standing = (head.Bounds.Min + head.Bounds.Max) / 2;
+
+        Girl.PlayAnimation("down_20_p");
+        Host.StepSeconds(1.5f);
+        var fallen = (head.Bounds.Min + head.Bounds.Max) / 2;
+        Router.Enabled = true;
+        var at = ScreenPointOn(head.GameObject);
+        Host.Injected.MoveMouse(at);
+        Host.Injected.MouseDown();
+        Host.Step();
+
+        Assert.True(standing.Y - fallen.Y > 0.3f, "her head zone stayed where it was: " + standing + " " + fallen);
+        Assert.Same(head, Router.m_hit?.Collider);
+    }
+
+    [Fact]
     public void ATappedDoor_ChangesTheRoomThroughTheRouter()
     {
         OpenRoom();

@@ -35,29 +35,73 @@ public abstract class TouchRoomTest : SceneTest
         Girl.Transform.SelfAndDescendants().FirstOrDefault(t => t.Name == name)?.GameObject.GetComponent<Collider>()
         ?? throw new Xunit.Sdk.XunitException("she has no zone " + name);
 
-    /// <summary>A screen point whose ray through the main camera meets the object first; the test fails when no point of its middle does.</summary>
+    /// <summary>
+    /// The screen point nearest the middle of an object's collider whose ray through the main camera meets
+    /// the object first, away from every widget; the test fails when no point of it can be tapped.
+    /// </summary>
     protected static Vector2 ScreenPointOn(GameObject target)
     {
         var collider = target.GetComponent<Collider>() ?? throw new Xunit.Sdk.XunitException(target.Name + " has no collider");
         var (min, max) = collider.Bounds;
-        var center = (min + max) / 2;
         var eye = Camera.Main!;
-        var middle = eye.WorldToScreenPoint(center);
-        for (var r = 0; r <= 24; r += 3)
+        var corners = Enumerable.Range(0, 8)
+            .Select(i => eye.WorldToScreenPoint(new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z)))
+            .Select(static p => new Vector2(p.X, p.Y))
+            .ToList();
+        var low = corners.Aggregate(Vector2.Min);
+        var high = corners.Aggregate(Vector2.Max);
+        var middle = (low + high) / 2;
+        var best = (Found: false, Point: Vector2.Zero);
+        for (var x = low.X; x <= high.X; x += 3)
         {
-            foreach (var offset in new[] { Vector2.Zero, new Vector2(r, 0), new Vector2(-r, 0), new Vector2(0, r), new Vector2(0, -r) })
+            for (var y = low.Y; y <= high.Y; y += 3)
             {
-                var point = new Vector2(middle.X, middle.Y) + offset;
-                if (Physics.RaycastFromScreen(eye, point, out var hit) && hit.GameObject == target && UiSystem.Raycast(point) is null)
+                var point = new Vector2(x, y);
+                if ((!best.Found || Vector2.Distance(point, middle) < Vector2.Distance(best.Point, middle))
+                    && Physics.RaycastFromScreen(eye, point, out var hit) && hit.GameObject == target && UiSystem.Raycast(point) is null)
                 {
-                    return point;
+                    best = (true, point);
                 }
             }
         }
 
-        throw new Xunit.Sdk.XunitException(target.Name + " cannot be reached by a tap");
+        return best.Found ? best.Point : throw new Xunit.Sdk.XunitException(target.Name + " cannot be reached by a tap");
     }
 
     /// <summary>Presses and lifts a finger on her zone.</summary>
     protected void TapZone(string name) => Host.Tap(ScreenPointOn(Zone(name).GameObject));
+
+    /// <summary>Runs <paramref name="frames"/> frames in a hidden window from where the game is and returns the last one.</summary>
+    protected Texture2D Shoot(string name, int frames, Action? setUp = null)
+    {
+        var path = Data.File(name + ".png");
+        var ran = new WindowHost().Run(new WindowRunOptions { Title = name, FrameLimit = frames, ScreenshotPath = path, Hidden = true, FixedDeltaSeconds = 1f / 60f }, setUp ?? (static () => { }));
+        Assert.True(ran, "the window could not be opened");
+        var keep = Environment.GetEnvironmentVariable("LR_KEEP_SCREENSHOTS");
+        if (!string.IsNullOrEmpty(keep))
+        {
+            Directory.CreateDirectory(keep);
+            File.Copy(path, Path.Combine(keep, name + ".png"), overwrite: true);
+        }
+
+        return Texture2D.LoadFile(path)!;
+    }
+
+    /// <summary>The mean brightness of a picture's pixels in a rectangle (GUI pixels, top-left origin).</summary>
+    protected static float Brightness(Texture2D picture, Rect area)
+    {
+        var sum = 0f;
+        var count = 0;
+        for (var y = (int)area.Y; y < (int)area.YMax; y += 2)
+        {
+            for (var x = (int)area.X; x < (int)area.XMax; x += 2)
+            {
+                var p = picture.GetPixel(x, y);
+                sum += (p.R + p.G + p.B) / 3f;
+                count++;
+            }
+        }
+
+        return sum / count;
+    }
 }
