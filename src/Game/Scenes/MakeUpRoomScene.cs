@@ -28,5 +28,6 @@ public static class MakeUpRoomScene
         room.AddDecor(t => FurnitureKit.Plant(t, new Vector3(0.95f, 0, back + 0.35f), Palette.Snow, Palette.Sage, 1.0f));
         room.AddDecor(t => FurnitureKit.Rug(t, new Vector3(-0.4f, 0, -5.3f), new Vector2(2.0f, 1.4f), Palette.Rose, Palette.Blush, round: true));
         room.AddDoor(RoomDoorway.Of(RoomScene.CloakRoom), new Vector3(1.95f, 0, back + 0.04f), 180, Palette.Blush);
+        WardrobeScreens.AddToMakeUpRoom(room);
     }
 }
