@@ -62,7 +62,7 @@ public static class DiningRoomTray
         table.Type = UiImageType.Sliced;
         table.Rect.AnchoredPosition = new Vector2(0, -(ViewHeight / 2) - 4);
         table.RaycastTarget = false;
-        var hint = UiFactory.Label(area.Transform, "Hint", "Dining_hint", 21, UiSkin.TextMuted, bold: true);
+        var hint = UiFactory.Label(area.Transform, "Hint", "Dining_hint", 18, UiSkin.TextMuted, bold: true);
         hint.TermKey = "Dining_hint";
         hint.WordWrap = false;
         hint.Rect.Size = new Vector2(ViewWidth, 30);

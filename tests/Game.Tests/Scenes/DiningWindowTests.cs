@@ -10,7 +10,7 @@ public sealed class DiningWindowTests : GameTest
 {
     private bool _prepared;
 
-    private Texture2D Shoot(string name, string scene, Action? before = null, int frames = 50, Action? inScene = null, int actAt = 30)
+    private Texture2D Shoot(string name, string scene, Action? before = null, int frames = 80, Action? inScene = null, int actAt = 30)
     {
         Prepare();
         before?.Invoke();
