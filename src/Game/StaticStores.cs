@@ -41,5 +41,6 @@ internal static class StaticStores
         Messager.ResetForTests();
         UplevelController.ResetForTests();
         PetLifeOverlay.ResetForTests();
+        UpgradingMessage.ResetForTests();
     }
 }
