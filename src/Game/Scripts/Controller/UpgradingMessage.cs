@@ -87,7 +87,7 @@ public sealed class UpgradingMessage : Component
             var item = DALPetItem.GetObjById(id);
             if (item is null)
             {
-                GLConsole.Log("UpgradingMessage:Update:Not Found Item Id : " + id);
+                Log.Warning("UpgradingMessage: a finished upgrade names no item of the catalogue, " + id + "; it is dropped");
                 FinshedUpgradeItems.Remove(id);
                 continue;
             }
