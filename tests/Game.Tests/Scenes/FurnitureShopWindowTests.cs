@@ -41,6 +41,17 @@ public sealed class FurnitureShopWindowTests : GameTest
     }
 
     [WindowFact]
+    public void APlacedCarpet_WithItsSwitch()
+    {
+        Shoot("furnish-placed", RoomScene.LivingRoom, () =>
+        {
+            Shop.CLick_Right();
+            Shop.Click_Buy();
+            Shop.Click_LockBuy();
+        });
+    }
+
+    [WindowFact]
     public void ALockedBed_AndItsEarlyBuyOffer()
     {
         Shoot("furnish-locked", RoomScene.BedRoom, () =>
