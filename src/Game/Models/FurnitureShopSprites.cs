@@ -14,6 +14,9 @@ public static class FurnitureShopSprites
 {
     public const string AtlasName = "FurnitureShop";
 
+    /// <summary>The pin over the piece being previewed.</summary>
+    public const string PreviewMarker = "preview-marker";
+
     private const int Size = 128;
 
     private static readonly Color Outline = Color.FromHex("#5A3D55");
@@ -73,6 +76,7 @@ public static class FurnitureShopSprites
             (UIController_ChangeFurnitureScene.UPGRADING_SPRITE, UpBadge),
             (UIController_ChangeFurnitureScene.SWITCH_OFF_SPRITE, static c => Thumb(c, Color.FromHex("#B8A9B5"), check: false)),
             (UIController_ChangeFurnitureScene.SWITCH_ON_SPRITE, static c => Thumb(c, Color.FromHex("#4CC36B"), check: true)),
+            (PreviewMarker, Pin),
         };
         painters.AddRange(KindPainters.Select(static p => (KindSprite(p.Key), p.Value)));
 
@@ -129,6 +133,15 @@ public static class FurnitureShopSprites
             ? Sdf.Polyline(13, V(40, 66), V(58, 84), V(90, 46))
             : Sdf.Union(Sdf.Segment(V(44, 44), V(84, 84), 13), Sdf.Segment(V(84, 44), V(44, 84), 13));
         c.Fill(mark, Color.White);
+    }
+
+    /// <summary>A pink pin pointing down, with a star in its head.</summary>
+    private static void Pin(VectorCanvas c)
+    {
+        var pin = Sdf.Union(Sdf.Circle(V(64, 50), 38), Sdf.Polygon(V(34, 70), V(94, 70), V(64, 118)));
+        c.Shadow(pin, new Color(0.35f, 0.1f, 0.25f, 0.3f), 5, V(0, 3));
+        Shape(c, pin, Color.FromHex("#FF6F9F"));
+        c.Fill(Sdf.Star(V(64, 50), 22, 10, 5), Color.White);
     }
 
     private static void Sofa(VectorCanvas c)

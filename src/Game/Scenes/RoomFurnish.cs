@@ -49,6 +49,14 @@ public static class RoomFurnish
         backdrop.Rect.Stretch();
         backdrop.RaycastTarget = true;
         shop.DeepBackground_SelectorUI = backdrop.GameObject;
+        var marker = UiFactory.Image(screen.Transform, "PreviewMarker", FurnitureShopSprites.PreviewMarker, new Vector2(60, 60), atlas: FurnitureShopSprites.AtlasName);
+        marker.RaycastTarget = false;
+        marker.GameObject.AddComponent<UiFollowWorld>();
+        screen.GameObject.AddComponent<FurniturePreviewMarker>(m =>
+        {
+            m.Shop = shop;
+            m.Marker = marker.GameObject;
+        });
 
         var panel = UiFactory.Panel(screen.Transform, "FurniturePanel", new Vector2(704, PanelHeight));
         panel.Type = UiImageType.Sliced;

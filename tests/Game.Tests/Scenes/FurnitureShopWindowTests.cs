@@ -41,6 +41,13 @@ public sealed class FurnitureShopWindowTests : GameTest
     }
 
     [WindowFact]
+    public void TheFinestPieces_InTheMakeUpRoomAndTheCloakroom()
+    {
+        Shoot("furnish-makeup", RoomScene.MakeUpRoom, () => Shop.CLick_Left());
+        Shoot("furnish-cloak", RoomScene.CloakRoom, () => Shop.CLick_Left());
+    }
+
+    [WindowFact]
     public void APlacedCarpet_WithItsSwitch()
     {
         Shoot("furnish-placed", RoomScene.LivingRoom, () =>

@@ -215,9 +215,16 @@ public sealed class UIController_ChangeFurnitureSceneTests : SceneTest
         Assert.True(Item(Mat).IsActive());
         Assert.Equal(Mat, Find("/Furniture/T_lr_carpet").GetComponent<ActivedItemPrefabLoader>()!.LoadedItemId);
         Assert.False(Hidden(Screen + "/" + UIController_ChangeFurnitureScene.BACKDROP_NAME).ActiveSelf);
+        Assert.False(Hidden(Screen + "/PreviewMarker").ActiveSelf);
 
+        // Browsing again puts the marker over the carpet.
         Tap(Panel + "/Right");
         Assert.Equal(WoolCarpet, Shown);
+        Assert.True(Hidden(Screen + "/PreviewMarker").ActiveSelf);
+        var pin = Hidden(Screen + "/PreviewMarker").GetComponent<UiRect>()!.GuiRect.Center;
+        var carpet = Camera.Main!.WorldToScreenPoint(Find("/Furniture/T_lr_carpet").Transform.Position);
+        Assert.InRange(pin.X, carpet.X - 20, carpet.X + 20);
+        Assert.True(pin.Y < Engine.Screen.Height - carpet.Y, "the marker is not above the carpet");
         Assert.Equal(UIController_ChangeFurnitureScene.SWITCH_OFF, slider.Value);
         Assert.Equal(UIController_ChangeFurnitureScene.SWITCH_OFF_SPRITE, thumb.SpriteName);
 
