@@ -414,7 +414,12 @@ public sealed class UIController_ChangeFurnitureScene : Component
         ChangeItemOfCurrentLoader(0);
     }
 
-    private static void OnNotEnoughConis(DALPetItem item) => Log.Info("not engouth coins to buy " + item.ItemId);
+    /// <summary>Nothing is taken; the player is told why nothing happened.</summary>
+    private static void OnNotEnoughConis(DALPetItem item)
+    {
+        Log.Info("not engouth coins to buy " + item.ItemId);
+        Toast.Show(Localizer.Get("Furnish_NoCoins"));
+    }
 
     private void OnNotEnoughLevels(DALPetItem item)
     {

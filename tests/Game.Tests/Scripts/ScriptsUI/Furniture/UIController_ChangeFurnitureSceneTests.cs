@@ -128,6 +128,7 @@ public sealed class UIController_ChangeFurnitureSceneTests : SceneTest
         {
             Assert.Equal(rowsBefore, Rows(WoolCarpet));
             Assert.True(Logs.Contains("not engouth coins to buy " + WoolCarpet));
+            Assert.Equal("Not enough coins yet. Look after her to earn more!", Toast.Current);
             return;
         }
 
