@@ -85,6 +85,16 @@ public sealed class FurnitureShopWindowTests : GameTest
         });
     }
 
+    [WindowFact]
+    public void AFinishedUpgrade_ArrivesWithSparkles()
+    {
+        Shoot("furnish-upgraded", RoomScene.LivingRoom, () =>
+        {
+            GameObject.FindObjectOfType<FurnitureScreenOpener>()!.Close();
+            UpgradingMessage.FinshedUpgradeItems.Add("I_lr_sofa_3");
+        }, frames: 75);
+    }
+
     private sealed class ActLater : Component
     {
         public Action? Action;

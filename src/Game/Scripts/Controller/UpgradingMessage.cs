@@ -104,18 +104,24 @@ public sealed class UpgradingMessage : Component
     {
         ArgumentNullException.ThrowIfNull(itemId);
         FinshedUpgradeItems.Remove(itemId);
+        var item = DALPetItem.GetObjById(itemId);
         if (EffectCanShow)
         {
             EffectCanShow = false;
             if (GameObject.Find(EFFECT_OBJECT_NAME) is { } holder && holder.GetComponent<ParticleSystem>() is { } effect)
             {
+                // The sparkles rise where the new piece stands.
+                if (Loaders.FirstOrDefault(l => l.IsAlive() && l.GetItemTypeId() == item?.ItemTypeId) is { } slot)
+                {
+                    holder.Transform.Position = slot.Transform.Position + new System.Numerics.Vector3(0, 0.6f, 0);
+                }
+
                 UpgradeEffect = effect;
                 effect.Play();
                 holder.GetComponent<AudioSource>()?.Play();
             }
         }
 
-        var item = DALPetItem.GetObjById(itemId);
         item?.Active();
         ChangeFurnitureEffect.IsChanged = true;
         if (GameObject.FindObjectOfType<UIController_ChangeFurnitureScene>() is { } shop)

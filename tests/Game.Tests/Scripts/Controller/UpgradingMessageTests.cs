@@ -31,6 +31,11 @@ public sealed class UpgradingMessageTests : SceneTest
         Assert.True(Effect.IsPlaying);
         Assert.Same(Effect, UpgradingMessage.Instance!.LastEffect);
 
+        // The sparkles rise at the first new piece.
+        var sofa = Slot("T_lr_sofa").Transform.Position;
+        Assert.Equal(sofa.X, Effect.Transform.Position.X, 3);
+        Assert.Equal(sofa.Z, Effect.Transform.Position.Z, 3);
+
         Effect.Stop(ParticleStopBehavior.StopEmittingAndClear);
         Finish("I_lr_lamp_3");
         Assert.True(DALPetItem.GetObjById("I_lr_lamp_3")!.IsActive());
