@@ -124,17 +124,18 @@ public sealed class UpgradingMessage : Component
 
         item?.Active();
         ChangeFurnitureEffect.IsChanged = true;
-        if (GameObject.FindObjectOfType<UIController_ChangeFurnitureScene>() is { } shop)
-        {
-            shop.ChangeItemOfCurrentLoader(0);
-        }
-
         foreach (var loader in Loaders)
         {
             if (loader.IsAlive())
             {
                 loader.LoadActived();
             }
+        }
+
+        // After the slots: an open furniture screen then describes what its slot really shows.
+        if (GameObject.FindObjectOfType<UIController_ChangeFurnitureScene>() is { } shop)
+        {
+            shop.ChangeItemOfCurrentLoader(0);
         }
     }
 

@@ -49,6 +49,23 @@ public sealed class UpgradingMessageTests : SceneTest
     }
 
     [Fact]
+    public void AnUpgradeFinishingWhileTheFurnitureScreenIsOpen_LeavesTheScreenDescribingWhatItsSlotShows()
+    {
+        StartGame();
+        Tap("RoomUI/RightColumn/" + RoomFurnish.OpenButtonName + "/Button");
+        Host.Step(5);
+        var shop = GameObject.FindObjectOfType<UIController_ChangeFurnitureScene>()!;
+        shop.Furn_Clik(Find(RoomFurnish.PanelPath + "/Kinds/T_lr_sofa"));
+        shop.CLick_Right();
+        Assert.Equal("I_lr_sofa_2", shop.currentLoader!.LoadedItemId);
+
+        Finish("I_lr_sofa_3");
+
+        Assert.Equal("I_lr_sofa_3", shop.currentLoader.LoadedItemId);
+        Assert.Equal("Royal sofa", shop.FurnitureNameLable!.Text);
+    }
+
+    [Fact]
     public void AFinishedUpgrade_WaitsForARoomWithItsKind_AndAnIdNotInTheCatalogueIsDropped()
     {
         StartGame();
