@@ -135,10 +135,7 @@ public static class RoomFurnish
         shop.UnlockElement = lockBadge.GameObject;
 
         shop.BuyFurnitureButton = TermButton(info.Transform, "BuyFurnitureButton", "Furnish_Buy", new Vector2(118, 6), UiSkin.Success, shop.Click_Buy);
-        shop.UpgradeButton = TermButton(info.Transform, "UpgradeButton", "Furnish_Upgrade", new Vector2(118, 6), Upgrade, () =>
-        {
-            shop.UpgradeUI?.SetActive(true);
-        });
+        shop.UpgradeButton = TermButton(info.Transform, "UpgradeButton", "Furnish_Upgrade", new Vector2(118, 6), Upgrade, () => shop.UpgradeUI?.SetActive(true));
 
         var place = UiFactory.Slider(info.Transform, "IfUseElement", new Vector2(150, 46), UiSkin.Success, UIController_ChangeFurnitureScene.SWITCH_OFF);
         place.Interactable = false;
