@@ -41,6 +41,9 @@ internal static class StaticStores
         Messager.ResetForTests();
         UplevelController.ResetForTests();
         PetLifeOverlay.ResetForTests();
+        TouchSpot.ResetForTests();
+        TouchSpotFace.ResetForTests();
+        AudioHotSpot.ResetForTests();
         UpgradingMessage.ResetForTests();
     }
 }

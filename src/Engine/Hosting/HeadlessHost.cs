@@ -71,6 +71,26 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>
+    /// Drags the left button from one screen point to another (bottom-left origin): a press, then
+    /// <paramref name="moves"/> frames of movement in equal steps, then the release at the end point.
+    /// </summary>
+    public void Swipe(Vector2 from, Vector2 to, int moves = 4)
+    {
+        Injected.MoveMouse(from);
+        Injected.MouseDown();
+        Step();
+        for (var i = 1; i <= moves; i++)
+        {
+            Injected.MoveMouse(Vector2.Lerp(from, to, i / (float)moves));
+            Step();
+        }
+
+        Injected.MoveMouse(to);
+        Injected.MouseUp();
+        Step();
+    }
+
     /// <summary>Taps at a point given in GUI coordinates (top-left origin).</summary>
     public void TapGui(Vector2 guiPoint) => Tap(new Vector2(guiPoint.X, Screen.Height - guiPoint.Y));
 

@@ -16,5 +16,6 @@ public static class GameAssets
         Assets.RegisterProvider("furniture/", static (id, _) => FurnitureModels.Build(id));
         Assets.RegisterProvider("mat/", static (id, _) => GirlMaterials.ById(id));
         Assets.RegisterProvider("a/", static (id, _) => VoiceManifest.Ids().Contains(id) ? VoiceSynth.Make(id) : null);
+        Assets.RegisterProvider("a/" + RoomSounds.PREFIX, static (id, _) => RoomSounds.Make(id));
     }
 }

@@ -31,6 +31,7 @@ public static class BedRoomScene
         room.AddDoor(RoomDoorway.Of(RoomScene.MakeUpRoom), new Vector3(1.85f, 0, back + 0.04f), 180, Palette.Lilac);
         var lightSwitch = room.AddDecor(t => FurnitureKit.LightSwitch(t, new Vector3(1.15f, 1.2f, back + 0.02f), 180));
         lightSwitch.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.24f, 0.3f, 0.1f));
+        RoomTouch.AddLightSwitch(lightSwitch);
         room.AddLamp("BedsideLight", new Vector3(0.75f, 1.05f, back + 0.45f), Palette.Butter, 0.55f, 3.5f);
     }
 }

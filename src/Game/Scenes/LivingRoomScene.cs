@@ -35,12 +35,14 @@ public static class LivingRoomScene
         room.AddDecor(t => FurnitureKit.Plant(t, new Vector3(2.3f, 0, -5.6f), Palette.Coral, Palette.Sage, 1.2f));
         room.AddDoor(RoomDoorway.Of(RoomScene.DiningRoom), new Vector3(2.05f, 0, back + 0.04f), 180, Palette.Peach);
 
-        // The sofa as four tap targets and the seats the girl sits on (0 middle, 2 left, 3 right).
+        // The sofa as four tap targets, the three seat cushions and the middle of the back rest, and the
+        // seats the girl sits on (0 middle, 2 left, 3 right).
         var seatY = 0.45f;
         var seats = new[] { -0.3f, -0.3f, -1.0f, 0.4f };
         for (var i = 0; i < seats.Length; i++)
         {
-            room.AddHotSpot("AudioHotSpot_sofa" + (i + 1), new Vector3(seats[i] + (i == 1 ? 0.01f : 0), seatY, SofaPosition.Z + (i == 1 ? 0.25f : -0.05f)), new Vector3(0.7f, i == 1 ? 0.6f : 0.3f, i == 1 ? 0.3f : 0.6f));
+            var isBack = i == 1;
+            room.AddHotSpot("AudioHotSpot_sofa" + (i + 1), new Vector3(seats[i], isBack ? 0.8f : seatY, SofaPosition.Z + (isBack ? -0.35f : -0.05f)), isBack ? new Vector3(0.7f, 0.4f, 0.2f) : new Vector3(0.7f, 0.3f, 0.6f));
             var seat = new GameObject("SofaSeat" + i);
             seat.Transform.SetParent(room.HotSpots.Transform, false);
             seat.Transform.LocalPosition = new Vector3(seats[i], 0.2f, SofaPosition.Z + 0.05f);
@@ -51,5 +53,6 @@ public static class LivingRoomScene
         room.AddActivity(room.LeftColumn, "Dance", GameScenes.Dance, RoomIcons.Music, "Activity_Dance", Color.FromHex("#B06CE8"), static c => c.ClickDanceMethed);
         room.AddActivity(room.LeftColumn, "CameraPhoto", GameScenes.CameraPhoto, "camera", "Activity_CameraPhoto", Color.FromHex("#7E57C2"));
         room.AddActivity(room.LeftColumn, "School", GameScenes.School, RoomIcons.School, "Activity_School", Color.FromHex("#5C6BC0"));
+        RoomTouch.AddWalking(room);
     }
 }

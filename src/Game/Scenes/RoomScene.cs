@@ -84,6 +84,7 @@ public static class RoomScene
         room.Logic.AddComponent<SaveGameInfor>();
         RoomHud.AddTo(room);
         RoomPetLife.AddTo(room);
+        RoomTouch.AddTo(room);
         RoomFurnish.AddTo(room);
         return room;
     }

@@ -22,6 +22,9 @@ public static class GirlParts
         ("HS_leg_r", "LowerLeg_R", new Vector3(0, 0.02f, 0), 0.065f, 0.5f),
     ];
 
+    /// <summary>The zone on her face, which is rubbed clean; the others answer taps.</summary>
+    public const string FaceZone = "HS_face";
+
     public static void Decorate(GameObject root, Transform[] bones)
     {
         ArgumentNullException.ThrowIfNull(root);
@@ -65,6 +68,33 @@ public static class GirlParts
                     c.Radius = radius;
                 });
             }
+
+            if (name == FaceZone)
+            {
+                AddFaceZone(zone, center);
+            }
+            else
+            {
+                zone.AddComponent<Game.TouchSpot>();
+            }
         }
+    }
+
+    /// <summary>The face zone: rubbing it pops a few coins off her cheek with a chime.</summary>
+    private static void AddFaceZone(GameObject zone, Vector3 center)
+    {
+        var coins = CoinBurst.Add(zone.Transform, "CoinEffect", center + new Vector3(0, 0.05f, -0.05f), large: false);
+        coins.DestroyWhenDone = true;
+        coins.GameObject.SetActive(false);
+        var chime = zone.AddComponent<AudioSource>(a =>
+        {
+            a.PlayOnAwake = false;
+            a.Clip = LifeSounds.Coin;
+        });
+        zone.AddComponent<Game.TouchSpotFace>(f =>
+        {
+            f._coineffect = coins.GameObject;
+            f._clip = chime;
+        });
     }
 }

@@ -100,8 +100,8 @@ public sealed class InitController : Component
         s_inited = true;
         UiTerms.Lookup = Localizer.Find;
 
-        // The girl's touch-zone table loads here too, before the navigation table, once the game has it.
         GLAniController.Init();
+        TouchSpot.Init();
         SceneChangerBehaviourScript.Init();
         DALPetInfo.Load();
         DALPetExp.Load();

@@ -1,0 +1,85 @@
+using System.Numerics;
+using DAL;
+using Engine;
+using Game.SceneBuilders;
+
+namespace Game.Tests.Scripts.Charactor;
+
+/// <summary>What a player sees of touching her in a real window: a reaction, the bedroom's lights going out as she sleeps, and her seat on the sofa.</summary>
+public sealed class TouchWindowTests : TouchRoomTest
+{
+    /// <summary>The middle of the room, under the status display and above the room buttons.</summary>
+    private static readonly Rect RoomView = new(140, 320, 440, 720);
+
+    [WindowFact]
+    public void AHeadTap_ShowsHerReaction()
+    {
+        OpenRoom();
+        SetNeed(DALPetStatus.S_HAPPY, 0.5f);
+
+        var picture = Shoot("touch-head", 40, () => TapZone("HS_head"));
+
+        Assert.Contains(Clip, new[] { "shy_00", "smile_00" });
+        Assert.True(Brightness(picture, RoomView) > 0.2f, "the room is not drawn");
+    }
+
+    [WindowFact]
+    public void TheLightSwitch_DarkensTheBedroomWhileSheSleepsInBed()
+    {
+        OpenRoom(RoomScene.BedRoom);
+        DALPetStatus.GetStatusObj_Sleep()!.DebugSetNormalizedValue(0.3f);
+        var lit = Shoot("bedroom-lights-on", 10);
+
+        var dark = Shoot("bedroom-asleep", 90, () => Host.Tap(ScreenPointOn(Find("/Decor/LightSwitch"))));
+
+        Assert.True(DALPetInfo.s_m_isSleeping);
+        Assert.True(Brightness(dark, RoomView) < Brightness(lit, RoomView) * 0.85f, "the room did not get darker");
+    }
+
+    [WindowFact]
+    public void OnTheSofa_SheSitsOnHerSeat_AndTheCameraHasComeCloser()
+    {
+        OpenRoom();
+        var before = Shoot("living-standing", 10);
+        Host.Tap(ScreenPointOn(Find("/HotSpots/AudioHotSpot_sofa1")));
+        Assert.True(Host.StepUntil(() => DALPetInfo.s_m_isSitSoFa && !Find("/Girl").GetComponent<GirlMove>()!.IsSitting, 900));
+        Host.StepSeconds(6f);
+
+        var seated = Shoot("living-seated", 10);
+
+        Assert.True(Find("/CameraRig").Transform.Position.Z < -4f);
+        Assert.True(CountNear(seated, RoomView, Game.Models.Palette.Rose) > CountNear(before, RoomView, Game.Models.Palette.Rose) * 1.3f, "the sofa does not look nearer");
+    }
+
+    [WindowFact]
+    public void AFloorTap_WalksHerAcrossTheRoom()
+    {
+        OpenRoom();
+        var target = Camera.Main!.WorldToScreenPoint(new Vector3(-0.6f, 0, -4.6f));
+        Host.Tap(new Vector2(target.X, target.Y));
+        Host.StepSeconds(0.4f);
+
+        Shoot("living-walking", 5);
+
+        Assert.True(DALPetInfo.s_m_isMoving);
+        Assert.Equal("walk_00", Clip);
+    }
+
+    private static int CountNear(Texture2D picture, Rect area, Color color, float tolerance = 0.1f)
+    {
+        var count = 0;
+        for (var y = (int)area.Y; y < (int)area.YMax; y++)
+        {
+            for (var x = (int)area.X; x < (int)area.XMax; x++)
+            {
+                var p = picture.GetPixel(x, y);
+                if (MathF.Abs(p.R - color.R) < tolerance && MathF.Abs(p.G - color.G) < tolerance && MathF.Abs(p.B - color.B) < tolerance)
+                {
+                    count++;
+                }
+            }
+        }
+
+        return count;
+    }
+}
