@@ -90,6 +90,7 @@ public sealed class UIController_ChangeFurnitureSceneTests : SceneTest
         Assert.Equal(slots, Shop.ItemLoaderList);
         Assert.Equal(slots.Select(static s => s.ItemTypeId), Shop.FurnButtons.Select(static b => b.Name));
         Assert.False(Part("RoomUI", "RightColumn").ActiveSelf);
+        Assert.All(slots, s => Assert.True(FurnitureShopSprites.Atlas.Contains(FurnitureShopSprites.KindSprite(s.ItemTypeId)), "no picture of " + s.ItemTypeId));
 
         // A fresh player's room shows the first item of every kind.
         Assert.All(slots, s => Assert.Equal(DALItemType.GetObjById(s.ItemTypeId)!.GetItemList()[0].ItemId, s.LoadedItemId));
