@@ -46,8 +46,9 @@ public static class FurnitureModels
         switch (kind)
         {
             case "lr_sofa":
-                // Every sofa is as wide as the living room's seats are apart, so she sits on a cushion whichever stands there.
-                Sofa(t, at, 0, Pick(i, Palette.Sage, Palette.Rose, Palette.Lavender), Pick(i, Palette.Mint, Palette.Blush, Palette.Lilac), LivingRoomSofaWidth);
+                // Every sofa is as wide as the living room's seats are apart, so she sits on a cushion whichever
+                // stands there; the first, free one is the room's own rose sofa.
+                Sofa(t, at, 0, Pick(i, Palette.Rose, Palette.Sage, Palette.Lavender), Pick(i, Palette.Blush, Palette.Mint, Palette.Lilac), LivingRoomSofaWidth);
                 if (i == 2)
                 {
                     Ball(t, "Heart", new Vector3(0.6f, 0.72f, -0.05f), new Vector3(0.28f, 0.26f, 0.12f), Mat(Gold));
