@@ -13,7 +13,7 @@ public static class Screenshots
     {
         var path = Path.Combine(folder, name + ".png");
         var ran = new WindowHost().Run(
-            new WindowRunOptions { Title = name, FrameLimit = frames, ScreenshotPath = path, Hidden = true },
+            new WindowRunOptions { Title = name, FrameLimit = frames, ScreenshotPath = path, Hidden = true, FixedDeltaSeconds = 1f / 60f },
             setUp);
         if (!ran || !File.Exists(path))
         {

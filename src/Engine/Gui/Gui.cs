@@ -75,6 +75,22 @@ public static class Gui
         return hot && Input.GetMouseButtonUp(0) && rect.Contains(ToGui(Input.MousePressPosition));
     }
 
+    /// <summary>A horizontal slider from <paramref name="min"/> to <paramref name="max"/>: answers the value, moved where a press that began on it drags.</summary>
+    public static float HorizontalSlider(Rect rect, float value, float min, float max)
+    {
+        var span = max - min;
+        if (span > 0f && Input.GetMouseButton(0) && rect.Contains(ToGui(Input.MousePressPosition)))
+        {
+            value = min + (Math.Clamp((PointerInGui().X - rect.X) / rect.Width, 0f, 1f) * span);
+        }
+
+        var t = span > 0f ? Math.Clamp((value - min) / span, 0f, 1f) : 0f;
+        var track = new Rect(rect.X, rect.Y + (rect.Height * 0.4f), rect.Width, rect.Height * 0.2f);
+        Painter.FillRoundedRect(track, track.Height / 2, BackgroundColor * Tint);
+        Painter.FillCircle(new Vector2(rect.X + (t * rect.Width), rect.Y + (rect.Height / 2)), rect.Height * 0.4f, ContentColor * Tint);
+        return value;
+    }
+
     /// <summary>An invisible button: true in the frame a click lands in the rectangle.</summary>
     public static bool InvisibleButton(Rect rect) =>
         Input.GetMouseButtonUp(0) && rect.Contains(PointerInGui()) && rect.Contains(ToGui(Input.MousePressPosition));

@@ -24,6 +24,13 @@ public sealed record WindowRunOptions
 
     /// <summary>Keeps the window hidden (benchmarks and tests that only need the picture).</summary>
     public bool Hidden { get; init; }
+
+    /// <summary>
+    /// Steps every frame by this many seconds instead of the real time between frames, so a picture
+    /// taken after N frames shows the same moment of the game however busy the machine is; null (the
+    /// default) follows the real clock.
+    /// </summary>
+    public float? FixedDeltaSeconds { get; init; }
 }
 
 /// <summary>
@@ -104,7 +111,7 @@ public sealed class WindowHost
                 Application.SetFocused(Raylib.IsWindowFocused());
 
                 var now = clock.Elapsed.TotalSeconds;
-                var delta = FramesRun == 0 ? 1f / 60f : (float)(now - last);
+                var delta = options.FixedDeltaSeconds ?? (FramesRun == 0 ? 1f / 60f : (float)(now - last));
                 last = now;
                 EngineRuntime.RunFrame(delta, Application.IsPaused ? null : _device);
                 if (!Application.IsPaused)

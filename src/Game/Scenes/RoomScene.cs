@@ -63,6 +63,7 @@ public static class RoomScene
         room.AddHotSpot(plan.FloorHotSpot, new Vector3(0, -0.05f, 1.5f - (depth / 2)), new Vector3(plan.Width, 0.1f, depth));
         room.Girl = Group(null, "Girl", plan.GirlPosition, 180);
         room.GirlParts = GirlSetup.AddTo(room.Girl.Transform, isBedroom: plan.SceneName == BedRoom);
+        RoomTalkBack.AddTo(room);
 
         // The overlay her controller fades in once her model is loaded; made before "Fade", so the
         // room buttons' fade-outs use "Fade" (the overlay created last).

@@ -15,7 +15,7 @@ public sealed class PetLifeWindowTests : SceneTest
         var path = Data.File(name + ".png");
         var frame = 0;
         var ran = new WindowHost().Run(
-            new WindowRunOptions { Title = name, FrameLimit = frames, ScreenshotPath = path, Hidden = true, BeforeFrame = _ => beforeFrame?.Invoke(frame++) },
+            new WindowRunOptions { Title = name, FrameLimit = frames, ScreenshotPath = path, Hidden = true, FixedDeltaSeconds = 1f / 60f, BeforeFrame = _ => beforeFrame?.Invoke(frame++) },
             setUp);
         Assert.True(ran, "the window could not be opened");
 

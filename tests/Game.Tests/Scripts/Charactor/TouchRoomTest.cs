@@ -75,7 +75,7 @@ public abstract class TouchRoomTest : SceneTest
     protected Texture2D Shoot(string name, int frames, Action? setUp = null)
     {
         var path = Data.File(name + ".png");
-        var ran = new WindowHost().Run(new WindowRunOptions { Title = name, FrameLimit = frames, ScreenshotPath = path, Hidden = true }, setUp ?? (static () => { }));
+        var ran = new WindowHost().Run(new WindowRunOptions { Title = name, FrameLimit = frames, ScreenshotPath = path, Hidden = true, FixedDeltaSeconds = 1f / 60f }, setUp ?? (static () => { }));
         Assert.True(ran, "the window could not be opened");
         var keep = Environment.GetEnvironmentVariable("LR_KEEP_SCREENSHOTS");
         if (!string.IsNullOrEmpty(keep))
