@@ -44,5 +44,6 @@ internal static class StaticStores
         TouchSpot.ResetForTests();
         TouchSpotFace.ResetForTests();
         AudioHotSpot.ResetForTests();
+        UpgradingMessage.ResetForTests();
     }
 }
