@@ -44,6 +44,7 @@ internal static class StaticStores
         TouchSpot.ResetForTests();
         TouchSpotFace.ResetForTests();
         AudioHotSpot.ResetForTests();
+        UpgradingMessage.ResetForTests();
         FoodStore_UIController.ResetForTests();
     }
 }

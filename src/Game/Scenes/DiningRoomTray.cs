@@ -15,7 +15,9 @@ public static class DiningRoomTray
 {
     public const string AreaName = "TrayArea";
     public const string TrayPath = "RoomUI/" + AreaName + "/Scroll View/FoodTray";
-    public const string SpongePath = "RoomUI/SpongeHolder/Sponge";
+    public const string CleanerCell = "Cleaner";
+    public const string SpongeHolderPath = "RoomUI/LeftColumn/" + CleanerCell + "/Button";
+    public const string SpongePath = SpongeHolderPath + "/Icon";
 
     /// <summary>The width of the tray's window, between the rooms' two activity columns.</summary>
     public const float ViewWidth = 440f;
@@ -43,7 +45,7 @@ public static class DiningRoomTray
         middle.Transform.LocalPosition = new Vector3(0, RoomScene.DockTop + 120 - (Screen.Height / 2f), 0);
 
         Tray(root, middle.GameObject);
-        Sponge(root, room);
+        Sponge(room);
         MaskTouchFace(room);
 
         // Last in the canvas, so what is carried draws above the tray and the columns.
@@ -108,16 +110,20 @@ public static class DiningRoomTray
         return controller;
     }
 
-    /// <summary>The sponge on its plate at the right, above the activity column; dragged over her face it cleans it.</summary>
-    private static void Sponge(Transform root, Room room)
+    /// <summary>
+    /// The sponge, in the room's own column above the food store: the round button is its plate, the sponge
+    /// on it the drag item; dragged over her face it cleans it, and a tap on the plate says so.
+    /// </summary>
+    private static void Sponge(Room room)
     {
-        var holder = UiFactory.Image(root, "SpongeHolder", UiSkin.CircleSprite, new Vector2(118, 118), new Color(1f, 0.97f, 0.93f, 0.95f));
-        holder.Rect.SetAnchor(new Vector2(1, 0), new Vector2(0.5f, 0.5f));
-        holder.Rect.AnchoredPosition = new Vector2(-75, RoomScene.DockTop + 14 + 300 + 80);
-        var sponge = UiFactory.Image(holder.Transform, "Sponge", FoodPictures.Sponge, new Vector2(104, 104), atlas: FoodPictures.AtlasName);
+        var holder = room.AddActivityButton(room.LeftColumn, CleanerCell, "soap", "Dining_cleaner", Color.FromHex("#41A8F0"));
+        holder.OnClick.Add(static () => Toast.Show(Localizer.Get("Dining_cleaner_hint")));
+        var sponge = holder.Transform.Find("Icon")!.GameObject.GetComponent<UiImage>()!;
+        sponge.AtlasName = FoodPictures.AtlasName;
+        sponge.SpriteName = FoodPictures.Sponge;
+        sponge.Rect.Size = new Vector2(84, 84);
         sponge.RaycastTarget = true;
         sponge.GameObject.AddComponent<DragAndDrop_Cleaner>();
-        RoomScene.Caption(holder.Transform, "Dining_cleaner", new Vector2(0, -70), 124);
 
         var face = new GameObject(DragAndDrop_Cleaner.FACE_CLEANER);
         face.Transform.SetParent(room.Girl.Transform, false);

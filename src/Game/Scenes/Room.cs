@@ -149,20 +149,27 @@ public sealed class Room
     /// </summary>
     public UiButton AddActivity(UiRect column, string hotSpot, string sceneName, string icon, string titleTerm, Color color, Func<SceneChangerBehaviourScript, Action>? press = null)
     {
-        ArgumentNullException.ThrowIfNull(column);
-        _columnCounts.TryGetValue(column, out var index);
-        _columnCounts[column] = index + 1;
-        var cell = UiFactory.Container(column.Transform, hotSpot, new Vector2(120, 124));
-        cell.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0));
-        cell.AnchoredPosition = new Vector2(0, index * ActivitySpacing);
-        var button = RoomScene.PictureButton(cell.Transform, "Button", icon, 88, color);
-        button.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0, 16);
+        var button = AddActivityButton(column, hotSpot, icon, titleTerm, color);
         var changer = button.GameObject.AddComponent<SceneChangerBehaviourScript>(s =>
         {
             s._HotSpotName = hotSpot;
             s._SceneName = sceneName;
         });
         button.OnClick.Add((press ?? (static c => c.ClickMethod))(changer));
+        return button;
+    }
+
+    /// <summary>A round activity button above the last one of its column, with its caption; the caller binds what it does.</summary>
+    public UiButton AddActivityButton(UiRect column, string name, string icon, string titleTerm, Color color)
+    {
+        ArgumentNullException.ThrowIfNull(column);
+        _columnCounts.TryGetValue(column, out var index);
+        _columnCounts[column] = index + 1;
+        var cell = UiFactory.Container(column.Transform, name, new Vector2(120, 124));
+        cell.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0));
+        cell.AnchoredPosition = new Vector2(0, index * ActivitySpacing);
+        var button = RoomScene.PictureButton(cell.Transform, "Button", icon, 88, color);
+        button.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0, 16);
         RoomScene.Caption(cell.Transform, titleTerm, new Vector2(0, -46), 118);
         return button;
     }

@@ -86,6 +86,7 @@ public static class RoomScene
         RoomHud.AddTo(room);
         RoomPetLife.AddTo(room);
         RoomTouch.AddTo(room);
+        RoomFurnish.AddTo(room);
         return room;
     }
 

@@ -178,7 +178,7 @@ public sealed class DiningRoomTrayTests : DiningSceneTest
 
         Assert.Equal(2, DALPetItem.GetObjById(Apple)!.GetBoughtCount());
         Assert.Equal(40, Meter(DALPetStatus.S_HUNGER).GetValue(), 1);
-        Assert.Same(Find("RoomUI/SpongeHolder").Transform, Find(DiningRoomTray.SpongePath).Transform.Parent);
+        Assert.Same(Find(DiningRoomTray.SpongeHolderPath).Transform, Find(DiningRoomTray.SpongePath).Transform.Parent);
     }
 
     [Theory]
@@ -308,6 +308,6 @@ public sealed class DiningRoomTrayTests : DiningSceneTest
 
         Assert.Equal(58, Meter(DALPetStatus.S_CLEAN).GetValue(), 0);
         Assert.False(cleaner.ActiveSelf);
-        Assert.Same(Find("RoomUI/SpongeHolder").Transform, sponge.Transform.Parent);
+        Assert.Same(Find(DiningRoomTray.SpongeHolderPath).Transform, sponge.Transform.Parent);
     }
 }

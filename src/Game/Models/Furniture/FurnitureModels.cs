@@ -21,6 +21,9 @@ public static class FurnitureModels
         "cr_closet", "cr_mirror", "cr_rack",
     ];
 
+    /// <summary>The sofa's width the living room's seats and sofa tap targets are laid out for.</summary>
+    public const float LivingRoomSofaWidth = 2.4f;
+
     private static readonly Color Gold = Color.FromHex("#E2B64C");
 
     /// <summary>The template of a furniture model, or null for an id no item has.</summary>
@@ -43,7 +46,9 @@ public static class FurnitureModels
         switch (kind)
         {
             case "lr_sofa":
-                Sofa(t, at, 0, Pick(i, Palette.Sage, Palette.Rose, Palette.Lavender), Pick(i, Palette.Mint, Palette.Blush, Palette.Lilac), Pick(i, 1.8f, 2.1f, 2.3f));
+                // Every sofa is as wide as the living room's seats are apart, so she sits on a cushion whichever
+                // stands there; the first, free one is the room's own rose sofa.
+                Sofa(t, at, 0, Pick(i, Palette.Rose, Palette.Sage, Palette.Lavender), Pick(i, Palette.Blush, Palette.Mint, Palette.Lilac), LivingRoomSofaWidth);
                 if (i == 2)
                 {
                     Ball(t, "Heart", new Vector3(0.6f, 0.72f, -0.05f), new Vector3(0.28f, 0.26f, 0.12f), Mat(Gold));

@@ -212,6 +212,7 @@ public sealed class GLAniController : Component
         girl.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
         girl.Transform.LocalScale = System.Numerics.Vector3.One;
         girlAnim = girl.GetComponent<Animator>();
+        RebindWornItems(girl);
 
         if (GameObject.Find("_TalkingSystem")?.GetComponent<AudioSource>() is { } talkBack && girl.GetComponent<LipSync>() is { } lips)
         {
@@ -225,6 +226,30 @@ public sealed class GLAniController : Component
         }
 
         GameObject.Find("SleepSceneModifier")?.SendMessage("StartFadeIn", 1.5f, SendMessageOptions.DontRequireReceiver);
+    }
+
+    /// <summary>
+    /// Her worn items were bound to the bones of the model being replaced, which stay frozen until they
+    /// go at the end of the frame; binds them by bone name to the model just loaded, so trousers and shoes
+    /// follow the new outfit instead of standing in the old pose.
+    /// </summary>
+    private void RebindWornItems(GameObject girl)
+    {
+        if (girl.GetComponent<BonesHolder>() is not { } holder)
+        {
+            return;
+        }
+
+        foreach (var smr in GameObject.FindObjectsOfType<SkinnedMeshRenderer>(includeInactive: true))
+        {
+            var root = smr.RootBone;
+            if (root is null || !root.IsChildOf(Transform) || root.IsChildOf(girl.Transform) || smr.Transform.IsChildOf(Transform))
+            {
+                continue;
+            }
+
+            holder.SetBones(root.Name, [.. smr.Bones.Select(static b => b?.Name)], smr);
+        }
     }
 
     /// <summary>After a frame, paints every skinned part of her outfit black: a locked outfit previewed shows as a silhouette.</summary>

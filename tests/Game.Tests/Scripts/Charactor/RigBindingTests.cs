@@ -31,6 +31,22 @@ public sealed class RigBindingTests : GirlRoomTest
     }
 
     [Fact]
+    public void AChangeOfOutfit_BindsTheWornItemsToTheNewModelsBones()
+    {
+        BootRoom();
+        var pants = Room.Wear.Transform.Find("T_pants")!.GetChild(0).GameObject.GetComponent<SkinnedMeshRenderer>()!;
+        Assert.True(pants.RootBone!.IsChildOf(Girl.Transform));
+
+        Girl.LoadByItem(DALPetItem.GetObjById("I_f05_2"));
+        Host.Step();
+
+        // The replaced model is gone; the trousers follow the bones of the one now worn.
+        var root = Girl.Transform.Find("GirlRoot")!;
+        Assert.Same(GirlBone("Hips"), pants.RootBone);
+        Assert.All(pants.Bones, b => Assert.True(b!.GameObject.IsAlive() && b.IsChildOf(root)));
+    }
+
+    [Fact]
     public void AnEmptyRootName_BindsTheBones_AndLeavesTheRootBone()
     {
         BootRoom();
