@@ -47,19 +47,7 @@ public static class FurnitureShopSprites
     private static UiAtlas? _atlas;
 
     /// <summary>The atlas, registered under <see cref="AtlasName"/> (again after an engine restart).</summary>
-    public static UiAtlas Atlas
-    {
-        get
-        {
-            _atlas ??= Build();
-            if (UiAtlas.Find(AtlasName) != _atlas)
-            {
-                UiAtlas.Register(_atlas);
-            }
-
-            return _atlas;
-        }
-    }
+    public static UiAtlas Atlas => GeneratedAtlas.Registered(ref _atlas, AtlasName, Build);
 
     /// <summary>The kinds that have a picture of their own.</summary>
     public static IEnumerable<string> Kinds => KindPainters.Keys;
@@ -80,21 +68,7 @@ public static class FurnitureShopSprites
         };
         painters.AddRange(KindPainters.Select(static p => (KindSprite(p.Key), p.Value)));
 
-        var sprites = new UiSprite[painters.Count];
-        Parallel.For(0, painters.Count, i =>
-        {
-            var (name, paint) = painters[i];
-            var canvas = new VectorCanvas(Size, Size);
-            paint(canvas);
-            sprites[i] = new UiSprite(name, canvas.ToTexture("furnish-" + name)) { PixelScale = 0.5f };
-        });
-        var atlas = new UiAtlas(AtlasName);
-        foreach (var sprite in sprites)
-        {
-            atlas.Add(sprite);
-        }
-
-        return atlas;
+        return GeneratedAtlas.Paint(AtlasName, painters, Size, "furnish-");
     }
 
     private static Vector2 V(float x, float y) => new(x, y);

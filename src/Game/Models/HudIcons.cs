@@ -13,29 +13,15 @@ public static class HudIcons
     private static UiAtlas? _atlas;
 
     /// <summary>The atlas, registered under <see cref="AtlasName"/> (again after an engine restart).</summary>
-    public static UiAtlas Atlas
-    {
-        get
-        {
-            _atlas ??= Build();
-            if (UiAtlas.Find(AtlasName) != _atlas)
-            {
-                UiAtlas.Register(_atlas);
-            }
-
-            return _atlas;
-        }
-    }
+    public static UiAtlas Atlas => GeneratedAtlas.Registered(ref _atlas, AtlasName, Build);
 
     private static UiAtlas Build()
     {
-        var atlas = new UiAtlas(AtlasName);
-        foreach (var (name, icon) in new[] { (Game.UIStatusController.SOUND_ON_SPRITE, "sound-on"), (Game.UIStatusController.SOUND_OFF_SPRITE, "sound-off") })
+        (string Name, string Icon)[] pictures = [(Game.UIStatusController.SOUND_ON_SPRITE, "sound-on"), (Game.UIStatusController.SOUND_OFF_SPRITE, "sound-off")];
+        return GeneratedAtlas.Collect(AtlasName, pictures.Select(static p =>
         {
-            var skin = UiSkin.Atlas.Get(icon)!;
-            atlas.Add(new UiSprite(name, skin.Texture, skin.Region) { PixelScale = skin.PixelScale });
-        }
-
-        return atlas;
+            var skin = UiSkin.Atlas.Get(p.Icon)!;
+            return new UiSprite(p.Name, skin.Texture, skin.Region) { PixelScale = skin.PixelScale };
+        }));
     }
 }

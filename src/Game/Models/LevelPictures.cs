@@ -41,39 +41,13 @@ public static class LevelPictures
     private static UiAtlas? _atlas;
 
     /// <summary>The pictures' atlas, registered under <see cref="AtlasName"/> (again after an engine restart).</summary>
-    public static UiAtlas Atlas
-    {
-        get
-        {
-            _atlas ??= Build();
-            if (UiAtlas.Find(AtlasName) != _atlas)
-            {
-                UiAtlas.Register(_atlas);
-            }
-
-            return _atlas;
-        }
-    }
+    public static UiAtlas Atlas => GeneratedAtlas.Registered(ref _atlas, AtlasName, Build);
 
     public static IEnumerable<string> Names => Painters.Select(static p => p.Name);
 
     private static UiAtlas Build()
     {
-        var sprites = new UiSprite[Painters.Length];
-        Parallel.For(0, Painters.Length, i =>
-        {
-            var (name, paint) = Painters[i];
-            var canvas = new VectorCanvas(Size, Size);
-            paint(canvas);
-            sprites[i] = new UiSprite(name, canvas.ToTexture("level-" + name)) { PixelScale = 0.5f };
-        });
-        var atlas = new UiAtlas(AtlasName);
-        foreach (var sprite in sprites)
-        {
-            atlas.Add(sprite);
-        }
-
-        return atlas;
+        return GeneratedAtlas.Paint(AtlasName, Painters, Size, "level-");
     }
 
     private static Vector2 V(float x, float y) => new(x, y);

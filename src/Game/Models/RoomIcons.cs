@@ -44,40 +44,13 @@ public static class RoomIcons
     private static UiAtlas? _atlas;
 
     /// <summary>The icons' atlas, registered under <see cref="AtlasName"/> (again after an engine restart).</summary>
-    public static UiAtlas Atlas
-    {
-        get
-        {
-            _atlas ??= Build();
-            if (UiAtlas.Find(AtlasName) != _atlas)
-            {
-                UiAtlas.Register(_atlas);
-            }
-
-            return _atlas;
-        }
-    }
+    public static UiAtlas Atlas => GeneratedAtlas.Registered(ref _atlas, AtlasName, Build);
 
     public static IEnumerable<string> Names => Painters.Select(static p => p.Name);
 
     private static UiAtlas Build()
     {
-        // Each icon is a picture of its own, so they are drawn side by side: the first room waits for them.
-        var sprites = new UiSprite[Painters.Length];
-        Parallel.For(0, Painters.Length, i =>
-        {
-            var (name, paint) = Painters[i];
-            var canvas = new VectorCanvas(Size, Size);
-            paint(canvas);
-            sprites[i] = new UiSprite(name, canvas.ToTexture("icon-" + name)) { PixelScale = 0.5f };
-        });
-        var atlas = new UiAtlas(AtlasName);
-        foreach (var sprite in sprites)
-        {
-            atlas.Add(sprite);
-        }
-
-        return atlas;
+        return GeneratedAtlas.Paint(AtlasName, Painters, Size, "icon-");
     }
 
     /// <summary>Fills a shape in the icon style: a dark outline, then a fill lighter at the top.</summary>

@@ -33,19 +33,7 @@ public static class WardrobeSprites
     // Generated pictures that nothing changes: drawn once per process, registered again after an engine restart.
     private static UiAtlas? _atlas;
 
-    public static UiAtlas Atlas
-    {
-        get
-        {
-            _atlas ??= Build();
-            if (UiAtlas.Find(AtlasName) != _atlas)
-            {
-                UiAtlas.Register(_atlas);
-            }
-
-            return _atlas;
-        }
-    }
+    public static UiAtlas Atlas => GeneratedAtlas.Registered(ref _atlas, AtlasName, Build);
 
     /// <summary>The name of a kind's picture.</summary>
     public static string KindIcon(string typeId) => "kind-" + typeId;
@@ -67,13 +55,7 @@ public static class WardrobeSprites
         })));
         var sprites = new UiSprite[makers.Count];
         Parallel.For(0, makers.Count, i => sprites[i] = makers[i]());
-        var atlas = new UiAtlas(AtlasName);
-        foreach (var sprite in sprites)
-        {
-            atlas.Add(sprite);
-        }
-
-        return atlas;
+        return GeneratedAtlas.Collect(AtlasName, sprites);
     }
 
     /// <summary>A rounded tile with a lip, lighter at the top, that stretches to any button size.</summary>
