@@ -42,23 +42,10 @@ public static class FoodPictures
         (Lock, Padlock), (Dish, DishPicture), (Sponge, SpongePicture), (EmptyPlate, EmptyPlatePicture),
     ];
 
-    // Generated data that no test changes: drawn once per process.
     private static UiAtlas? _atlas;
 
     /// <summary>The atlas, registered under <see cref="AtlasName"/> (again after an engine restart).</summary>
-    public static UiAtlas Atlas
-    {
-        get
-        {
-            _atlas ??= Build();
-            if (UiAtlas.Find(AtlasName) != _atlas)
-            {
-                UiAtlas.Register(_atlas);
-            }
-
-            return _atlas;
-        }
-    }
+    public static UiAtlas Atlas => GeneratedAtlas.Registered(ref _atlas, AtlasName, Build);
 
     /// <summary>The foods that have a picture, by the bare name in their resource id ("apple").</summary>
     public static IEnumerable<string> Foods => Painters.Select(static p => p.Name);
@@ -68,25 +55,22 @@ public static class FoodPictures
 
     private static UiAtlas Build()
     {
-        var all = Painters.Select(static p => (Name: ResourceName(p.Name), p.Paint)).Concat(Extras).ToArray();
-        var sprites = new UiSprite[all.Length];
-        Parallel.For(0, all.Length, i =>
+        var painters = Painters.Select(static p => (ResourceName(p.Name), p.Paint)).Concat(Extras).ToList();
+        var painted = GeneratedAtlas.Paint(AtlasName, painters, Size, "food-");
+
+        // Each food also goes by its item id, on the same picture.
+        var sprites = new List<UiSprite>();
+        foreach (var name in painted.SpriteNames.ToList())
         {
-            var canvas = new VectorCanvas(Size, Size);
-            all[i].Paint(canvas);
-            sprites[i] = new UiSprite(all[i].Name, canvas.ToTexture("food-" + all[i].Name)) { PixelScale = 0.5f };
-        });
-        var atlas = new UiAtlas(AtlasName);
-        foreach (var sprite in sprites)
-        {
-            atlas.Add(sprite);
-            if (sprite.Name.StartsWith("food_", StringComparison.Ordinal))
+            var sprite = painted.Get(name)!;
+            sprites.Add(sprite);
+            if (name.StartsWith("food_", StringComparison.Ordinal))
             {
-                atlas.Add(new UiSprite("I_" + sprite.Name["food_".Length..], sprite.Texture) { PixelScale = sprite.PixelScale });
+                sprites.Add(new UiSprite("I_" + name["food_".Length..], sprite.Texture) { PixelScale = sprite.PixelScale });
             }
         }
 
-        return atlas;
+        return GeneratedAtlas.Collect(AtlasName, sprites);
     }
 
     /// <summary>Fills a shape in the icon style: a dark outline, then a fill lighter at the top.</summary>
