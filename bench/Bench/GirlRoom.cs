@@ -20,13 +20,7 @@ internal static class GirlRoom
         var init = boot.AddComponent<InitController>();
         InitController.s_singleton = init;
         GameDatabases.Open().HandTo(init);
-        DALPetInfo.Load();
-        DALPetExp.Load();
-        DALPetStatus.Load();
-        DALPetItem.Load();
-        DALItemType.Load();
-        DALEvent.Load();
-        ResourceMgr.Load();
+        InitController.LoadStores();
         GameAssets.Register();
         Scenes.Register(Scene, _ => Build(withGirl));
     }

@@ -9,13 +9,7 @@ public sealed class GameDataRunTests : GameTest
     private static void LoadInBootOrder()
     {
         SceneChangerBehaviourScript.Init();
-        DALPetInfo.Load();
-        DALPetExp.Load();
-        DALPetStatus.Load();
-        DALPetItem.Load();
-        DALItemType.Load();
-        DALEvent.Load();
-        ResourceMgr.Load();
+        InitController.LoadStores();
         DALEvent.TestData();
         DALPetInfo.GameStart();
     }

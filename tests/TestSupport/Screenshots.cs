@@ -7,13 +7,15 @@ public static class Screenshots
 {
     /// <summary>
     /// Opens a window, lets <paramref name="setUp"/> build what is to be seen, runs <paramref name="frames"/>
-    /// frames and reads the last one back. When LR_KEEP_SCREENSHOTS names a folder, the picture is also kept there.
+    /// frames (<paramref name="beforeFrame"/>, when given, runs before each with the frame's number) and reads
+    /// the last one back. When LR_KEEP_SCREENSHOTS names a folder, the picture is also kept there.
     /// </summary>
-    public static Texture2D Take(string name, string folder, Action setUp, int frames = 5)
+    public static Texture2D Take(string name, string folder, Action setUp, int frames = 5, Action<int>? beforeFrame = null)
     {
         var path = Path.Combine(folder, name + ".png");
+        var frame = 0;
         var ran = new WindowHost().Run(
-            new WindowRunOptions { Title = name, FrameLimit = frames, ScreenshotPath = path, Hidden = true, FixedDeltaSeconds = 1f / 60f },
+            new WindowRunOptions { Title = name, FrameLimit = frames, ScreenshotPath = path, Hidden = true, FixedDeltaSeconds = 1f / 60f, BeforeFrame = _ => beforeFrame?.Invoke(frame++) },
             setUp);
         if (!ran || !File.Exists(path))
         {
@@ -28,5 +30,25 @@ public static class Screenshots
         }
 
         return Texture2D.LoadFile(path) ?? throw new InvalidOperationException("The screenshot could not be read.");
+    }
+
+    /// <summary>How many pixels of a rectangle (GUI pixels, top-left origin) are within <paramref name="tolerance"/> of a colour in every channel.</summary>
+    public static int CountNear(Texture2D picture, Rect area, Color color, float tolerance)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
+        var count = 0;
+        for (var y = (int)area.Y; y < (int)area.YMax; y++)
+        {
+            for (var x = (int)area.X; x < (int)area.XMax; x++)
+            {
+                var p = picture.GetPixel(x, y);
+                if (MathF.Abs(p.R - color.R) < tolerance && MathF.Abs(p.G - color.G) < tolerance && MathF.Abs(p.B - color.B) < tolerance)
+                {
+                    count++;
+                }
+            }
+        }
+
+        return count;
     }
 }

@@ -12,6 +12,66 @@ internal static class Geometry
         _ => v.Z,
     };
 
+    /// <summary>
+    /// A ray against an axis-aligned box centred at the origin, one axis at a time (the box's own frame,
+    /// any number of axes): where the ray enters, the axis it enters through and the side (-1 or +1).
+    /// A ray that starts inside, runs alongside or points away finds nothing.
+    /// </summary>
+    public static bool RayEntersBox(ReadOnlySpan<float> origin, ReadOnlySpan<float> direction, ReadOnlySpan<float> half, out float distance, out int axis, out float side)
+    {
+        distance = 0;
+        axis = -1;
+        side = 0f;
+        var tMin = float.NegativeInfinity;
+        var tMax = float.PositiveInfinity;
+        for (var i = 0; i < half.Length; i++)
+        {
+            var oi = origin[i];
+            var di = direction[i];
+            var h = half[i];
+            if (MathF.Abs(di) < 1e-12f)
+            {
+                if (oi < -h || oi > h)
+                {
+                    return false;
+                }
+
+                continue;
+            }
+
+            var t1 = (-h - oi) / di;
+            var t2 = (h - oi) / di;
+            var sign = -1f;
+            if (t1 > t2)
+            {
+                (t1, t2) = (t2, t1);
+                sign = 1f;
+            }
+
+            if (t1 > tMin)
+            {
+                tMin = t1;
+                axis = i;
+                side = sign;
+            }
+
+            tMax = MathF.Min(tMax, t2);
+            if (tMin > tMax)
+            {
+                return false;
+            }
+        }
+
+        // Entering behind the origin means the origin is inside the box or the box lies behind it.
+        if (axis < 0 || tMin < 0)
+        {
+            return false;
+        }
+
+        distance = tMin;
+        return true;
+    }
+
     public static Vector3 ClosestOnSegment(Vector3 p, Vector3 a, Vector3 b)
     {
         var ab = b - a;

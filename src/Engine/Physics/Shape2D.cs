@@ -45,55 +45,12 @@ internal readonly record struct Shape2D(bool IsBox, Vector2 Center, Vector2 Axis
 
         var o = new Vector2(Vector2.Dot(d, AxisX), Vector2.Dot(d, AxisY));
         var dir = new Vector2(Vector2.Dot(direction, AxisX), Vector2.Dot(direction, AxisY));
-        var tMin = float.NegativeInfinity;
-        var tMax = float.PositiveInfinity;
-        var axis = -1;
-        var sign = 0f;
-        for (var i = 0; i < 2; i++)
-        {
-            var oi = i == 0 ? o.X : o.Y;
-            var di = i == 0 ? dir.X : dir.Y;
-            var h = i == 0 ? Half.X : Half.Y;
-            if (MathF.Abs(di) < 1e-12f)
-            {
-                if (oi < -h || oi > h)
-                {
-                    return false;
-                }
-
-                continue;
-            }
-
-            var t1 = (-h - oi) / di;
-            var t2 = (h - oi) / di;
-            var s = -1f;
-            if (t1 > t2)
-            {
-                (t1, t2) = (t2, t1);
-                s = 1f;
-            }
-
-            if (t1 > tMin)
-            {
-                tMin = t1;
-                axis = i;
-                sign = s;
-            }
-
-            tMax = MathF.Min(tMax, t2);
-            if (tMin > tMax)
-            {
-                return false;
-            }
-        }
-
-        if (axis < 0 || tMin < 0)
+        if (!Geometry.RayEntersBox([o.X, o.Y], [dir.X, dir.Y], [Half.X, Half.Y], out distance, out var axis, out var side))
         {
             return false;
         }
 
-        distance = tMin;
-        normal = (axis == 0 ? AxisX : AxisY) * sign;
+        normal = (axis == 0 ? AxisX : AxisY) * side;
         return true;
     }
 }

@@ -112,56 +112,12 @@ internal static class ShapeRaycast
         normal = Vector3.Zero;
         var o = box.ToBoxLocal(origin);
         var d = new Vector3(Vector3.Dot(direction, box.AxisX), Vector3.Dot(direction, box.AxisY), Vector3.Dot(direction, box.AxisZ));
-        var tMin = float.NegativeInfinity;
-        var tMax = float.PositiveInfinity;
-        var entryAxis = -1;
-        var entrySign = 0f;
-        for (var i = 0; i < 3; i++)
-        {
-            var oi = Geometry.Component(o, i);
-            var di = Geometry.Component(d, i);
-            var h = box.HalfOf(i);
-            if (MathF.Abs(di) < 1e-12f)
-            {
-                if (oi < -h || oi > h)
-                {
-                    return false;
-                }
-
-                continue;
-            }
-
-            var t1 = (-h - oi) / di;
-            var t2 = (h - oi) / di;
-            var sign = -1f;
-            if (t1 > t2)
-            {
-                (t1, t2) = (t2, t1);
-                sign = 1f;
-            }
-
-            if (t1 > tMin)
-            {
-                tMin = t1;
-                entryAxis = i;
-                entrySign = sign;
-            }
-
-            tMax = MathF.Min(tMax, t2);
-            if (tMin > tMax)
-            {
-                return false;
-            }
-        }
-
-        // Entering behind the origin means the origin is inside the box or the box lies behind it.
-        if (entryAxis < 0 || tMin < 0)
+        if (!Geometry.RayEntersBox([o.X, o.Y, o.Z], [d.X, d.Y, d.Z], [box.HalfOf(0), box.HalfOf(1), box.HalfOf(2)], out distance, out var axis, out var side))
         {
             return false;
         }
 
-        distance = tMin;
-        normal = box.Axis(entryAxis) * entrySign;
+        normal = box.Axis(axis) * side;
         return true;
     }
 }

@@ -57,20 +57,7 @@ public static class ComingSoonScene
         var back = UiFactory.Button(card.Transform, BackButtonName, "Back", new Vector2(300, 96), color);
         back.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0, -262);
         back.Transform.Find("Label")!.GameObject.GetComponent<UiLabel>()!.TermKey = "Back";
-        var changer = back.GameObject.AddComponent<SceneChangerBehaviourScript>(s => s._IsBack = true);
-
-        // A scene reached without a history (started here for development) goes back to the default room instead.
-        back.OnClick.Add(() =>
-        {
-            if (SceneChangerBehaviourScript.IsSceneHistroyEmpty())
-            {
-                changer._IsBack = false;
-                changer._IsHotSpot = true;
-                changer._HotSpotName = SceneChangerBehaviourScript.DEFAULT_SCENE;
-            }
-
-            changer.BackClickMethod();
-        });
+        BackStep.AddTo(back);
 
         new GameObject("Fade").AddComponent<FadeIn>(f =>
         {

@@ -90,18 +90,7 @@ public static class FoodStoreScene
         rect.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0));
         rect.AnchoredPosition = new Vector2(0, 40);
         back.Transform.Find("Label")!.GameObject.GetComponent<UiLabel>()!.TermKey = "Back";
-        var changer = back.GameObject.AddComponent<SceneChangerBehaviourScript>(s => s._IsBack = true);
-        back.OnClick.Add(() =>
-        {
-            if (SceneChangerBehaviourScript.IsSceneHistroyEmpty())
-            {
-                changer._IsBack = false;
-                changer._IsHotSpot = true;
-                changer._HotSpotName = SceneChangerBehaviourScript.DEFAULT_SCENE;
-            }
-
-            changer.BackClickMethod();
-        });
+        BackStep.AddTo(back);
         return back;
     }
 

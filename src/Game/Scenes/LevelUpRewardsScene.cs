@@ -101,7 +101,7 @@ public static class LevelUpRewardsScene
             r.UnlockItem = unlock.GameObject;
         });
         share.OnClick.Add(rewards.ButtonShare);
-        BackStep(back);
+        BackStep.AddTo(back);
 
         new GameObject("Fade").AddComponent<FadeIn>(f =>
         {
@@ -119,22 +119,5 @@ public static class LevelUpRewardsScene
         return names.Length == 0
             ? Localizer.Get("Rewards_nothing_new")
             : Localizer.Get("Rewards_unlocked") + ": " + string.Join(", ", names);
-    }
-
-    /// <summary>Back to the room that opened the ladder; a screen reached without one goes to the default room.</summary>
-    private static void BackStep(UiButton back)
-    {
-        var changer = back.GameObject.AddComponent<SceneChangerBehaviourScript>(s => s._IsBack = true);
-        back.OnClick.Add(() =>
-        {
-            if (SceneChangerBehaviourScript.IsSceneHistroyEmpty())
-            {
-                changer._IsBack = false;
-                changer._IsHotSpot = true;
-                changer._HotSpotName = SceneChangerBehaviourScript.DEFAULT_SCENE;
-            }
-
-            changer.BackClickMethod();
-        });
     }
 }

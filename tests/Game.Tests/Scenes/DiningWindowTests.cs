@@ -99,19 +99,4 @@ public sealed class DiningWindowTests : GameTest
             picture.Position = mouth.Position + new System.Numerics.Vector3(30, -40, 0);
         }));
     }
-
-    private sealed class ActLater : Component
-    {
-        public Action? Action;
-        public int At = 30;
-        private int _frames;
-
-        protected internal override void Update()
-        {
-            if (++_frames == At)
-            {
-                Action?.Invoke();
-            }
-        }
-    }
 }

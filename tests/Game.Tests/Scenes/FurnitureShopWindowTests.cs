@@ -94,18 +94,4 @@ public sealed class FurnitureShopWindowTests : GameTest
             UpgradingMessage.FinshedUpgradeItems.Add("I_lr_sofa_3");
         }, frames: 75);
     }
-
-    private sealed class ActLater : Component
-    {
-        public Action? Action;
-        private int _frames;
-
-        protected internal override void Update()
-        {
-            if (++_frames == 20)
-            {
-                Action?.Invoke();
-            }
-        }
-    }
 }

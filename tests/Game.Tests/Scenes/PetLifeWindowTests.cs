@@ -12,21 +12,7 @@ public sealed class PetLifeWindowTests : SceneTest
     /// <summary>Runs <paramref name="frames"/> frames in a hidden window from where the game is, with a step before each, and returns the last one.</summary>
     private Texture2D Shoot(string name, int frames, Action setUp, Action<int>? beforeFrame = null)
     {
-        var path = Data.File(name + ".png");
-        var frame = 0;
-        var ran = new WindowHost().Run(
-            new WindowRunOptions { Title = name, FrameLimit = frames, ScreenshotPath = path, Hidden = true, FixedDeltaSeconds = 1f / 60f, BeforeFrame = _ => beforeFrame?.Invoke(frame++) },
-            setUp);
-        Assert.True(ran, "the window could not be opened");
-
-        var keep = Environment.GetEnvironmentVariable("LR_KEEP_SCREENSHOTS");
-        if (!string.IsNullOrEmpty(keep))
-        {
-            Directory.CreateDirectory(keep);
-            File.Copy(path, Path.Combine(keep, name + ".png"), overwrite: true);
-        }
-
-        var picture = Texture2D.LoadFile(path)!;
+        var picture = Screenshots.Take(name, Data.Path, setUp, frames, beforeFrame);
         Assert.Equal((Screen.Width, Screen.Height), (picture.Width, picture.Height));
         return picture;
     }
@@ -37,24 +23,8 @@ public sealed class PetLifeWindowTests : SceneTest
             "/*glt*/{\"coinCount\":120,\"coinCountTotal\":120,\"diamondCount\":0,\"diamondCountTotal\":0,\"isDoubleCoin\":false,\"expOfLevel\":40.0,"
                 + "\"expOfGrade\":0.0,\"currentLevel\":" + level.ToString(CultureInfo.InvariantCulture) + ",\"currentGradeId\":\"G_newcomer\",\"expAccelerator\":0}");
 
-    /// <summary>How many pixels of a rectangle (GUI pixels, top-left origin) are within <paramref name="tolerance"/> of a colour in every channel.</summary>
-    private static int CountNear(Texture2D picture, Rect area, Color color, float tolerance = 0.08f)
-    {
-        var count = 0;
-        for (var y = (int)area.Y; y < (int)area.YMax; y++)
-        {
-            for (var x = (int)area.X; x < (int)area.XMax; x++)
-            {
-                var p = picture.GetPixel(x, y);
-                if (MathF.Abs(p.R - color.R) < tolerance && MathF.Abs(p.G - color.G) < tolerance && MathF.Abs(p.B - color.B) < tolerance)
-                {
-                    count++;
-                }
-            }
-        }
-
-        return count;
-    }
+    private static int CountNear(Texture2D picture, Rect area, Color color, float tolerance = 0.08f) =>
+        Screenshots.CountNear(picture, area, color, tolerance);
 
     [WindowFact]
     public void InARoom_EarnedCoins_ShowTheMessageLineWithItsCoinBurst()

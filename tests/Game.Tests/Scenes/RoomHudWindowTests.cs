@@ -69,18 +69,4 @@ public sealed class RoomHudWindowTests : GameTest
     {
         Shoot("hud-sleep-tip", RoomScene.MakeUpRoom, () => TipBombBoxScirpt.instace!.PanelShowSleep(true));
     }
-
-    private sealed class ActLater : Component
-    {
-        public Action? Action;
-        private int _frames;
-
-        protected internal override void Update()
-        {
-            if (++_frames == 20)
-            {
-                Action?.Invoke();
-            }
-        }
-    }
 }

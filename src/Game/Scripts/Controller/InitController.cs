@@ -103,6 +103,14 @@ public sealed class InitController : Component
         GLAniController.Init();
         TouchSpot.Init();
         SceneChangerBehaviourScript.Init();
+        LoadStores();
+        DALEvent.TestData();
+        DALPetInfo.GameStart();
+    }
+
+    /// <summary>Loads the player's state and the game's tables in the order the stores rely on.</summary>
+    public static void LoadStores()
+    {
         DALPetInfo.Load();
         DALPetExp.Load();
         DALPetStatus.Load();
@@ -110,8 +118,6 @@ public sealed class InitController : Component
         DALItemType.Load();
         DALEvent.Load();
         ResourceMgr.Load();
-        DALEvent.TestData();
-        DALPetInfo.GameStart();
     }
 
     private void OpenDatabases()

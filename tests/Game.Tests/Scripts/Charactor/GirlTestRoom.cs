@@ -12,13 +12,7 @@ internal static class GirlTestRoom
     /// <summary>Loads the shipped data the way the boot object does.</summary>
     public static void LoadData()
     {
-        DALPetInfo.Load();
-        DALPetExp.Load();
-        DALPetStatus.Load();
-        DALPetItem.Load();
-        DALItemType.Load();
-        DALEvent.Load();
-        ResourceMgr.Load();
+        InitController.LoadStores();
     }
 
     /// <summary>Registers a room by the name of a real one, so the controller's room rules apply.</summary>

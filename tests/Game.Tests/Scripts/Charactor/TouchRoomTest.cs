@@ -72,20 +72,8 @@ public abstract class TouchRoomTest : SceneTest
     protected void TapZone(string name) => Host.Tap(ScreenPointOn(Zone(name).GameObject));
 
     /// <summary>Runs <paramref name="frames"/> frames in a hidden window from where the game is and returns the last one.</summary>
-    protected Texture2D Shoot(string name, int frames, Action? setUp = null)
-    {
-        var path = Data.File(name + ".png");
-        var ran = new WindowHost().Run(new WindowRunOptions { Title = name, FrameLimit = frames, ScreenshotPath = path, Hidden = true, FixedDeltaSeconds = 1f / 60f }, setUp ?? (static () => { }));
-        Assert.True(ran, "the window could not be opened");
-        var keep = Environment.GetEnvironmentVariable("LR_KEEP_SCREENSHOTS");
-        if (!string.IsNullOrEmpty(keep))
-        {
-            Directory.CreateDirectory(keep);
-            File.Copy(path, Path.Combine(keep, name + ".png"), overwrite: true);
-        }
-
-        return Texture2D.LoadFile(path)!;
-    }
+    protected Texture2D Shoot(string name, int frames, Action? setUp = null) =>
+        Screenshots.Take(name, Data.Path, setUp ?? (static () => { }), frames);
 
     /// <summary>The mean brightness of a picture's pixels in a rectangle (GUI pixels, top-left origin).</summary>
     protected static float Brightness(Texture2D picture, Rect area)

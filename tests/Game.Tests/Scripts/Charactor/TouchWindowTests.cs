@@ -65,21 +65,6 @@ public sealed class TouchWindowTests : TouchRoomTest
         Assert.Equal("walk_00", Clip);
     }
 
-    private static int CountNear(Texture2D picture, Rect area, Color color, float tolerance = 0.1f)
-    {
-        var count = 0;
-        for (var y = (int)area.Y; y < (int)area.YMax; y++)
-        {
-            for (var x = (int)area.X; x < (int)area.XMax; x++)
-            {
-                var p = picture.GetPixel(x, y);
-                if (MathF.Abs(p.R - color.R) < tolerance && MathF.Abs(p.G - color.G) < tolerance && MathF.Abs(p.B - color.B) < tolerance)
-                {
-                    count++;
-                }
-            }
-        }
-
-        return count;
-    }
+    private static int CountNear(Texture2D picture, Rect area, Color color, float tolerance = 0.1f) =>
+        Screenshots.CountNear(picture, area, color, tolerance);
 }

@@ -114,18 +114,4 @@ public sealed class WardrobeWindowTests : GameTest
             action();
         }
     }
-
-    private sealed class ActLater : Component
-    {
-        public Action? Action;
-        private int _frames;
-
-        protected internal override void Update()
-        {
-            if (++_frames == 20)
-            {
-                Action?.Invoke();
-            }
-        }
-    }
 }
