@@ -14,10 +14,11 @@ public sealed class ChatDevPanel : Component
     public const Key ToggleKey = Key.F4;
     public const string FieldId = "chat.question";
 
-    public static readonly Rect Area = new(16, 60, 688, 760);
-    public static readonly Rect FieldRect = new(32, 700, 460, 52);
-    public static readonly Rect SendRect = new(504, 700, 90, 52);
-    public static readonly Rect TalkRect = new(604, 700, 84, 52);
+    // Below the top banner, over the middle of a room.
+    public static readonly Rect Area = new(16, 100, 688, 760);
+    public static readonly Rect FieldRect = new(32, 790, 460, 52);
+    public static readonly Rect SendRect = new(504, 790, 90, 52);
+    public static readonly Rect TalkRect = new(604, 790, 84, 52);
 
     private const float Line = 26f;
     private const float TextSize = 20f;
@@ -28,6 +29,9 @@ public sealed class ChatDevPanel : Component
 
     private string _question = string.Empty;
     private bool _talking;
+
+    // The room's talk-back shares the microphone, so it rests while the panel is open.
+    private GLMicController? _restingTalkBack;
 
     /// <summary>Whether the panel is shown.</summary>
     public static bool Visible { get; private set; }
@@ -49,6 +53,12 @@ public sealed class ChatDevPanel : Component
         Gui.ReleaseKeyboard();
         EndTalking();
         manager?.SetRoleSystem(false, null);
+        if (_restingTalkBack.IsAlive())
+        {
+            _restingTalkBack.Enabled = true;
+        }
+
+        _restingTalkBack = null;
     }
 
     /// <summary>The lines the panel shows above its field, top to bottom.</summary>
@@ -86,7 +96,18 @@ public sealed class ChatDevPanel : Component
             Toggle();
         }
 
-        if (Visible && Gui.FocusedField == FieldId && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter)))
+        if (!Visible)
+        {
+            return;
+        }
+
+        if (GameObject.FindObjectOfType<GLMicController>() is { Enabled: true } talkBack)
+        {
+            talkBack.Enabled = false;
+            _restingTalkBack = talkBack;
+        }
+
+        if (Gui.FocusedField == FieldId && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter)))
         {
             Send();
         }
@@ -99,7 +120,7 @@ public sealed class ChatDevPanel : Component
             return;
         }
 
-        Painter.FillRoundedRect(Area, 14, new Color(0.08f, 0.08f, 0.12f, 0.94f));
+        Painter.FillRoundedRect(Area, 14, new Color(0.08f, 0.08f, 0.12f, 0.97f));
         Painter.DrawText("Chat (" + ToggleKey + " hides)", new Vector2(Area.X + 16, Area.Y + 12), 22, Color.White);
         var y = Area.Y + 48;
         var bottom = FieldRect.Y - 12;
