@@ -143,7 +143,7 @@ public sealed class TouchSpot : Component
             return;
         }
 
-        if (DALPetInfo.s_m_isMoving || DALPetInfo.s_m_isSitSoFa || Scenes.Active?.Name == "DiningRoom_Scene")
+        if (DALPetInfo.s_m_isMoving || DALPetInfo.s_m_isSitSoFa || Scenes.Active?.Name == Rooms.DiningRoom)
         {
             return;
         }

@@ -14,7 +14,7 @@ namespace Game;
 public sealed class InitController : Component
 {
     /// <summary>The scenes in which the back key quits the game.</summary>
-    public static readonly IReadOnlyList<string> RoomScenes = ["LivingRoom_Scene", "DiningRoom_Scene", "BedRoom_Scene", "MakeUpRoom_Scene", "CloakRoom_Scene"];
+    public static readonly IReadOnlyList<string> RoomScenes = Rooms.SceneNames;
 
     /// <summary>The read-only database of the static game tables.</summary>
     public Database? BaseDB;
