@@ -22,6 +22,7 @@ public static class GameScenes
     public const string LevelUp = "LevelUp_Scene";
     public const string LevelUpRewards = "Scene_LevelUpRewards";
 
+    // The activities the rooms' side buttons lead to, as those buttons show them.
     public static readonly RoomActivity LittleGamesActivity = new("LittleGames", LittleGameSelector, "Activity_LittleGames", RoomIcons.Games, Color.FromHex("#4CC36B"));
     public static readonly RoomActivity ChatActivity = new("ChatRoom", ChatRoom, "Activity_Chat", RoomIcons.Chat, Color.FromHex("#41A8F0"));
     public static readonly RoomActivity SchoolActivity = new("School", School, "Activity_School", RoomIcons.School, Color.FromHex("#5C6BC0"));
