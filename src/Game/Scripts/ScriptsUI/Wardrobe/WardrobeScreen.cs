@@ -7,10 +7,10 @@ namespace Game;
 
 /// <summary>
 /// What the two dressing screens share: one kind of item at a time is browsed on its display slot, with
-/// the item's name and price; an item not bought is bought by the purchase rule (a level lock can be bought
-/// through at <see cref="UnlockRatio"/> times the price), a bought one is worn or taken off with the two-position
-/// switch. The screen object itself is the screen: it is shown by <see cref="Open"/> and put away by
-/// <see cref="Close"/>, which shows the worn items again.
+/// the item's name and price; an item not bought is bought by the purchase rule (a level lock can be
+/// bought through at <see cref="UnlockRatio"/> times the price), a bought one is worn or taken off with
+/// the two-position switch. The screen object itself is the screen: it is shown by <see cref="Open"/> and
+/// put away by <see cref="Close"/>, which shows the worn items again.
 /// </summary>
 public abstract class WardrobeScreen : Component
 {
@@ -359,7 +359,10 @@ public abstract class WardrobeScreen : Component
 
     protected static void AddBeauty(float amount) => DALPetStatus.GetStatusObj_Beauty()?.AddValue(amount);
 
-    /// <summary>What the screen does with the purchase rule's answer: a bought item is worn at once with the change reaction; a refusal says why nothing happened.</summary>
+    /// <summary>
+    /// What the screen does with the purchase rule's answer: a bought item is worn at once with the change
+    /// reaction; a refusal says why nothing happened.
+    /// </summary>
     private void Answer(DALPetItem item, PurchaseResult answer, bool lockedBuy)
     {
         switch (answer)
