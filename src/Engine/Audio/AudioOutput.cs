@@ -9,7 +9,7 @@ public static class AudioOutput
 {
     private static float _masterVolume = 1f;
 
-    static AudioOutput() => EngineRuntime.RegisterReset(Reset);
+    static AudioOutput() => EngineReset.Join(Reset);
 
     /// <summary>The overall volume from 0 to 1, applied to everything the device plays.</summary>
     public static float MasterVolume

@@ -7,7 +7,7 @@ public static class Clipboard
 {
     private static string _text = string.Empty;
 
-    static Clipboard() => EngineRuntime.RegisterReset(() => _text = string.Empty);
+    static Clipboard() => EngineReset.Join(() => _text = string.Empty);
 
     public static string Text
     {

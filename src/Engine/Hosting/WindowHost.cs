@@ -137,7 +137,7 @@ public sealed class WindowHost
                 }
             }
 
-            Application.RunQuit();
+            EngineRuntime.Quit();
             if (options.ScreenshotPath is { } path)
             {
                 WriteScreenshot(path);

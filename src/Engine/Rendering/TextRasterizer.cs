@@ -109,7 +109,7 @@ internal static unsafe class TextRasterizer
         if (!Glyphs.TryGetValue((font, size), out var set))
         {
             // A fresh engine brings fresh fonts; the glyphs of the old ones are let go with it.
-            EngineRuntime.RegisterReset(Reset);
+            EngineReset.Join(Reset);
             set = [];
             Glyphs[(font, size)] = set;
         }
