@@ -16,6 +16,7 @@ internal static class StaticStores
         OnScreenLogger.ResetForTests();
         GlobalDataHelper.ResetForTests();
         InitController.ResetForTests();
+        DataHandles.ResetForTests();
         MRCfg.ResetForTests();
         ResourceMgr.ResetForTests();
         SceneChangerBehaviourScript.ResetForTests();

@@ -4,35 +4,6 @@ using Raylib_cs;
 
 namespace Engine;
 
-/// <summary>What a window run should do.</summary>
-public sealed record WindowRunOptions
-{
-    public string Title { get; init; } = "Game";
-
-    public int? FrameLimit { get; init; }
-
-    public float? SecondsLimit { get; init; }
-
-    /// <summary>Where to write the last frame as PNG when the run ends, or null.</summary>
-    public string? ScreenshotPath { get; init; }
-
-    /// <summary>Frames a second to hold; 0 runs as fast as the machine allows (benchmarks).</summary>
-    public int TargetFps { get; init; } = 60;
-
-    /// <summary>Runs before every frame, after the devices have been read; tools use it to inject input.</summary>
-    public Action<InputInjector>? BeforeFrame { get; init; }
-
-    /// <summary>Keeps the window hidden (benchmarks and tests that only need the picture).</summary>
-    public bool Hidden { get; init; }
-
-    /// <summary>
-    /// Steps every frame by this many seconds instead of the real time between frames, so a picture
-    /// taken after N frames shows the same moment of the game however busy the machine is; null (the
-    /// default) follows the real clock.
-    /// </summary>
-    public float? FixedDeltaSeconds { get; init; }
-}
-
 /// <summary>
 /// Runs the game in a real window: a portrait virtual screen scaled into a resizable window, the
 /// mouse and keyboard as input, minimising as the application's pause and closing as its quit.
@@ -57,6 +28,7 @@ public sealed class WindowHost
     {
         ArgumentNullException.ThrowIfNull(options);
         var started = Stopwatch.StartNew();
+        RaylibPlatform.Install();
         if (!DisplayCheck.IsDisplayAvailable())
         {
             Log.Error(DisplayCheck.NoDisplayMessage);
@@ -137,7 +109,7 @@ public sealed class WindowHost
                 }
             }
 
-            Application.RunQuit();
+            EngineRuntime.Quit();
             if (options.ScreenshotPath is { } path)
             {
                 WriteScreenshot(path);

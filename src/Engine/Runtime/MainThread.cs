@@ -11,6 +11,8 @@ public static class MainThread
     private static readonly ConcurrentQueue<Action> Queue = new();
     private static int _mainThreadId = Environment.CurrentManagedThreadId;
 
+    static MainThread() => EngineReset.Join(Reset, ResetOrder.Runtime);
+
     public static bool IsMainThread => Environment.CurrentManagedThreadId == _mainThreadId;
 
     /// <summary>Runs <paramref name="action"/> on the main thread at the start of the next frame.</summary>

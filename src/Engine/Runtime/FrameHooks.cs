@@ -1,37 +1,11 @@
 namespace Engine;
 
-/// <summary>The places in a frame where engine modules plug in their work.</summary>
-public enum FramePhase
-{
-    /// <summary>After the input of the frame is known, before anything else runs.</summary>
-    Input,
-
-    /// <summary>Each fixed step, after the components' fixed steps.</summary>
-    Physics,
-
-    /// <summary>After routines and timed calls, before the late frame steps.</summary>
-    Animation,
-
-    /// <summary>After the late frame steps (skinning, effects that follow animated bones).</summary>
-    AfterLateUpdate,
-
-    /// <summary>After the cameras have drawn the 3D scene.</summary>
-    Render3D,
-
-    /// <summary>The retained UI.</summary>
-    RenderUi,
-
-    /// <summary>After the immediate-mode GUI: full-screen overlays drawn over everything.</summary>
-    RenderOverlay,
-
-    /// <summary>After the end-of-frame routines, before the frame is presented.</summary>
-    EndOfFrame,
-}
-
 /// <summary>Work that engine modules add to a frame phase, kept by key so a module installs once.</summary>
 public static class FrameHooks
 {
     private static readonly Dictionary<FramePhase, List<Hook>> ByPhase = [];
+
+    static FrameHooks() => EngineReset.Join(ByPhase.Clear, ResetOrder.Runtime);
 
     /// <summary>Adds work to a phase; a second call with the same key replaces the first.</summary>
     public static void Add(FramePhase phase, string key, Action work, int order = 0)
@@ -77,8 +51,6 @@ public static class FrameHooks
             }
         }
     }
-
-    internal static void Reset() => ByPhase.Clear();
 
     private sealed record Hook(string Key, int Order, Action Work);
 }

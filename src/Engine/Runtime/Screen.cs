@@ -3,6 +3,8 @@ namespace Engine;
 /// <summary>The screen the game draws on: a fixed portrait virtual screen that the window scales.</summary>
 public static class Screen
 {
+    static Screen() => EngineReset.Join(Reset, ResetOrder.Runtime);
+
     /// <summary>Width of the virtual screen in pixels.</summary>
     public static int Width { get; internal set; } = 720;
 
@@ -27,7 +29,7 @@ public static class Screen
 
     public static int WindowHeight { get; internal set; } = 1280;
 
-    internal static void Reset()
+    private static void Reset()
     {
         Width = 720;
         Height = 1280;
@@ -37,13 +39,4 @@ public static class Screen
         WindowWidth = 720;
         WindowHeight = 1280;
     }
-}
-
-public enum ScreenOrientation
-{
-    Portrait,
-    PortraitUpsideDown,
-    LandscapeLeft,
-    LandscapeRight,
-    AutoRotation,
 }

@@ -3,6 +3,8 @@ namespace Engine;
 /// <summary>The running application: its build flags, pause, focus and quit.</summary>
 public static class Application
 {
+    static Application() => EngineReset.Join(Reset, ResetOrder.Runtime);
+
     /// <summary>A development build logs and shows its overlays; a Debug build or --dev.</summary>
     public static bool IsDevelopmentBuild { get; set; }
 
@@ -34,6 +36,9 @@ public static class Application
     /// <summary>Raised once when the application quits, after the components' quit steps.</summary>
     public static event Action? Quitting;
 
+    /// <summary>Who sends the live components their pause, focus and quit steps, before the listeners hear of them; the object world, once it exists.</summary>
+    internal static IApplicationSteps? ComponentSteps { get; set; }
+
     /// <summary>Asks the host to end the run after the current frame.</summary>
     public static void Quit() => IsQuitRequested = true;
 
@@ -46,10 +51,7 @@ public static class Application
         }
 
         IsPaused = paused;
-        foreach (var c in World.LiveComponents())
-        {
-            World.Invoke(c, x => x.OnApplicationPause(paused));
-        }
+        ComponentSteps?.Pause(paused);
 
         SafeRaise(() => Paused?.Invoke(paused));
     }
@@ -62,30 +64,23 @@ public static class Application
         }
 
         IsFocused = focused;
-        foreach (var c in World.LiveComponents())
-        {
-            World.Invoke(c, x => x.OnApplicationFocus(focused));
-        }
+        ComponentSteps?.Focus(focused);
 
         SafeRaise(() => FocusChanged?.Invoke(focused));
     }
 
-    /// <summary>Runs the quit steps once: components first, then listeners, then the preferences are saved.</summary>
-    internal static void RunQuit()
+    /// <summary>Runs the quit steps once, components first, then listeners; false when they have run already.</summary>
+    internal static bool RunQuit()
     {
         if (IsQuitting)
         {
-            return;
+            return false;
         }
 
         IsQuitting = true;
-        foreach (var c in World.LiveComponents())
-        {
-            World.Invoke(c, static x => x.OnApplicationQuit());
-        }
-
+        ComponentSteps?.Quit();
         SafeRaise(() => Quitting?.Invoke());
-        Prefs.SaveOnQuit();
+        return true;
     }
 
     private static void SafeRaise(Action raise)
@@ -100,7 +95,7 @@ public static class Application
         }
     }
 
-    internal static void Reset()
+    private static void Reset()
     {
         IsDevelopmentBuild = false;
         IsPaused = false;

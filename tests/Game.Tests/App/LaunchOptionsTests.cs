@@ -1,6 +1,6 @@
-using Engine;
+using App;
 
-namespace Engine.Tests.Hosting;
+namespace Game.Tests.App;
 
 public sealed class LaunchOptionsTests
 {

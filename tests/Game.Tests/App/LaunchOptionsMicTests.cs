@@ -1,4 +1,6 @@
-namespace Engine.Tests.Hosting;
+using App;
+
+namespace Game.Tests.App;
 
 public sealed class LaunchOptionsMicTests
 {

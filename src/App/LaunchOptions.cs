@@ -1,9 +1,10 @@
 using System.Globalization;
+using Engine;
 
-namespace Engine;
+namespace App;
 
-/// <summary>The game's command line.</summary>
-public sealed record LaunchOptions
+/// <summary>The game's command line: what the hosts need, and the options of the simulated ads and the microphone.</summary>
+internal sealed record LaunchOptions
 {
     public const string Usage = """
         Usage: LittleRoommate [options]
