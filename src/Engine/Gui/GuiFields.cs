@@ -9,7 +9,7 @@ public static partial class Gui
     private static string? s_focusedField;
     private static float s_backspaceHeldSince = -1f;
 
-    static Gui() => EngineRuntime.RegisterReset(static () =>
+    static Gui() => EngineReset.Join(static () =>
     {
         s_focusedField = null;
         s_backspaceHeldSince = -1f;

@@ -34,7 +34,7 @@ public sealed class WebRequest : IYieldInstruction
     private string? _text;
     private bool _sent;
 
-    static WebRequest() => EngineRuntime.RegisterReset(ResetAll);
+    static WebRequest() => EngineReset.Join(ResetAll);
 
     private WebRequest(string method, string url, byte[]? body, string? contentType)
     {
