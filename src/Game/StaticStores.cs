@@ -47,5 +47,8 @@ internal static class StaticStores
         AudioHotSpot.ResetForTests();
         UpgradingMessage.ResetForTests();
         FoodStore_UIController.ResetForTests();
+        ChatControl.ResetForTests();
+        Chat.ChatServices.ResetForTests();
+        Chat.ChatDevPanel.ResetForTests();
     }
 }
