@@ -1,6 +1,9 @@
 using System.Numerics;
 using DAL;
 using Engine;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.SceneManagement;
 using Game;
 using Game.Models;
 using Game.SceneBuilders;

@@ -1,3 +1,5 @@
+using Engine.Platform;
+
 namespace Engine;
 
 /// <summary>The desktop platform of the engine on Raylib: its window host, and the glyphs, pictures, clipboard and sound the engine asks of it.</summary>

@@ -1,6 +1,9 @@
 using System.Globalization;
 using DB;
 using Engine;
+using Engine.Data;
+using Engine.Storage;
+using Engine.Timing;
 using Model;
 
 namespace Game;

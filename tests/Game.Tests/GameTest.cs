@@ -1,6 +1,5 @@
 using System.Text.RegularExpressions;
 using Engine;
-using Game;
 using Model;
 
 namespace Game.Tests;

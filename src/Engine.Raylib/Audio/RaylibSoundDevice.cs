@@ -1,3 +1,6 @@
+using Engine.Audio;
+using Engine.Platform;
+
 namespace Engine;
 
 /// <summary>Opens the sound device through Raylib's audio stream.</summary>

@@ -1,5 +1,14 @@
 using System.Diagnostics;
 using System.Numerics;
+using Engine.Audio;
+using Engine.Audio.Capture;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.InputDevices;
+using Engine.Rendering;
+using Engine.Runtime;
+using Engine.Timing;
 using Raylib_cs;
 
 namespace Engine;

@@ -1,3 +1,5 @@
+using Engine.InputDevices;
+
 namespace Engine;
 
 /// <summary>What a window run should do.</summary>

@@ -1,11 +1,20 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Rendering;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 using RlTexture = Raylib_cs.Texture2D;
 using RlFont = Raylib_cs.Font;
 using RlMesh = Raylib_cs.Mesh;
 using RlMaterial = Raylib_cs.Material;
+// The engine's types keep their plain names in this file; the binding's carry the Rl prefix.
+using Color = Engine.Core.Color;
+using Font = Engine.Rendering.Font;
+using Material = Engine.Rendering.Material;
+using Mesh = Engine.Rendering.Mesh;
+using Texture2D = Engine.Rendering.Texture2D;
 
 namespace Engine;
 

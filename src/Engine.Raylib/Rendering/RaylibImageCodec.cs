@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Engine.Platform;
 using Raylib_cs;
 
 namespace Engine;

@@ -1,4 +1,7 @@
 using Engine;
+using Engine.Animations;
+using Engine.Core;
+using Engine.Diagnostics;
 using Game;
 
 namespace Chat;

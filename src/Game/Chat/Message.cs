@@ -1,6 +1,7 @@
 using Engine;
-using Game;
+using Engine.Core;
 using Engine.Ui;
+using Game;
 
 namespace Chat;
 

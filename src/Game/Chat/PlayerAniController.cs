@@ -1,4 +1,6 @@
 using Engine;
+using Engine.Animations;
+using Engine.Core;
 
 namespace Chat;
 

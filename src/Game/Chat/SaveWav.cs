@@ -1,5 +1,7 @@
 using System.Buffers.Binary;
 using Engine;
+using Engine.Audio;
+using Engine.Storage;
 
 namespace Game;
 

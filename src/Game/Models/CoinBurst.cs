@@ -1,5 +1,8 @@
 using System.Numerics;
 using Engine;
+using Engine.Core;
+using Engine.Effects;
+using Engine.Rendering;
 using Engine.Ui;
 
 namespace Game.Models;

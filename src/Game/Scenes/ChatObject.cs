@@ -1,6 +1,9 @@
 using System.Numerics;
 using Chat;
 using Engine;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Runtime;
 using Engine.Ui;
 
 namespace Game.SceneBuilders;

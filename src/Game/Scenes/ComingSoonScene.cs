@@ -1,5 +1,8 @@
 using System.Numerics;
 using Engine;
+using Engine.Core;
+using Engine.SceneManagement;
+using Engine.Timing;
 using Engine.Ui;
 using Game.Models;
 

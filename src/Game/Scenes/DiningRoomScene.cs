@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using Engine.Core;
+using Engine.SceneManagement;
 using Game.Models;
 
 namespace Game.SceneBuilders;

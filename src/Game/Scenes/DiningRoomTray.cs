@@ -1,5 +1,11 @@
 using System.Numerics;
 using Engine;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Device;
+using Engine.Dynamics;
+using Engine.Localization;
+using Engine.Runtime;
 using Engine.Ui;
 using Game.Models;
 

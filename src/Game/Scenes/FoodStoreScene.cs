@@ -2,6 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using DAL;
 using Engine;
+using Engine.Core;
+using Engine.Localization;
+using Engine.SceneManagement;
+using Engine.Timing;
 using Engine.Ui;
 using Game.Models;
 

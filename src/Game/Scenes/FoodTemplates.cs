@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using Engine.Core;
+using Engine.Storage;
 using Engine.Ui;
 using Game.Models;
 
@@ -144,7 +146,7 @@ public static class FoodTemplates
         name.Rect.AnchoredPosition = new Vector2(0, -62);
         name.WordWrap = false;
         name.RaycastTarget = false;
-        var picture = Engine.EngineObject.Instantiate(Get(EatFoodUIController_DiningRoom.LEFT_FOOD_ASSET, Picture), root.Transform);
+        var picture = Engine.Core.EngineObject.Instantiate(Get(EatFoodUIController_DiningRoom.LEFT_FOOD_ASSET, Picture), root.Transform);
         picture.Name = EatFoodUIController_DiningRoom.PICTURE_NAME;
         return root;
     }

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Core;
 using Game.Models;
 
 namespace Game.SceneBuilders;
@@ -36,21 +37,21 @@ public static class GameScenes
     public static void RegisterAll()
     {
         Models.GameAssets.Register();
-        Engine.Scenes.Register(StartUp, StartUpScene.Build);
-        Engine.Scenes.Register(Loading, LoadingScene.Build);
+        Engine.SceneManagement.Scenes.Register(StartUp, StartUpScene.Build);
+        Engine.SceneManagement.Scenes.Register(Loading, LoadingScene.Build);
         foreach (var room in Rooms.All)
         {
-            Engine.Scenes.Register(room.SceneName, room.Build);
+            Engine.SceneManagement.Scenes.Register(room.SceneName, room.Build);
         }
 
-        Engine.Scenes.Register(LevelUp, LevelUpScene.Build);
-        Engine.Scenes.Register(LevelUpRewards, LevelUpRewardsScene.Build);
+        Engine.SceneManagement.Scenes.Register(LevelUp, LevelUpScene.Build);
+        Engine.SceneManagement.Scenes.Register(LevelUpRewards, LevelUpRewardsScene.Build);
         FoodTemplates.Register();
-        Engine.Scenes.Register(FoodStore, FoodStoreScene.Build);
-        Engine.Scenes.Register(PickFood, PickFoodScene.Build);
+        Engine.SceneManagement.Scenes.Register(FoodStore, FoodStoreScene.Build);
+        Engine.SceneManagement.Scenes.Register(PickFood, PickFoodScene.Build);
         foreach (var activity in ComingSoon)
         {
-            Engine.Scenes.Register(activity.SceneName, ComingSoonScene.For(activity.TitleTerm, activity.Icon, activity.Color));
+            Engine.SceneManagement.Scenes.Register(activity.SceneName, ComingSoonScene.For(activity.TitleTerm, activity.Icon, activity.Color));
         }
     }
 }

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Engine;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Effects;
+using Engine.Rendering;
 using Engine.Ui;
 using Game.Models;
 

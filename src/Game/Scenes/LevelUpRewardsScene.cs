@@ -1,6 +1,11 @@
 using System.Numerics;
 using DAL;
 using Engine;
+using Engine.Core;
+using Engine.Effects;
+using Engine.Localization;
+using Engine.SceneManagement;
+using Engine.Timing;
 using Engine.Ui;
 using Game.Models;
 

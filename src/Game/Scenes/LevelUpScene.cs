@@ -1,6 +1,12 @@
 using System.Numerics;
 using DAL;
 using Engine;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Localization;
+using Engine.Runtime;
+using Engine.SceneManagement;
+using Engine.Timing;
 using Engine.Ui;
 using Game.Models;
 

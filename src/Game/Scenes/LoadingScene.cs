@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using Engine.Core;
+using Engine.SceneManagement;
 using Engine.Ui;
 using Game.Models;
 

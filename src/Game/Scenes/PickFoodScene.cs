@@ -1,6 +1,10 @@
 using System.Numerics;
 using DAL;
 using Engine;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.SceneManagement;
+using Engine.Timing;
 using Engine.Ui;
 using Game.Models;
 

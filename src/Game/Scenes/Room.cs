@@ -1,5 +1,8 @@
 using System.Numerics;
 using Engine;
+using Engine.Core;
+using Engine.Dynamics;
+using Engine.Rendering;
 using Engine.Ui;
 using Game.Models;
 using static Game.Models.PropKit;

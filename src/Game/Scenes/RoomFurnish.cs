@@ -1,5 +1,8 @@
 using System.Numerics;
 using Engine;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Effects;
 using Engine.Ui;
 using Game.Models;
 

@@ -1,5 +1,10 @@
 using System.Numerics;
 using Engine;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Runtime;
+using Engine.SceneManagement;
+using Engine.Timing;
 using Engine.Ui;
 using Game.Models;
 using static Game.Models.PropKit;

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Engine;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Navigation;
 using Engine.Ui;
 using Game.Models;
 

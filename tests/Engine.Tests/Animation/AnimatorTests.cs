@@ -288,7 +288,7 @@ public sealed class AnimatorTests : EngineTest
 
         // A long frame that spans the end of the loop calls what it crossed, in order.
         recorder.Heard.Clear();
-        Engine.Time.MaximumDeltaTime = 1f;
+        Engine.Timing.Time.MaximumDeltaTime = 1f;
         Host.FrameDelta = 1f;
         Host.Step();
         Assert.Equal(["15:Land", "15:Step(left)"], recorder.Heard);

@@ -5,7 +5,7 @@ internal sealed class EventRecorder : Component
 {
     public List<string> Heard { get; } = [];
 
-    public void Step(string foot) => Heard.Add($"{Engine.Time.FrameCount}:Step({foot})");
+    public void Step(string foot) => Heard.Add($"{Engine.Timing.Time.FrameCount}:Step({foot})");
 
-    public void Land() => Heard.Add($"{Engine.Time.FrameCount}:Land");
+    public void Land() => Heard.Add($"{Engine.Timing.Time.FrameCount}:Land");
 }

@@ -11,7 +11,7 @@ public sealed class SimpleAnimationTests : EngineTest
     {
         var rig = new SmallRig();
         var woggle = SmallRig.Turn("Woggle", 0.5f, 30);
-        var animation = rig.Root.AddComponent<Engine.Animation>(a =>
+        var animation = rig.Root.AddComponent<Engine.Animations.Animation>(a =>
         {
             a.Clips.Add(woggle);
             a.PlayAutomatically = false;
@@ -36,7 +36,7 @@ public sealed class SimpleAnimationTests : EngineTest
     {
         var rig = new SmallRig();
         var spin = SmallRig.Turn("spin", 1f, 80, loop: true);
-        var animation = rig.Root.AddComponent<Engine.Animation>(a => a.Clip = spin);
+        var animation = rig.Root.AddComponent<Engine.Animations.Animation>(a => a.Clip = spin);
 
         Host.Step(11);
         Assert.True(animation.IsPlayingClip("spin"));
@@ -62,7 +62,7 @@ public sealed class SimpleAnimationTests : EngineTest
         var other = new AnimationClip("other", 1, loop: true);
         other.Track("Hips/Spine").Rotation(0, Vector3.Zero);
         other.AddEvent(0.25f, "Land");
-        var animation = rig.Root.AddComponent<Engine.Animation>(a =>
+        var animation = rig.Root.AddComponent<Engine.Animations.Animation>(a =>
         {
             a.Clip = hold;
             a.Clips.Add(other);

@@ -14,7 +14,7 @@ public sealed class TweenTests : EngineTest
         var box = new GameObject("box").Transform;
         box.Position = new Vector3(0, 1, 0);
         var completions = new List<int>();
-        var tween = box.MoveTo(new Vector3(4, 1, 0), 0.5f).OnComplete(() => completions.Add(Engine.Time.FrameCount));
+        var tween = box.MoveTo(new Vector3(4, 1, 0), 0.5f).OnComplete(() => completions.Add(Engine.Timing.Time.FrameCount));
 
         Host.Step();
         Assert.Equal(new Vector3(0, 1, 0), box.Position);
@@ -99,7 +99,7 @@ public sealed class TweenTests : EngineTest
         var world = new GameObject("world").Transform;
         menu.MoveTo(Vector3.UnitY, 0.25f).SetIgnoreTimeScale();
         world.MoveTo(Vector3.UnitY, 0.25f);
-        Engine.Time.TimeScale = 0f;
+        Engine.Timing.Time.TimeScale = 0f;
 
         Host.Step(4);
 

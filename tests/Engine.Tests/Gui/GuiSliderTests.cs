@@ -28,6 +28,6 @@ public sealed class GuiSliderTests : EngineTest
     {
         public float Value;
 
-        protected internal override void OnGui() => Value = Engine.Gui.HorizontalSlider(new Rect(100, 10, 200, 20), Value, 0.2f, 3f);
+        protected internal override void OnGui() => Value = Engine.ImmediateGui.Gui.HorizontalSlider(new Rect(100, 10, 200, 20), Value, 0.2f, 3f);
     }
 }

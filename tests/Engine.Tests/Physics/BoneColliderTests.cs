@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 
 namespace Engine.Tests.Physics;
 
@@ -32,9 +31,9 @@ public sealed class BoneColliderTests : EngineTest
         var alongBone = bone.TransformDirection(Vector3.UnitX);
         var probe = centre + (alongBone * 2.5f);
         var fromSide = new Ray(probe - (Vector3.UnitX * 10), Vector3.UnitX);
-        Assert.True(Engine.Physics.Raycast(fromSide, out var hit));
+        Assert.True(Engine.Dynamics.Physics.Raycast(fromSide, out var hit));
         Assert.Equal(centre.X - 1f, hit.Point.X, 3);
-        Assert.False(Engine.Physics.Raycast(new Ray(centre + (alongBone * 3.2f) - (Vector3.UnitX * 10), Vector3.UnitX)));
+        Assert.False(Engine.Dynamics.Physics.Raycast(new Ray(centre + (alongBone * 3.2f) - (Vector3.UnitX * 10), Vector3.UnitX)));
         Assert.Equal(10f, hip.Position.X);
     }
 
@@ -45,14 +44,14 @@ public sealed class BoneColliderTests : EngineTest
         bone.GameObject.AddComponent<SphereCollider>(s => s.Radius = 0.25f);
         var down = new Ray(new Vector3(10, 10, 0), -Vector3.UnitY);
 
-        Assert.True(Engine.Physics.Raycast(down, out var first));
+        Assert.True(Engine.Dynamics.Physics.Raycast(down, out var first));
         Assert.Equal(2.5f, first.Point.Y, 3);
 
         // A pose swings the bone to the side of the hip; the same ray now misses and one beside it hits.
         hip.LocalRotation = MathX.FromEulerDegrees(0, 0, 90);
-        Assert.False(Engine.Physics.Raycast(down));
+        Assert.False(Engine.Dynamics.Physics.Raycast(down));
         var swung = bone.Position;
-        Assert.True(Engine.Physics.Raycast(new Ray(swung + (Vector3.UnitY * 10), -Vector3.UnitY), out var second));
+        Assert.True(Engine.Dynamics.Physics.Raycast(new Ray(swung + (Vector3.UnitY * 10), -Vector3.UnitY), out var second));
         Assert.Equal(swung.Y + 0.5f, second.Point.Y, 3);
     }
 
@@ -69,9 +68,9 @@ public sealed class BoneColliderTests : EngineTest
         });
 
         // Radius 0.2 x 3 = 0.6 across; length 2 x 1 = 2 from end to end, so the straight part is 0.8 long.
-        Assert.True(Engine.Physics.Raycast(new Ray(new Vector3(0, 10, 0), -Vector3.UnitY), out var top));
+        Assert.True(Engine.Dynamics.Physics.Raycast(new Ray(new Vector3(0, 10, 0), -Vector3.UnitY), out var top));
         Assert.Equal(0.6f, top.Point.Y, 3);
-        Assert.True(Engine.Physics.Raycast(new Ray(new Vector3(-10, 0, 0), Vector3.UnitX), out var end));
+        Assert.True(Engine.Dynamics.Physics.Raycast(new Ray(new Vector3(-10, 0, 0), Vector3.UnitX), out var end));
         Assert.Equal(-1f, end.Point.X, 3);
     }
 }

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Engine.Tests.Physics;
 
 /// <summary>Writes every trigger and collision message its object receives, as "Kind:other".</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 
 namespace Engine.Tests.Physics;
 
@@ -39,7 +38,7 @@ public sealed class RaycastTests : EngineTest
         var origin = new Vector3(0, 0, -5);
         var direction = Vector3.UnitZ;
         var maxDistance = float.PositiveInfinity;
-        var mask = Engine.Physics.AllLayers;
+        var mask = Engine.Dynamics.Physics.AllLayers;
         switch (situation)
         {
             case "beside":
@@ -65,7 +64,7 @@ public sealed class RaycastTests : EngineTest
                 break;
         }
 
-        var hit = Engine.Physics.Raycast(new Ray(origin, direction), out var info, maxDistance, mask);
+        var hit = Engine.Dynamics.Physics.Raycast(new Ray(origin, direction), out var info, maxDistance, mask);
 
         Assert.Equal(expectHit, hit);
         if (expectHit)
@@ -95,7 +94,7 @@ public sealed class RaycastTests : EngineTest
             go.AddComponent<SphereCollider>();
         }
 
-        Assert.True(Engine.Physics.Raycast(new Ray(new Vector3(ox, oy, oz), new Vector3(dx, dy, dz)), out var hit), label);
+        Assert.True(Engine.Dynamics.Physics.Raycast(new Ray(new Vector3(ox, oy, oz), new Vector3(dx, dy, dz)), out var hit), label);
         Assert.Equal(distance, hit.Distance, 2);
         AssertNear(Vector3.Normalize(new Vector3(nx, ny, nz)), hit.Normal, 0.02f);
     }
@@ -109,11 +108,11 @@ public sealed class RaycastTests : EngineTest
         trigger.GetComponent<BoxCollider>()!.IsTrigger = true;
         var ray = new Ray(Vector3.Zero, Vector3.UnitZ);
 
-        Assert.True(Engine.Physics.Raycast(ray, out var hit));
+        Assert.True(Engine.Dynamics.Physics.Raycast(ray, out var hit));
         Assert.Same(near, hit.GameObject);
-        Assert.Equal(["near", "trigger", "far"], Engine.Physics.RaycastAll(ray).Select(h => h.GameObject.Name));
-        Assert.Equal(["near", "far"], Engine.Physics.RaycastAll(ray, hitTriggers: false).Select(h => h.GameObject.Name));
-        Assert.Equal(["near", "trigger"], Engine.Physics.RaycastAll(ray, maxDistance: 4f).Select(h => h.GameObject.Name));
+        Assert.Equal(["near", "trigger", "far"], Engine.Dynamics.Physics.RaycastAll(ray).Select(h => h.GameObject.Name));
+        Assert.Equal(["near", "far"], Engine.Dynamics.Physics.RaycastAll(ray, hitTriggers: false).Select(h => h.GameObject.Name));
+        Assert.Equal(["near", "trigger"], Engine.Dynamics.Physics.RaycastAll(ray, maxDistance: 4f).Select(h => h.GameObject.Name));
     }
 
     [Fact]
@@ -125,11 +124,11 @@ public sealed class RaycastTests : EngineTest
         var target = PhysicsFixtures.Box("target", new Vector3(2, 0, 0), Vector3.One);
         var onTarget = new Vector2(camera.WorldToScreenPoint(new Vector3(2, 0, -0.5f)).X, Screen.Height / 2f);
 
-        Assert.True(Engine.Physics.RaycastFromScreen(Camera.Main, onTarget, out var hit));
+        Assert.True(Engine.Dynamics.Physics.RaycastFromScreen(Camera.Main, onTarget, out var hit));
         Assert.Same(target, hit.GameObject);
-        Assert.False(Engine.Physics.RaycastFromScreen(Camera.Main, new Vector2(Screen.Width / 2f, Screen.Height / 2f), out _));
-        Assert.False(Engine.Physics.RaycastFromScreen(null, onTarget, out _));
-        Assert.Single(Engine.Physics.RaycastAllFromScreen(camera, onTarget));
+        Assert.False(Engine.Dynamics.Physics.RaycastFromScreen(Camera.Main, new Vector2(Screen.Width / 2f, Screen.Height / 2f), out _));
+        Assert.False(Engine.Dynamics.Physics.RaycastFromScreen(null, onTarget, out _));
+        Assert.Single(Engine.Dynamics.Physics.RaycastAllFromScreen(camera, onTarget));
     }
 
     [Fact]
@@ -141,8 +140,8 @@ public sealed class RaycastTests : EngineTest
         var ray = new Ray(Vector3.Zero, Vector3.UnitZ);
 
         Assert.Equal(1 << 8, LayerMask.GetMask("Triggers", "Missing"));
-        Assert.True(Engine.Physics.Raycast(ray, 800f, LayerMask.GetMask("Triggers")));
-        Assert.False(Engine.Physics.Raycast(ray, 800f, LayerMask.GetMask("Default")));
+        Assert.True(Engine.Dynamics.Physics.Raycast(ray, 800f, LayerMask.GetMask("Triggers")));
+        Assert.False(Engine.Dynamics.Physics.Raycast(ray, 800f, LayerMask.GetMask("Default")));
         Assert.Contains(Logs.Warnings, w => w.Contains("Missing", StringComparison.Ordinal));
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 
 namespace Engine.Tests.Physics;
 
@@ -160,7 +159,7 @@ public sealed class RigidbodyTests : EngineTest
         var d = PhysicsFixtures.Ball("d", new Vector3(2, 5, 0), new Vector3(-5, 0, 0));
         c.GameObject.Layer = 12;
         d.GameObject.Layer = 12;
-        Engine.Physics.IgnoreLayerCollision(12, 12);
+        Engine.Dynamics.Physics.IgnoreLayerCollision(12, 12);
         Host.StepSeconds(1);
         Assert.True(c.Position.X > 2f && d.Position.X < -2f);
     }
@@ -242,8 +241,8 @@ public sealed class RigidbodyTests : EngineTest
         Assert.Equal((false, 3f, RigidbodyConstraints.FreezePositionY), (body.UseGravity, body.Mass, body.Constraints));
         Assert.Equal(0.25f, sphere.Radius);
         Assert.Same(PhysicsFixtures.Elastic, sphere.Material);
-        Assert.False(Engine.Physics.Raycast(new Ray(new Vector3(0, 10, 0), -Vector3.UnitY), out _, 9.5f), "the template must not be hit");
-        Assert.True(Engine.Physics.Raycast(new Ray(new Vector3(0, 10, 0), -Vector3.UnitY), out var hit));
+        Assert.False(Engine.Dynamics.Physics.Raycast(new Ray(new Vector3(0, 10, 0), -Vector3.UnitY), out _, 9.5f), "the template must not be hit");
+        Assert.True(Engine.Dynamics.Physics.Raycast(new Ray(new Vector3(0, 10, 0), -Vector3.UnitY), out var hit));
         Assert.Same(copy, hit.GameObject);
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 
 namespace Engine.Tests.Physics;
 
@@ -58,7 +57,7 @@ public sealed class TriggerTests : EngineTest
         car.GetComponent<BoxCollider>()!.Enabled = false;
         Host.Step();
         Assert.Equal(["TriggerEnter:car", "TriggerExit:car"], zoneLog.Entries);
-        Assert.Empty(Engine.Physics.OverlapSphere(Vector3.Zero, 0.1f, hitTriggers: false));
+        Assert.Empty(Engine.Dynamics.Physics.OverlapSphere(Vector3.Zero, 0.1f, hitTriggers: false));
 
         car.GetComponent<BoxCollider>()!.Enabled = true;
         Host.Step();
@@ -99,13 +98,13 @@ public sealed class TriggerTests : EngineTest
         ghost.Layer = 9;
         road.Layer = 10;
         strip.Layer = 10;
-        Engine.Physics.IgnoreLayerCollision(9, 10);
+        Engine.Dynamics.Physics.IgnoreLayerCollision(9, 10);
         Host.Step(2);
 
         Assert.Empty(stripLog.Entries);
         Assert.Empty(ghostLog.Entries);
 
-        Engine.Physics.IgnoreLayerCollision(9, 10, false);
+        Engine.Dynamics.Physics.IgnoreLayerCollision(9, 10, false);
         Host.Step();
         Assert.Equal(["TriggerEnter:car"], stripLog.Entries);
     }

@@ -1,4 +1,3 @@
-using Engine;
 using Engine.Tests.Core;
 
 namespace Engine.Tests.SceneLoading;

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Engine;
+using Engine.Animations;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Dynamics;
 
 namespace Game.Models;
 

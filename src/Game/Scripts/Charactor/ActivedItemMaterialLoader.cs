@@ -1,5 +1,7 @@
 using DAL;
 using Engine;
+using Engine.Diagnostics;
+using Engine.Rendering;
 
 namespace Game;
 

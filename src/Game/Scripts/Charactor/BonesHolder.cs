@@ -1,4 +1,7 @@
 using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Rendering;
 
 namespace Game;
 

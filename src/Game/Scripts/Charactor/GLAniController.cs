@@ -3,6 +3,13 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using DAL;
 using Engine;
+using Engine.Animations;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.SceneManagement;
+using Engine.Storage;
 
 namespace Game;
 

@@ -3,6 +3,10 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using DAL;
 using Engine;
+using Engine.Diagnostics;
+using Engine.Routines;
+using Engine.SceneManagement;
+using Engine.Storage;
 
 namespace Game;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using DB;
 using Engine;
+using Engine.Core;
 using Game;
 using Model;
 

@@ -2,6 +2,11 @@ using System.Globalization;
 using System.Numerics;
 using DAL;
 using Engine;
+using Engine.Core;
+using Engine.InputDevices;
+using Engine.Rendering;
+using Engine.Runtime;
+using Engine.Timing;
 
 namespace Game;
 

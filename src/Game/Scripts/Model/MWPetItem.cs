@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using DB;
 using Engine;
+using Engine.Data;
 using Game;
 
 namespace Model;

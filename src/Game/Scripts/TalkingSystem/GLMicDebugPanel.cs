@@ -1,5 +1,9 @@
 using System.Globalization;
 using Engine;
+using Engine.Audio.Capture;
+using Engine.Core;
+using Engine.ImmediateGui;
+using Engine.Runtime;
 
 namespace Game;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Dynamics;
 using Engine.Ui;
 
 namespace Game;

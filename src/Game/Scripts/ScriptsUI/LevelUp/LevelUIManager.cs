@@ -1,4 +1,7 @@
 using Engine;
+using Engine.Core;
+using Engine.Routines;
+using Engine.Timing;
 using Engine.Ui;
 using Game.Models;
 

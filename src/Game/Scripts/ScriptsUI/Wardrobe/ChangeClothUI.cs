@@ -3,6 +3,10 @@ using System.Globalization;
 using System.Numerics;
 using DAL;
 using Engine;
+using Engine.Core;
+using Engine.Routines;
+using Engine.Storage;
+using Engine.Timing;
 using Engine.Ui;
 
 namespace Game;

@@ -226,7 +226,7 @@ public sealed class UIController_ChangeFurnitureSceneTests : SceneTest
         var pin = Hidden(Screen + "/PreviewMarker").GetComponent<UiRect>()!.GuiRect.Center;
         var carpet = Camera.Main!.WorldToScreenPoint(Find("/Furniture/T_lr_carpet").Transform.Position);
         Assert.InRange(pin.X, carpet.X - 20, carpet.X + 20);
-        Assert.True(pin.Y < Engine.Screen.Height - carpet.Y, "the marker is not above the carpet");
+        Assert.True(pin.Y < Engine.Runtime.Screen.Height - carpet.Y, "the marker is not above the carpet");
         Assert.Equal(UIController_ChangeFurnitureScene.SWITCH_OFF, slider.Value);
         Assert.Equal(UIController_ChangeFurnitureScene.SWITCH_OFF_SPRITE, thumb.SpriteName);
 
