@@ -1,8 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Engine;
 using Engine.Core;
 using Engine.Hosting;
+using Engine.Raylib;
 using Engine.SceneManagement;
 
 namespace Micro;

@@ -1,4 +1,3 @@
-using Engine;
 using Engine.Core;
 using Game.Models;
 using Game.SceneBuilders;

@@ -14,6 +14,8 @@ global using Engine.InputDevices;
 global using Engine.Localization;
 global using Engine.Navigation;
 global using Engine.Platform;
+global using Engine.Raylib;
+global using Engine.Raylib.Hosting;
 global using Engine.Rendering;
 global using Engine.Routines;
 global using Engine.Runtime;

@@ -1,5 +1,5 @@
-using Engine;
 using Engine.Hosting;
+using Engine.Raylib;
 using Engine.Timing;
 
 namespace TestSupport;

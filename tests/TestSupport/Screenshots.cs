@@ -1,5 +1,5 @@
-using Engine;
 using Engine.Core;
+using Engine.Raylib.Hosting;
 using Engine.Rendering;
 
 namespace TestSupport;

@@ -1,7 +1,7 @@
 using Engine.Audio;
 using Engine.Platform;
 
-namespace Engine;
+namespace Engine.Raylib.Audio;
 
 /// <summary>Opens the sound device through Raylib's audio stream.</summary>
 internal sealed class RaylibSoundDevice : ISoundDevice

@@ -1,6 +1,6 @@
 using Engine.InputDevices;
 
-namespace Engine;
+namespace Engine.Raylib.Hosting;
 
 /// <summary>What a window run should do.</summary>
 public sealed record WindowRunOptions

@@ -1,4 +1,3 @@
-using Engine;
 using Engine.Animations;
 using Engine.Audio;
 using Engine.Audio.Capture;

@@ -1,5 +1,4 @@
 using Chat;
-using Engine;
 using Engine.Ads;
 using Engine.Audio;
 using Engine.Core;

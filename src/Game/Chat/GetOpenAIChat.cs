@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Text.Json;
-using Engine;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Localization;

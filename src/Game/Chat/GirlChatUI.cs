@@ -1,4 +1,3 @@
-using Engine;
 using Engine.Animations;
 using Engine.Core;
 using Engine.Diagnostics;

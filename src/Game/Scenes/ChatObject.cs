@@ -1,6 +1,5 @@
 using System.Numerics;
 using Chat;
-using Engine;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Runtime;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using DAL;
-using Engine;
 using Engine.Core;
 using Engine.Effects;
 using Engine.Ui;

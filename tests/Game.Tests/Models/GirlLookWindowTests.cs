@@ -1,4 +1,3 @@
-using Engine;
 using Game.Models;
 
 namespace Game.Tests.Models;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Engine;
 using Game.SceneBuilders;
 
 namespace Game.Tests.SceneBuilders;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using Engine.Core;
 using static Game.Models.FurnitureKit;
 using static Game.Models.PropKit;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using Engine.Animations;
 using Engine.Audio;
 using Engine.Core;

@@ -1,6 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
-using Engine;
 using Engine.Ads;
 using Engine.Core;
 using Engine.Diagnostics;

@@ -1,5 +1,4 @@
 using DAL;
-using Engine;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.SceneManagement;

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using DAL;
-using Engine;
 using Engine.Animations;
 using Engine.Audio;
 using Engine.Core;

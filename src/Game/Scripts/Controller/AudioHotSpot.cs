@@ -1,5 +1,4 @@
 using DAL;
-using Engine;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Diagnostics;

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using DAL;
-using Engine;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Storage;

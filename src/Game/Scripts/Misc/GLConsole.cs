@@ -5,7 +5,6 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using DB;
-using Engine;
 using Engine.Runtime;
 using Engine.Storage;
 using Engine.Timing;

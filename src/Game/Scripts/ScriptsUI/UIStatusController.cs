@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using DAL;
-using Engine;
 using Engine.Core;
 using Engine.Device;
 using Engine.Diagnostics;

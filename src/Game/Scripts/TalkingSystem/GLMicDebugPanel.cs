@@ -1,5 +1,4 @@
 using System.Globalization;
-using Engine;
 using Engine.Audio.Capture;
 using Engine.Core;
 using Engine.ImmediateGui;

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using DAL;
-using Engine;
 using Engine.Animations;
 using Engine.Core;
 using Engine.Diagnostics;

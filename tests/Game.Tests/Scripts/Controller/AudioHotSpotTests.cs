@@ -1,4 +1,3 @@
-using Engine;
 using Game.Models;
 using Game.Tests.Scripts.Charactor;
 

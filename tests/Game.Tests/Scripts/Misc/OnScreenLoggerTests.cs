@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game.Tests.Scripts.Misc;
 
 public sealed class OnScreenLoggerTests : GameTest

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using DAL;
-using Engine;
 using Engine.Core;
 using Engine.Routines;
 using Engine.Storage;
