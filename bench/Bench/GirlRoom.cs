@@ -4,7 +4,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.SceneManagement;
 using Game;
-using Game.Models;
+using Game.Art;
 using Game.SceneBuilders;
 
 namespace Bench;

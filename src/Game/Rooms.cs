@@ -1,5 +1,5 @@
 using Engine.Core;
-using Game.Models;
+using Game.Art;
 using Game.SceneBuilders;
 
 namespace Game;

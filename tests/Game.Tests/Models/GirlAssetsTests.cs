@@ -1,6 +1,5 @@
 using System.Text.Json;
 using DAL;
-using Game.Models;
 
 namespace Game.Tests.Models;
 

@@ -1,5 +1,3 @@
-using Game.Models;
-
 namespace Game.Tests.Models;
 
 public sealed class GirlLookWindowTests : GameTest

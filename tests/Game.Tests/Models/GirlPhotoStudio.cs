@@ -1,5 +1,4 @@
 using System.Numerics;
-using Game.Models;
 
 namespace Game.Tests.Models;
 

@@ -106,8 +106,8 @@ public sealed class FoodStoreScenesTests : DiningSceneTest
         string Picture(string category) => Find(FoodStoreScene.CardsPath + "/" + category + "/Sprite").GetComponent<UiImage>()!.SpriteName!;
         Assert.Equal("food_apple", Picture("T_food_fruit"));
         Assert.Equal("food_milk", Picture("T_food_drink"));
-        Assert.Equal(Game.Models.FoodPictures.Lock, Picture("T_food_dessert"));
-        Assert.Equal(Game.Models.FoodPictures.Lock, Picture("T_food_feast"));
+        Assert.Equal(Game.Art.FoodPictures.Lock, Picture("T_food_dessert"));
+        Assert.Equal(Game.Art.FoodPictures.Lock, Picture("T_food_feast"));
 
         // A locked category opens too, on its own page, which then stands in the middle of the row.
         Tap(FoodStoreScene.CardsPath + "/T_food_meal");

@@ -1,7 +1,6 @@
 using System.Globalization;
 using DAL;
 using Engine.Ui;
-using Game.Models;
 using Game.SceneBuilders;
 
 namespace Game.Tests.SceneBuilders;

@@ -34,7 +34,7 @@ public sealed class RoomTalkBackTests : TouchRoomTest
         Assert.Equal(RoomTalkBack.VOICE_PITCH, voice.Pitch);
         Assert.Same(voice, Lips.Source);
 
-        var jaw = Girl.Transform.Find(GLAniController.GIRL_ROOT + "/" + Game.Models.GirlRig.JawPath)!;
+        var jaw = Girl.Transform.Find(GLAniController.GIRL_ROOT + "/" + Game.Art.Girl.GirlRig.JawPath)!;
         var mouths = new List<float>();
         var jawTurns = new List<float>();
         while (Mic._Status == PLAY && mouths.Count < 600)

@@ -223,7 +223,7 @@ public sealed class GLAniController : Component
         if (GameObject.Find("_TalkingSystem")?.GetComponent<AudioSource>() is { } talkBack && girl.GetComponent<LipSync>() is { } lips)
         {
             lips.Source = talkBack;
-            lips.Jaw = girl.Transform.Find(Models.GirlRig.JawPath);
+            lips.Jaw = girl.Transform.Find(Art.Girl.GirlRig.JawPath);
         }
 
         if (SilhouetteModels.Contains(asset.Name) && !item.IsActive())

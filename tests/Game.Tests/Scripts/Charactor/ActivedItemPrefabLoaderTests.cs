@@ -1,6 +1,5 @@
 using System.Numerics;
 using DAL;
-using Game.Models;
 
 namespace Game.Tests.Scripts.Charactor;
 

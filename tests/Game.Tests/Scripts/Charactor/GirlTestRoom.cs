@@ -1,6 +1,5 @@
 using System.Numerics;
 using DAL;
-using Game.Models;
 using Game.SceneBuilders;
 
 namespace Game.Tests.Scripts.Charactor;

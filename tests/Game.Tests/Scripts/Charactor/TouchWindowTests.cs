@@ -47,7 +47,7 @@ public sealed class TouchWindowTests : TouchRoomTest
         var seated = Shoot("living-seated", 10);
 
         Assert.True(Find("/CameraRig").Transform.Position.Z < -4f);
-        Assert.True(CountNear(seated, RoomView, Game.Models.Palette.Rose) > CountNear(before, RoomView, Game.Models.Palette.Rose) * 1.3f, "the sofa does not look nearer");
+        Assert.True(CountNear(seated, RoomView, Game.Art.Palette.Rose) > CountNear(before, RoomView, Game.Art.Palette.Rose) * 1.3f, "the sofa does not look nearer");
     }
 
     [WindowFact]

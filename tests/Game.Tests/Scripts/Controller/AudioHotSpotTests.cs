@@ -1,4 +1,3 @@
-using Game.Models;
 using Game.Tests.Scripts.Charactor;
 
 namespace Game.Tests.Scripts.Controller;

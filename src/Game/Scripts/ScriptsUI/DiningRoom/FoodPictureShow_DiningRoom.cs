@@ -1,7 +1,7 @@
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Ui;
-using Game.Models;
+using Game.Art;
 
 namespace Game;
 

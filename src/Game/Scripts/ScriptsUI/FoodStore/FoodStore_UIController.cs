@@ -3,7 +3,7 @@ using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Timing;
 using Engine.Ui;
-using Game.Models;
+using Game.Art;
 
 namespace Game;
 

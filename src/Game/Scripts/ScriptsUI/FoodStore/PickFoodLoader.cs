@@ -5,7 +5,7 @@ using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Storage;
 using Engine.Ui;
-using Game.Models;
+using Game.Art;
 
 namespace Game;
 

@@ -2,7 +2,7 @@ using Engine.Core;
 using Engine.Routines;
 using Engine.Timing;
 using Engine.Ui;
-using Game.Models;
+using Game.Art;
 
 namespace Game;
 

@@ -1,6 +1,5 @@
 using DAL;
 using Engine.Ui;
-using Game.Models;
 using Game.SceneBuilders;
 using Model;
 

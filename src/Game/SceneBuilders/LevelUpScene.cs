@@ -1,0 +1,338 @@
+using System.Numerics;
+using DAL;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Localization;
+using Engine.Runtime;
+using Engine.SceneManagement;
+using Engine.Timing;
+using Engine.Ui;
+using Game.Art;
+
+namespace Game.SceneBuilders;
+
+/// <summary>
+/// The level ladder "LevelUp_Scene": a winding path of level buttons in a sideways scroll view that
+/// centres on a level, the marker on the level she has reached, the title, a button on to the rewards,
+/// and the side panel with her page and the settings page.
+/// </summary>
+public static class LevelUpScene
+{
+    public const string LadderPath = "LevelUpUI/Ladder/Items";
+
+    /// <summary>The distance between two levels along the path, and the height of the path's waves.</summary>
+    public const float Spacing = 172f;
+
+    public const float Wave = 92f;
+
+    public const float ItemSize = 124f;
+
+    private static readonly Color Gold = Color.FromHex("#F4A52C");
+    private static readonly Color Pink = Color.FromHex("#E8457A");
+
+    public static void Build(Scene scene)
+    {
+        Time.TimeScale = 1f;
+        _ = LevelPictures.Atlas;
+        var canvas = UiFactory.Canvas("LevelUpUI", UiCanvasKind.Toolkit, sortOrder: 10);
+        var root = canvas.Transform;
+        ScreenBackdrop.Build(root, Color.FromHex("#FFD9E6"), Color.FromHex("#FFF4E0"), Color.FromHex("#FFB3C9"));
+
+        var title = Header(root);
+        var ladder = Ladder(root, title);
+        var next = UiFactory.Button(root, "Continue", "LevelUp_continue", new Vector2(320, 96), UiSkin.Primary);
+        next.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0, -470);
+        next.Transform.Find("Label")!.GameObject.GetComponent<UiLabel>()!.TermKey = "LevelUp_continue";
+        next.OnClick.Add(() => ladder.ClickButton(next.GameObject));
+
+        SidePanel(root);
+        new GameObject("Fade").AddComponent<FadeIn>(f =>
+        {
+            f.AutoDestroy = false;
+            f.Duration = 0.6f;
+            f.BaseColor = RoomScene.FadeColor;
+        });
+    }
+
+    /// <summary>The title, whose colours the reached levels' numbers take, over the level reached and the hint.</summary>
+    private static UiLabel Header(Transform root)
+    {
+        var banner = UiFactory.Panel(root, "Banner", new Vector2(640, 250));
+        banner.Type = UiImageType.Sliced;
+        banner.Rect.SetAnchor(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
+        banner.Rect.AnchoredPosition = new Vector2(0, -60);
+
+        var star = UiFactory.Icon(banner.Transform, "Star", "star", 150);
+        star.Rect.AnchoredPosition = new Vector2(-220, 10);
+        var number = UiFactory.Label(star.Transform, "Level", DALPetExp.s_m_currentLevel.ToString(System.Globalization.CultureInfo.InvariantCulture), 52, Color.White, bold: true);
+        number.Effect = UiTextEffect.Outline;
+        number.EffectColor = Color.FromHex("#B86E00");
+        number.EffectDistance = new Vector2(2, 2);
+        number.Rect.AnchoredPosition = new Vector2(0, -4);
+        number.GameObject.AddComponent<CurrentLevel>();
+        var pulse = star.GameObject.AddComponent<UiTweenScale>(t =>
+        {
+            t.From = Vector3.One;
+            t.To = new Vector3(1.08f);
+            t.Duration = 0.9f;
+            t.Style = UiTweenStyle.PingPong;
+            t.Ease = UiEase.EaseInOutSine;
+        });
+        pulse.Enabled = true;
+
+        var title = UiFactory.Label(banner.Transform, "Title", "LevelUp_title", 64, Color.White, bold: true);
+        title.TermKey = "LevelUp_title";
+        title.Effect = UiTextEffect.Outline;
+        title.EffectColor = Pink;
+        title.EffectDistance = new Vector2(3, 3);
+        title.Rect.Size = new Vector2(420, 90);
+        title.Rect.AnchoredPosition = new Vector2(70, 36);
+        title.WordWrap = false;
+
+        var hint = UiFactory.Label(banner.Transform, "Hint", "LevelUp_hint", 26, UiSkin.TextMuted);
+        hint.TermKey = "LevelUp_hint";
+        hint.Rect.Size = new Vector2(420, 70);
+        hint.Rect.AnchoredPosition = new Vector2(70, -52);
+        return title;
+    }
+
+    /// <summary>The scroll view with the path, the level buttons, the start and the marker.</summary>
+    private static LevelUp_UIController Ladder(Transform root, UiLabel reachedStyle)
+    {
+        var view = UiFactory.ScrollView(root, "Ladder", new Vector2(Screen.Width, 560), UiScrollMovement.Horizontal);
+        view.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0, -40);
+        var levels = Math.Max(0, (DALPetExp._s_m_LevelExpList?.Count ?? 0) - 1);
+
+        // The path lies beside the items rather than among them, so the items are the ladder's only children with buttons.
+        var path = UiFactory.Container(view.Transform, "Path", Vector2.Zero);
+        for (var level = 0; level < levels; level++)
+        {
+            Dots(path.Transform, Place(level), Place(level + 1));
+        }
+
+        var start = UiFactory.Image(path.Transform, "Start", UiSkin.CircleSprite, new Vector2(110, 110), Color.FromHex("#8FD6A8"));
+        start.Rect.AnchoredPosition = Place(0);
+        UiFactory.Icon(start.Transform, "Home", "home", 70);
+        var startCaption = RoomScene.Caption(start.Transform, "LevelUp_start", new Vector2(0, -78), 110);
+        startCaption.Color = UiSkin.Success;
+
+        var items = UiFactory.Container(view.Transform, "Items", Vector2.Zero);
+        var controller = items.GameObject.AddComponent<LevelUp_UIController>(c =>
+        {
+            c.min_label = reachedStyle;
+            c.StartPoint = start.Transform;
+        });
+        items.GameObject.AddComponent<UiCenterOnChild>();
+        for (var level = 1; level <= levels; level++)
+        {
+            Item(items.Transform, level);
+        }
+
+        var marker = UiFactory.Image(items.Transform, "PersonMove", LevelPictures.Marker, new Vector2(104, 104), atlas: LevelPictures.AtlasName);
+        marker.RaycastTarget = false;
+        var move = marker.GameObject.AddComponent<UiTweenPosition>(t =>
+        {
+            t.Duration = 1.4f;
+            t.Ease = UiEase.EaseInOut;
+            t.FinishedTarget = items.GameObject;
+            t.FinishedMethod = nameof(LevelUp_UIController.TweenMoveEnd);
+        });
+        move.Enabled = false;
+        marker.Transform.LocalPosition = new Vector3(Place(0) + new Vector2(0, controller.MarkerLift), 0);
+        controller.PersonMove = marker.GameObject;
+
+        var sound = new GameObject("UpgradeSound");
+        sound.SetActive(false);
+        sound.AddComponent<AudioSource>(a =>
+        {
+            a.Clip = LifeSounds.LevelUp;
+            a.PlayOnAwake = true;
+        });
+        controller._upgrade_spund = sound;
+        return controller;
+    }
+
+    /// <summary>Where a level stands on the path, in the ladder's space: level 0 is the start at the left.</summary>
+    public static Vector2 Place(int level) => new((level * Spacing) - 240f, MathF.Sin(level * 0.95f) * Wave);
+
+    private static void Item(Transform items, int level)
+    {
+        var face = UiFactory.Image(items, LevelUp_UIController.ITEM_PREFIX + level, LevelPictures.LevelButton, new Vector2(ItemSize, ItemSize), atlas: LevelPictures.AtlasName);
+        face.Rect.AnchoredPosition = Place(level);
+        var button = face.GameObject.AddComponent<UiButton>(b =>
+        {
+            b.Target = face;
+            b.NormalSprite = LevelPictures.LevelButton;
+        });
+        button.PressedTint = new Color(0.9f, 0.85f, 0.9f);
+
+        var label = UiFactory.Label(face.Transform, LevelUp_UIController.LABEL_CHILD, level.ToString(System.Globalization.CultureInfo.InvariantCulture), 46, Color.FromHex("#8E7A9E"), bold: true);
+        label.Effect = UiTextEffect.Outline;
+        label.EffectColor = Color.White.WithAlpha(0.8f);
+        label.EffectDistance = new Vector2(2, 2);
+        label.Rect.AnchoredPosition = new Vector2(0, -2);
+        label.RaycastTarget = false;
+
+        var gift = UiFactory.Icon(face.Transform, LevelUp_UIController.GIFT_CHILD, "gift", 58);
+        gift.Rect.AnchoredPosition = new Vector2(44, 44);
+        gift.RaycastTarget = false;
+    }
+
+    private static void Dots(Transform path, Vector2 from, Vector2 to)
+    {
+        var length = Vector2.Distance(from, to);
+        var count = (int)(length / 26f);
+        for (var i = 1; i < count; i++)
+        {
+            var dot = UiFactory.Image(path, "Dot", UiSkin.CircleSprite, new Vector2(13, 13), Color.White.WithAlpha(0.85f));
+            dot.Rect.AnchoredPosition = Vector2.Lerp(from, to, i / (float)count);
+            dot.RaycastTarget = false;
+        }
+    }
+
+    /// <summary>The side panel: her page and the settings page, opened by two tabs at the left edge.</summary>
+    private static void SidePanel(Transform root)
+    {
+        const float width = 560f;
+        var open = new Vector3((-Screen.Width / 2f) + 20f + (width / 2f), 0, 0);
+        var closed = new Vector3((-Screen.Width / 2f) - (width / 2f) - 4f, 0, 0);
+
+        var background = UiFactory.Image(root, "PanelBackground", null, Vector2.Zero, Color.Black.WithAlpha(0f));
+        background.Rect.Stretch();
+
+        var panel = UiFactory.Panel(root, "SidePanel", new Vector2(width, 640));
+        panel.Type = UiImageType.Sliced;
+        panel.Transform.LocalPosition = closed;
+        panel.GameObject.AddComponent<UiPanel>(p => p.Depth = 5);
+
+        var girlTab = Tab(panel.Transform, "GirlTab", LevelPictures.GirlTabOff, -350);
+        var settingsTab = Tab(panel.Transform, "SettingsTab", LevelPictures.SettingsTabOff, -460);
+        var close = UiFactory.IconButton(panel.Transform, "Close", "close", 64, UiSkin.Danger);
+        close.GetComponent<UiRect>()!.AnchoredPosition = new Vector2((width / 2f) - 44f, 276);
+
+        var girl = GirlPage(panel.Transform);
+        var settings = SettingsPage(panel.Transform);
+
+        var begin = new GameObject("PanelClosed");
+        begin.Transform.SetParent(root, false);
+        begin.Transform.LocalPosition = closed;
+        var end = new GameObject("PanelOpen");
+        end.Transform.SetParent(root, false);
+        end.Transform.LocalPosition = open;
+
+        var load = UiFactory.Image(root, "Settling", null, Vector2.Zero, Color.FromHex("#FFE6EE"));
+        load.Rect.Stretch();
+        load.RaycastTarget = false;
+
+        var manager = new GameObject("LevelUIManager").AddComponent<LevelUIManager>(m =>
+        {
+            m._obj_panel = panel.GameObject;
+            m._obj_girl = girl;
+            m._obj_setting = settings;
+            m._button_girl = girlTab;
+            m._button_setting = settingsTab;
+            m._button = close;
+            m._obj_background = background.GameObject;
+            m._obj_load = load.GameObject;
+            m._begin = begin.Transform;
+            m._end = end.Transform;
+        });
+        girlTab.OnClick.Add(manager.ButtonGirl);
+        settingsTab.OnClick.Add(manager.ButtonSetting);
+        close.OnClick.Add(manager.ButtonClose);
+    }
+
+    private static UiButton Tab(Transform panel, string name, string sprite, float y)
+    {
+        var face = UiFactory.Image(panel, name, sprite, new Vector2(96, 96), atlas: LevelPictures.AtlasName);
+        face.Rect.AnchoredPosition = new Vector2((560f / 2f) + 54f, y);
+        return face.GameObject.AddComponent<UiButton>(b =>
+        {
+            b.Target = face;
+            b.SetAllSprites(sprite);
+        });
+    }
+
+    private static UiLabel PageTitle(Transform page, string term)
+    {
+        var title = UiFactory.Label(page, "Title", term, 38, UiSkin.Text, bold: true);
+        title.TermKey = term;
+        title.Rect.Size = new Vector2(420, 60);
+        title.Rect.AnchoredPosition = new Vector2(-30, 270);
+        title.Alignment = UiTextAlign.Left;
+        return title;
+    }
+
+    private static GameObject GirlPage(Transform panel)
+    {
+        var page = UiFactory.Container(panel, "GirlPage", new Vector2(520, 620));
+        PageTitle(page.Transform, "LevelUp_girl");
+
+        var face = UiFactory.Image(page.Transform, "Face", LevelPictures.GirlTabOn, new Vector2(180, 180), atlas: LevelPictures.AtlasName);
+        face.Rect.AnchoredPosition = new Vector2(0, 140);
+        var name = UiFactory.Label(page.Transform, "Name", DALPetInfo.GetPetName(), 40, Pink, bold: true);
+        name.Rect.Size = new Vector2(480, 56);
+        name.Rect.AnchoredPosition = new Vector2(0, 20);
+
+        var caption = UiFactory.Label(page.Transform, "LevelCaption", "LevelUp_level", 28, UiSkin.TextMuted);
+        caption.TermKey = "LevelUp_level";
+        caption.Rect.AnchoredPosition = new Vector2(-60, -46);
+        var level = UiFactory.Label(page.Transform, "LevelNumber", "0", 44, Gold, bold: true);
+        level.Rect.AnchoredPosition = new Vector2(50, -46);
+        level.GameObject.AddComponent<CurrentLevel>();
+
+        var top = !DALPetExp.HasNextLevel();
+        var progress = UiFactory.Label(page.Transform, "ExperienceCaption", top ? "LevelUp_top" : "LevelUp_experience", 24, UiSkin.TextMuted);
+        progress.TermKey = top ? "LevelUp_top" : "LevelUp_experience";
+        progress.Rect.Size = new Vector2(460, 40);
+        progress.Rect.AnchoredPosition = new Vector2(0, -118);
+
+        var need = DALPetExp.GetEXPForUplevel();
+        var slider = UiFactory.Slider(page.Transform, "ExpSlider", new Vector2(330, 30), UiSkin.Primary, top || need <= 0 ? 1f : Math.Clamp(DALPetExp.s_m_expOfLevel / need, 0f, 1f));
+        slider.Interactable = false;
+        slider.Thumb?.GameObject.SetActive(false);
+        slider.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(-40, -172);
+
+        var heartBack = UiFactory.Icon(page.Transform, "HeartTrack", "heart", 86);
+        heartBack.Color = new Color(1, 1, 1, 0.35f);
+        heartBack.Rect.AnchoredPosition = new Vector2(190, -172);
+        var heart = UiFactory.Icon(page.Transform, "ExpOverlay", "heart", 86);
+        heart.Type = UiImageType.Filled;
+        heart.FillDirection = UiFillDirection.Vertical;
+        heart.Rect.AnchoredPosition = new Vector2(190, -172);
+        page.GameObject.AddComponent<ExperienceProgressShow>(e =>
+        {
+            e.ExpSlider = slider;
+            e.ExpOverlay = heart;
+        });
+        return page.GameObject;
+    }
+
+    private static GameObject SettingsPage(Transform panel)
+    {
+        var page = UiFactory.Container(panel, "SettingsPage", new Vector2(520, 620));
+        PageTitle(page.Transform, "LevelUp_settings");
+        (string Term, bool On, Action<bool> Set)[] switches =
+        [
+            ("LevelUp_music", DALPetInfo.UseMusic, static on => DALPetInfo.UseMusic = on),
+            ("LevelUp_sound", DALPetInfo.UseSound, static on => DALPetInfo.UseSound = on),
+            ("LevelUp_messages", DALPetInfo.UseMessage, static on => DALPetInfo.UseMessage = on),
+        ];
+        for (var i = 0; i < switches.Length; i++)
+        {
+            var (term, on, set) = switches[i];
+            var row = UiFactory.Image(page.Transform, term, UiSkin.FlatPanelSprite, new Vector2(440, 96), Color.FromHex("#FFF0F5"));
+            row.Type = UiImageType.Sliced;
+            row.Rect.AnchoredPosition = new Vector2(0, 150 - (i * 120));
+            var toggle = UiFactory.Toggle(row.Transform, "Toggle", Localizer.Get(term), on, 52);
+            toggle.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(-60, 0);
+            toggle.ValueChanged.Add(value =>
+            {
+                set(value);
+                DALPetInfo.Save();
+            });
+        }
+
+        return page.GameObject;
+    }
+}
