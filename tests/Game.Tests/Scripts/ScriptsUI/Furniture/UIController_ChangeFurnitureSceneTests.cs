@@ -1,9 +1,10 @@
 using DAL;
 using Engine.Ui;
 using Game.SceneBuilders;
+using Game.Tests.SceneBuilders;
 using Model;
 
-namespace Game.Tests.SceneBuilders;
+namespace Game.Tests.Scripts.ScriptsUI.Furniture;
 
 /// <summary>The furniture screen in the real rooms, tapped as a player would, with the shipped catalogue.</summary>
 public sealed class UIController_ChangeFurnitureSceneTests : SceneTest

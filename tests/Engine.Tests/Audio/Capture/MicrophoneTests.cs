@@ -1,4 +1,4 @@
-namespace Engine.Tests.Audio;
+namespace Engine.Tests.Audio.Capture;
 
 public sealed class MicrophoneTests : EngineTest
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.Tests.Physics;
+namespace Engine.Tests.Dynamics;
 
 public sealed class Physics2DTests : EngineTest
 {

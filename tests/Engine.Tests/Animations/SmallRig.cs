@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.Tests.Animation;
+namespace Engine.Tests.Animations;
 
 /// <summary>A four-bone rig: Root → Hips → Spine → Head, and Hips → Leg, with the hips one unit up.</summary>
 internal sealed class SmallRig

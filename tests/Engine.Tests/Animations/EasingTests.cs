@@ -1,4 +1,4 @@
-namespace Engine.Tests.Animation;
+namespace Engine.Tests.Animations;
 
 public sealed class EasingTests
 {

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using DAL;
 
-namespace Game.Tests.Models;
+namespace Game.Tests.Art;
 
 /// <summary>The shipped data checked the way a linter checks code: every id it names leads to an asset or a state that exists.</summary>
 public sealed class GirlAssetsTests : GameTest

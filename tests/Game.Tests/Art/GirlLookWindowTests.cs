@@ -1,4 +1,4 @@
-namespace Game.Tests.Models;
+namespace Game.Tests.Art;
 
 public sealed class GirlLookWindowTests : GameTest
 {

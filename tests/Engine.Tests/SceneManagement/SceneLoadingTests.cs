@@ -1,6 +1,6 @@
 using Engine.Tests.Core;
 
-namespace Engine.Tests.SceneLoading;
+namespace Engine.Tests.SceneManagement;
 
 public sealed class SceneLoadingTests : EngineTest
 {

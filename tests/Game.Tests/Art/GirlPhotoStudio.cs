@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Game.Tests.Models;
+namespace Game.Tests.Art;
 
 /// <summary>A small lit room with girls standing in a row, for pictures of how she looks.</summary>
 internal static class GirlPhotoStudio

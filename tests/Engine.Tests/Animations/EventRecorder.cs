@@ -1,4 +1,4 @@
-namespace Engine.Tests.Animation;
+namespace Engine.Tests.Animations;
 
 /// <summary>Receives clip events by method name and remembers them with the frame they came in.</summary>
 internal sealed class EventRecorder : Component

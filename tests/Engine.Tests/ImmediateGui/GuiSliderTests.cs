@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.Tests.Gui;
+namespace Engine.Tests.ImmediateGui;
 
 public sealed class GuiSliderTests : EngineTest
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.Tests.Physics;
+namespace Engine.Tests.Dynamics;
 
 /// <summary>Colliders on bones of a rig: the world shape is whatever the bone chain says at the moment of the query.</summary>
 public sealed class BoneColliderTests : EngineTest

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.Tests.Physics;
+namespace Engine.Tests.Dynamics;
 
 /// <summary>Small scene pieces for the physics tests.</summary>
 internal static class PhysicsFixtures

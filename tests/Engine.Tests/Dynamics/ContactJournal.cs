@@ -1,4 +1,4 @@
-namespace Engine.Tests.Physics;
+namespace Engine.Tests.Dynamics;
 
 /// <summary>Writes every trigger and collision message its object receives, as "Kind:other".</summary>
 public sealed class ContactJournal : Component

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.Tests.Animation;
+namespace Engine.Tests.Animations;
 
 public sealed class AnimatorTests : EngineTest
 {
