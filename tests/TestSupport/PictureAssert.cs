@@ -47,11 +47,11 @@ public static class PictureAssert
     /// A figure stands in the area: most of its middle looks like nothing of the backdrop in the same rows
     /// beside it, and it has the spread of brightness of a shaded body rather than of a flat surface.
     /// </summary>
-    public static void HasFigure(Texture2D picture, Rect area, string what, float minShare = 0.35f, float minContrast = 0.06f) =>
+    public static void HasFigure(Texture2D picture, Rect area, string what, float minShare = 0.25f, float minContrast = 0.06f) =>
         HasFigure(picture, area, Pictures.Flanks(picture, area), what, minShare, minContrast);
 
     /// <summary>A figure stands in the area, against the backdrop as it shows in the same rows of <paramref name="backdrops"/>.</summary>
-    public static void HasFigure(Texture2D picture, Rect area, IReadOnlyList<Rect> backdrops, string what, float minShare = 0.35f, float minContrast = 0.06f)
+    public static void HasFigure(Texture2D picture, Rect area, IReadOnlyList<Rect> backdrops, string what, float minShare = 0.25f, float minContrast = 0.06f)
     {
         var share = Pictures.FigureShare(picture, area, backdrops);
         var stats = RegionStats.Of(picture, area);

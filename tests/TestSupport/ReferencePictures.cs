@@ -44,8 +44,20 @@ public static class ReferencePictures
     /// </summary>
     public static void AssertMatches(Texture2D picture, string name, ReferenceTolerance? tolerance = null, params Rect[] ignore)
     {
+        ArgumentNullException.ThrowIfNull(ignore);
+        Check(picture, name, tolerance ?? ReferenceTolerance.Default, block => !Array.Exists(ignore, area => area.Overlaps(block)), "the picture");
+    }
+
+    /// <summary>
+    /// Fails when the part of the picture inside <paramref name="within"/> (picture pixels) differs from the
+    /// same part of the reference NAME.png: for what covers too little of the picture to count among all its blocks.
+    /// </summary>
+    public static void AssertMatchesWithin(Texture2D picture, string name, Rect within, string what, ReferenceTolerance? tolerance = null) =>
+        Check(picture, name, tolerance ?? ReferenceTolerance.Default, block => within.Overlaps(block), what);
+
+    private static void Check(Texture2D picture, string name, ReferenceTolerance tolerance, Func<Rect, bool> include, string what)
+    {
         ArgumentNullException.ThrowIfNull(picture);
-        tolerance ??= ReferenceTolerance.Default;
         var path = Path.Combine(Folder, name + ".png");
         var blocks = Blocks(picture);
         var reference = File.Exists(path) ? Texture2D.LoadFile(path) : null;
@@ -71,7 +83,7 @@ public static class ReferencePictures
             throw new XunitException(Invariant($"the picture '{name}' is {picture.Width} x {picture.Height} pixels, its reference {path} is made for {reference.Width * BlockSize} x {reference.Height * BlockSize}"));
         }
 
-        var comparison = Compare(picture, reference, tolerance, ignore);
+        var comparison = Compare(picture, reference, tolerance, include);
         if (comparison.Differing <= tolerance.Share * comparison.Compared)
         {
             return;
@@ -85,7 +97,7 @@ public static class ReferencePictures
 
         var diff = SaveDifference(picture, name, comparison);
         throw new XunitException(Invariant(
-            $"the picture '{name}' differs from its reference {path}: {comparison.Differing} of {comparison.Compared} blocks of {BlockSize} x {BlockSize} pixels ({comparison.Differing / (float)comparison.Compared:P1}, at most {tolerance.Share:P1} allowed) differ by more than {tolerance.Block:0.00} a channel; ")
+            $"{what} of '{name}' differs from its reference {path}: {comparison.Differing} of {comparison.Compared} blocks of {BlockSize} x {BlockSize} pixels ({comparison.Differing / (float)comparison.Compared:P1}, at most {tolerance.Share:P1} allowed) differ by more than {tolerance.Block:0.00} a channel; ")
             + Invariant($"the largest difference is {comparison.Largest:0.00} at pixels {comparison.LargestAt.X},{comparison.LargestAt.Y}, the mean {comparison.Mean:0.000}. ")
             + $"The differences are tinted red in {diff}; if the change is meant, refresh the references with {UpdateVariable}=1 xvfb-run -a dotnet test");
     }
@@ -93,12 +105,12 @@ public static class ReferencePictures
     /// <summary>The picture taken down to one mean colour per block.</summary>
     public static Texture2D Blocks(Texture2D picture) => new BlockMeans(picture).Shifted(0, 0, picture.Name + "-blocks");
 
-    /// <summary>How a picture compares, block by block, with a reference of its blocks.</summary>
-    public static ReferenceComparison Compare(Texture2D picture, Texture2D reference, ReferenceTolerance tolerance, params Rect[] ignore)
+    /// <summary>How a picture compares, block by block, with a reference of its blocks, over the blocks <paramref name="include"/> accepts.</summary>
+    public static ReferenceComparison Compare(Texture2D picture, Texture2D reference, ReferenceTolerance tolerance, Func<Rect, bool> include)
     {
         ArgumentNullException.ThrowIfNull(reference);
         ArgumentNullException.ThrowIfNull(tolerance);
-        ArgumentNullException.ThrowIfNull(ignore);
+        ArgumentNullException.ThrowIfNull(include);
         var means = new BlockMeans(picture);
         var shifted = Shifts.Select(s => means.Shifted(s.X, s.Y, picture.Name)).ToArray();
         var differing = new List<(int X, int Y)>();
@@ -110,7 +122,7 @@ public static class ReferencePictures
             for (var bx = 0; bx < reference.Width; bx++)
             {
                 var block = new Rect(bx * BlockSize, by * BlockSize, BlockSize, BlockSize);
-                if (Array.Exists(ignore, area => area.Overlaps(block)))
+                if (!include(block))
                 {
                     continue;
                 }

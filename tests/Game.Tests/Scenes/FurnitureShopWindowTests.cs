@@ -156,7 +156,7 @@ public sealed class FurnitureShopWindowTests : GameTest
 
         var at = GameObject.Find(UpgradingMessage.EFFECT_OBJECT_NAME)!.Transform.Position;
         var sparkles = PictureArea.Around(shot, Camera.Main!, [at - new System.Numerics.Vector3(1.2f, 1f, 1.2f), at + new System.Numerics.Vector3(1.2f, 1.6f, 1.2f)]);
-        PictureAssert.Covered(shot, sparkles, "the sparkles over the new sofa", Color.FromHex("#FFF3A0"), 0.005f, tolerance: 0.2f);
         ReferencePictures.AssertMatches(shot, "furnish-upgraded");
+        ReferencePictures.AssertMatchesWithin(shot, "furnish-upgraded", sparkles, "the sparkles over the new sofa", new ReferenceTolerance(Block: 0.05f, Share: 0.003f));
     }
 }

@@ -46,22 +46,15 @@ public sealed class RoomHudWindowTests : GameTest
 
     private static UIStatusController Hud => GameObject.FindObjectOfType<UIStatusController>()!;
 
-    /// <summary>The five bars with their colours, as the status display binds them.</summary>
+    /// <summary>The five bars as the status display binds them, with the colours a player knows the needs by.</summary>
     private static IEnumerable<(string Meter, UiProgressBar Bar, Color Color)> Bars()
     {
         var hud = Hud;
-        foreach (var (meter, _, color) in RoomHud.Needs)
-        {
-            var bar = meter switch
-            {
-                DALPetStatus.S_SLEEP => hud.P_SleepDegree,
-                DALPetStatus.S_HUNGER => hud.P_EatingDegree,
-                DALPetStatus.S_HAPPY => hud.P_EntertainmentDegree,
-                DALPetStatus.S_CLEAN => hud.P_ShowerDegree,
-                _ => hud.p_BeaytyDegree,
-            };
-            yield return (meter, bar!, color);
-        }
+        yield return (DALPetStatus.S_SLEEP, hud.P_SleepDegree!, Color.FromHex("#7E8CE0"));
+        yield return (DALPetStatus.S_HUNGER, hud.P_EatingDegree!, Color.FromHex("#FFA928"));
+        yield return (DALPetStatus.S_HAPPY, hud.P_EntertainmentDegree!, Color.FromHex("#FF6F9F"));
+        yield return (DALPetStatus.S_CLEAN, hud.P_ShowerDegree!, Color.FromHex("#41A8F0"));
+        yield return (DALPetStatus.S_BEAUTY, hud.p_BeaytyDegree!, Color.FromHex("#B06CE8"));
     }
 
     /// <summary>A bar is filled in its colour up to its value (the alert colour, while a need is urgent, also counts) and shows its track beyond.</summary>

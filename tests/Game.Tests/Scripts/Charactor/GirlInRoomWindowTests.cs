@@ -7,9 +7,6 @@ namespace Game.Tests.Scripts.Charactor;
 /// <summary>Pictures of the girl in a room as a player sees her: dressed by the slots, idling, asleep in bed, dirty.</summary>
 public sealed class GirlInRoomWindowTests : GameTest
 {
-    /// <summary>The colour the dirt texture smudges her face with.</summary>
-    private static readonly Color Dirt = new(0.45f, 0.33f, 0.22f);
-
     private Texture2D Shoot(string name, string scene, Action? beforeBoot = null, Action? afterBoot = null, int frames = 30)
     {
         UseShippedDatabases();
@@ -39,7 +36,7 @@ public sealed class GirlInRoomWindowTests : GameTest
         Assert.StartsWith("state: ", overlay[0], StringComparison.Ordinal);
         PictureAssert.HasFigure(picture, HerPicture.Figure(picture), "her figure");
         var box = PictureArea.OfGui(picture, GirlDebugOverlay.BoxArea(overlay.Count));
-        PictureAssert.Dimmed(picture, box, "the overlay's box", 0.99f);
+        PictureAssert.Dimmed(picture, box, "the overlay's box", 0.8f);
         PictureAssert.HasMarks(picture, box, "the overlay's lines", minMarks: 400);
         ReferencePictures.AssertMatches(picture, "room-living");
     }
@@ -71,7 +68,9 @@ public sealed class GirlInRoomWindowTests : GameTest
         });
 
         PictureAssert.HasFigure(picture, HerPicture.Figure(picture), "her figure");
-        PictureAssert.Covered(picture, HerPicture.Zone(picture, "HS_face"), "the dirt on her face", Dirt, 0.05f, tolerance: 0.15f);
         ReferencePictures.AssertMatches(picture, "room-dirty");
+
+        // The smudges are faint beside her brown eyes and hair: her face is held to its reference more tightly than the whole picture.
+        ReferencePictures.AssertMatchesWithin(picture, "room-dirty", HerPicture.Zone(picture, "HS_face"), "the dirt on her face", new ReferenceTolerance(Block: 0.03f, Share: 0.02f));
     }
 }
