@@ -106,13 +106,6 @@ public static class PictureArea
         return new Rect(x, y, xMax - x, yMax - y);
     }
 
-    /// <summary>The whole picture.</summary>
-    public static Rect Whole(Texture2D picture)
-    {
-        ArgumentNullException.ThrowIfNull(picture);
-        return new Rect(0, 0, picture.Width, picture.Height);
-    }
-
     private static IEnumerable<Vector3> Corners(Vector3 min, Vector3 max) =>
         Enumerable.Range(0, 8).Select(i => new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z));
 
