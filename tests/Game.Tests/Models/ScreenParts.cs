@@ -35,4 +35,24 @@ internal static class ScreenParts
             .Where(r => r is not null && r.GameObject.ActiveSelf && r.Size.X * r.Size.Y < screen)
             .MaxBy(static r => r!.Size.X * r.Size.Y) ?? throw new Xunit.Sdk.XunitException(modal.Name + " has no card");
     }
+
+    /// <summary>
+    /// A modal panel as a player sees it: shown, its card bright with its labels in it, and the screen
+    /// below the card dimmed by its scrim. Returns the card's area.
+    /// </summary>
+    public static Rect ShowsTheModal(Texture2D shot, GameObject modal, params UiLabel[] labels)
+    {
+        ArgumentNullException.ThrowIfNull(modal);
+        ArgumentNullException.ThrowIfNull(labels);
+        Assert.True(modal.ActiveInHierarchy, modal.Name + " is not shown");
+        var card = PictureArea.Of(shot, CardOf(modal));
+        PictureAssert.Lit(shot, card, "the card of " + modal.Name, 0.9f);
+        foreach (var label in labels)
+        {
+            PictureAssert.HasMarks(shot, PictureArea.Of(shot, label), label.Name + " on " + modal.Name, minMarks: 10);
+        }
+
+        PictureAssert.Dimmed(shot, new Rect(0, card.YMax + 20, shot.Width, shot.Height - card.YMax - 20), "the screen under " + modal.Name, 0.8f);
+        return card;
+    }
 }

@@ -43,20 +43,6 @@ public sealed class FurnitureShopWindowTests : GameTest
         PictureAssert.HasMarks(shot, PictureArea.Of(shot, Shop.Buy_FurnitureCoinsLabel!), "the price on its tag", minMarks: 10);
     }
 
-    /// <summary>A modal panel of the screen: its card is bright, with its labels in it, and the furniture screen under it is dimmed.</summary>
-    private static void ShowsTheModal(Texture2D shot, GameObject modal, params UiLabel[] labels)
-    {
-        Assert.True(modal.ActiveInHierarchy, modal.Name + " is not shown");
-        var card = PictureArea.Of(shot, ScreenParts.CardOf(modal));
-        PictureAssert.Lit(shot, card, "the card of " + modal.Name, 0.9f);
-        foreach (var label in labels)
-        {
-            PictureAssert.HasMarks(shot, PictureArea.Of(shot, label), label.Name + " on " + modal.Name, minMarks: 10);
-        }
-
-        PictureAssert.Dimmed(shot, new Rect(0, card.YMax + 20, shot.Width, shot.Height - card.YMax - 20), "the furniture screen under " + modal.Name, 0.8f);
-    }
-
     [WindowFact]
     public void BrowsingTheSofas_InTheLivingRoom()
     {
@@ -107,7 +93,7 @@ public sealed class FurnitureShopWindowTests : GameTest
         });
 
         var locked = Shop.LockedUI!;
-        ShowsTheModal(
+        ScreenParts.ShowsTheModal(
             shot,
             locked,
             locked.Transform.Find(UIController_ChangeFurnitureScene.UNLOCK_LEVEL_LABEL_PATH)!.GameObject.GetComponent<UiLabel>()!,
@@ -127,7 +113,7 @@ public sealed class FurnitureShopWindowTests : GameTest
             Shop.CLick_Right();
             Shop.UpgradeUI!.SetActive(true);
         });
-        ShowsTheModal(offer, Shop.UpgradeUI!, Shop.L_UpgradeFurName!, Shop.Upgrade_TotalMinLabel!, Shop.UpgradeAccelerate_Lable!, Shop.Upgrade_FurnitureCoinsLabel!);
+        ScreenParts.ShowsTheModal(offer, Shop.UpgradeUI!, Shop.L_UpgradeFurName!, Shop.Upgrade_TotalMinLabel!, Shop.UpgradeAccelerate_Lable!, Shop.Upgrade_FurnitureCoinsLabel!);
         ReferencePictures.AssertMatches(offer, "furnish-upgrade-offer");
 
         // The piece opens at level 3: reached, its upgrade starts instead of the early-buy offer.

@@ -78,20 +78,11 @@ public sealed class RoomHudWindowTests : GameTest
         }
     }
 
-    /// <summary>A modal panel: its card is bright with its labels in it, and the room around it is dimmed.</summary>
-    private static Rect ShowsTheModal(Texture2D shot, GameObject modal, params UiLabel[] labels)
+    /// <summary>A modal panel over the room: the status display around it is dimmed too.</summary>
+    private static void ShowsTheModal(Texture2D shot, GameObject modal, params UiLabel[] labels)
     {
-        Assert.True(modal.ActiveInHierarchy, modal.Name + " is not shown");
-        var card = PictureArea.Of(shot, ScreenParts.CardOf(modal));
-        PictureAssert.Lit(shot, card, "the card of " + modal.Name, 0.9f);
-        foreach (var label in labels)
-        {
-            PictureAssert.HasMarks(shot, PictureArea.Of(shot, label), label.Name + " on " + modal.Name, minMarks: 10);
-        }
-
+        ScreenParts.ShowsTheModal(shot, modal, labels);
         PictureAssert.Dimmed(shot, PictureArea.Of(shot, Hud.L_Level!), "the level badge under " + modal.Name, 0.75f);
-        PictureAssert.Dimmed(shot, new Rect(0, card.YMax + 20, shot.Width, shot.Height - card.YMax - 20), "the room under " + modal.Name, 0.8f);
-        return card;
     }
 
     /// <summary>A need's tip: a bright panel with its title and hint.</summary>

@@ -125,11 +125,11 @@ public sealed class WardrobeWindowTests : GameTest
         });
 
         var locked = Screen<ChangeHeadPartUI>("ChangeHeadPartUI").LockedUI!;
-        var card = PictureArea.Of(shot, ScreenParts.CardOf(locked));
-        PictureAssert.Lit(shot, card, "the locked panel's card", 0.9f);
-        PictureAssert.HasMarks(shot, PictureArea.Of(shot, locked.Transform.Find(ChangeHeadPartUI.LEVEL_LABEL_PATH)!.GameObject), "the level that opens it", minMarks: 10);
-        PictureAssert.HasMarks(shot, PictureArea.Of(shot, locked.Transform.Find(ChangeHeadPartUI.PRICE_LABEL_PATH)!.GameObject), "the early price", minMarks: 10);
-        PictureAssert.Dimmed(shot, new Rect(0, card.YMax + 20, shot.Width, shot.Height - card.YMax - 20), "the screen under the locked panel", 0.8f);
+        ScreenParts.ShowsTheModal(
+            shot,
+            locked,
+            locked.Transform.Find(ChangeHeadPartUI.LEVEL_LABEL_PATH)!.GameObject.GetComponent<UiLabel>()!,
+            locked.Transform.Find(ChangeHeadPartUI.PRICE_LABEL_PATH)!.GameObject.GetComponent<UiLabel>()!);
         ReferencePictures.AssertMatches(shot, "wardrobe-makeup-locked");
     }
 
