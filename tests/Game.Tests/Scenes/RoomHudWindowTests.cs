@@ -57,7 +57,7 @@ public sealed class RoomHudWindowTests : GameTest
         yield return (DALPetStatus.S_BEAUTY, hud.p_BeaytyDegree!, Color.FromHex("#B06CE8"));
     }
 
-    /// <summary>A bar is filled in its colour up to its value (the alert colour, while a need is urgent, also counts) and shows its track beyond.</summary>
+    /// <summary>A bar is filled up to its value, in its need's colour unless the need is urgent and the bar pulses in the alert colour, and shows no fill beyond.</summary>
     private static void ShowsTheBar(Texture2D shot, string meter, UiProgressBar bar, Color color)
     {
         var track = PictureArea.Of(shot, bar.Foreground!);
