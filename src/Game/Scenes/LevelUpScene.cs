@@ -56,8 +56,7 @@ public static class LevelUpScene
     /// <summary>The scroll view with the path, the level buttons, the start and the marker.</summary>
     private static LevelUp_UIController Ladder(Transform root, UiLabel reachedStyle)
     {
-        var view = UiFactory.ScrollView(root, "Ladder", new Vector2(Screen.Width, 560), UiScrollMovement.Horizontal);
-        view.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0, -40);
+        var view = UiFactory.ScrollView(root, "Ladder", new Vector2(Screen.Width, 560), UiScrollMovement.Horizontal).At(0, -40);
         var levels = Math.Max(0, (DALPetExp._s_m_LevelExpList?.Count ?? 0) - 1);
 
         // The path lies beside the items rather than among them, so the items are the ladder's only children with buttons.
@@ -67,8 +66,7 @@ public static class LevelUpScene
             Dots(path.Transform, Place(level), Place(level + 1));
         }
 
-        var start = Kit.Disc(path.Transform, "Start", 110, Color.FromHex("#8FD6A8"));
-        start.Rect.AnchoredPosition = Place(0);
+        var start = Kit.Disc(path.Transform, "Start", 110, Color.FromHex("#8FD6A8")).At(Place(0));
         Kit.Icon(start.Transform, "Home", "home", 70);
         var startCaption = RoomScene.Caption(start.Transform, "LevelUp_start", new Vector2(0, -78), 110);
         startCaption.Color = Theme.Success;
@@ -114,8 +112,7 @@ public static class LevelUpScene
 
     private static void Item(Transform items, int level)
     {
-        var face = UiFactory.Image(items, LevelUp_UIController.ITEM_PREFIX + level, LevelPictures.LevelButton, new Vector2(ItemSize, ItemSize), atlas: LevelPictures.AtlasName);
-        face.Rect.AnchoredPosition = Place(level);
+        var face = UiFactory.Image(items, LevelUp_UIController.ITEM_PREFIX + level, LevelPictures.LevelButton, new Vector2(ItemSize, ItemSize), atlas: LevelPictures.AtlasName).At(Place(level));
         var button = face.GameObject.AddComponent<UiButton>(b =>
         {
             b.Target = face;
@@ -134,8 +131,7 @@ public static class LevelUpScene
         var count = (int)(length / 26f);
         for (var i = 1; i < count; i++)
         {
-            var at = Vector2.Lerp(from, to, i / (float)count);
-            Kit.Disc(path, "Dot", 13, Color.White.WithAlpha(0.85f)).At(at.X, at.Y);
+            Kit.Disc(path, "Dot", 13, Color.White.WithAlpha(0.85f)).At(Vector2.Lerp(from, to, i / (float)count));
         }
     }
 
@@ -194,43 +190,31 @@ public static class LevelUpScene
         Kit.PictureButton(panel, name, sprite, LevelPictures.AtlasName, new Vector2(96, 96)).At((560f / 2f) + 54f, y);
 
     private static UiLabel PageTitle(Transform page, string term) =>
-        Kit.Caption(page, "Title", term, Theme.Heading with { Size = Theme.TextSize.Large }, 420, 60).Aligned(UiTextAlign.Left).At(-30, 270);
+        Kit.Caption(page, "Title", term, Theme.Heading with { Size = Theme.TextSize.Large }, 420, 60).Aligned(UiTextAlign.Left).Pin(Anchor.TopLeft, 20, 10);
 
+    /// <summary>Her page: her face and name, her level, and how far she is on the way to the next.</summary>
     private static GameObject GirlPage(Transform panel)
     {
         var page = UiFactory.Container(panel, "GirlPage", new Vector2(520, 620));
-        PageTitle(page.Transform, "LevelUp_girl");
-
-        var face = UiFactory.Image(page.Transform, "Face", LevelPictures.GirlTabOn, new Vector2(180, 180), atlas: LevelPictures.AtlasName);
-        face.Rect.AnchoredPosition = new Vector2(0, 140);
-        Kit.Text(page.Transform, "Name", DALPetInfo.GetPetName(), Theme.Heading with { Size = Theme.TextSize.Large, Color = Theme.Rose }, 480, 56).At(0, 20);
-
-        var caption = UiFactory.Label(page.Transform, "LevelCaption", "LevelUp_level", 28, UiSkin.TextMuted);
-        caption.TermKey = "LevelUp_level";
-        caption.Rect.AnchoredPosition = new Vector2(-60, -46);
-        var level = UiFactory.Label(page.Transform, "LevelNumber", "0", 44, Theme.Gold, bold: true);
-        level.Rect.AnchoredPosition = new Vector2(50, -46);
-        level.GameObject.AddComponent<CurrentLevel>();
+        var p = page.Transform;
+        PageTitle(p, "LevelUp_girl");
+        UiFactory.Image(p, "Face", LevelPictures.GirlTabOn, new Vector2(180, 180), atlas: LevelPictures.AtlasName).At(0, 140);
+        Kit.Text(p, "Name", DALPetInfo.GetPetName(), Theme.Heading with { Size = Theme.TextSize.Large, Color = Theme.Rose }, 480, 56).At(0, 20);
+        Kit.Caption(p, "LevelCaption", "LevelUp_level", Theme.Hint with { Size = Theme.TextSize.Label }, 100, 44).At(-60, -46);
+        Kit.Text(p, "LevelNumber", "0", new TextStyle(Theme.TextSize.Banner, Theme.Gold), 80, 60).At(50, -46).GameObject.AddComponent<CurrentLevel>();
 
         var top = !DALPetExp.HasNextLevel();
-        var progress = UiFactory.Label(page.Transform, "ExperienceCaption", top ? "LevelUp_top" : "LevelUp_experience", 24, UiSkin.TextMuted);
-        progress.TermKey = top ? "LevelUp_top" : "LevelUp_experience";
-        progress.Rect.Size = new Vector2(460, 40);
-        progress.Rect.AnchoredPosition = new Vector2(0, -118);
-
+        Kit.Caption(p, "ExperienceCaption", top ? "LevelUp_top" : "LevelUp_experience", Theme.Hint with { Size = Theme.TextSize.Text }, 460, 40).At(0, -118);
         var need = DALPetExp.GetEXPForUplevel();
-        var slider = UiFactory.Slider(page.Transform, "ExpSlider", new Vector2(330, 30), Theme.Primary, top || need <= 0 ? 1f : Math.Clamp(DALPetExp.s_m_expOfLevel / need, 0f, 1f));
+        var slider = UiFactory.Slider(p, "ExpSlider", new Vector2(330, 30), Theme.Primary, top || need <= 0 ? 1f : Math.Clamp(DALPetExp.s_m_expOfLevel / need, 0f, 1f)).At(-40, -172);
         slider.Interactable = false;
         slider.Thumb?.GameObject.SetActive(false);
-        slider.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(-40, -172);
 
-        var heartBack = UiFactory.Icon(page.Transform, "HeartTrack", "heart", 86);
-        heartBack.Color = new Color(1, 1, 1, 0.35f);
-        heartBack.Rect.AnchoredPosition = new Vector2(190, -172);
-        var heart = UiFactory.Icon(page.Transform, "ExpOverlay", "heart", 86);
+        // The heart fills from the bottom as she gains experience, over a faint heart of its own shape.
+        Kit.Icon(p, "HeartTrack", "heart", 86).At(190, -172).Color = new Color(1, 1, 1, 0.35f);
+        var heart = Kit.Icon(p, "ExpOverlay", "heart", 86).At(190, -172);
         heart.Type = UiImageType.Filled;
         heart.FillDirection = UiFillDirection.Vertical;
-        heart.Rect.AnchoredPosition = new Vector2(190, -172);
         page.GameObject.AddComponent<ExperienceProgressShow>(e =>
         {
             e.ExpSlider = slider;
@@ -239,6 +223,7 @@ public static class LevelUpScene
         return page.GameObject;
     }
 
+    /// <summary>The settings page: a switch for the music, the sounds and the messages, each saved at once.</summary>
     private static GameObject SettingsPage(Transform panel)
     {
         var page = UiFactory.Container(panel, "SettingsPage", new Vector2(520, 620));
@@ -249,19 +234,20 @@ public static class LevelUpScene
             ("LevelUp_sound", DALPetInfo.UseSound, static on => DALPetInfo.UseSound = on),
             ("LevelUp_messages", DALPetInfo.UseMessage, static on => DALPetInfo.UseMessage = on),
         ];
-        for (var i = 0; i < switches.Length; i++)
-        {
-            var (term, on, set) = switches[i];
-            var row = Kit.Pill(page.Transform, term, new Vector2(440, 96), Theme.Petal).At(0, 150 - (i * 120));
-            var toggle = UiFactory.Toggle(row.Transform, "Toggle", Localizer.Get(term), on, 52);
-            toggle.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(-60, 0);
-            toggle.ValueChanged.Add(value =>
-            {
-                set(value);
-                DALPetInfo.Save();
-            });
-        }
-
+        Layout.Column(page, new Stack(24) { Main = Align.Start, Padding = new Inset(112, 0, 0, 0) },
+            [.. switches.Select(s => (Item)Switch(page.Transform, s.Term, s.On, s.Set))]);
         return page.GameObject;
+    }
+
+    private static UiImage Switch(Transform page, string term, bool on, Action<bool> set)
+    {
+        var row = Kit.Pill(page, term, new Vector2(440, 96), Theme.Petal);
+        var toggle = UiFactory.Toggle(row.Transform, "Toggle", Localizer.Get(term), on, 52).At(-60, 0);
+        toggle.ValueChanged.Add(value =>
+        {
+            set(value);
+            DALPetInfo.Save();
+        });
+        return row;
     }
 }

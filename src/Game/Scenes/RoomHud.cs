@@ -116,11 +116,8 @@ public static class RoomHud
     /// <summary>The experience bar, with a star at its start.</summary>
     private static UiImage Experience(Transform bar, UIStatusController hud)
     {
-        var track = UiFactory.Image(bar, "Experience", UiSkin.BarBackgroundSprite, new Vector2(196, 20), Theme.Track);
-        track.Type = UiImageType.Sliced;
-        var fill = UiFactory.Image(track.Transform, "Fill", UiSkin.BarFillSprite, Vector2.Zero, Theme.Info).Fill(3);
-        fill.Type = UiImageType.Sliced;
-        fill.FillDirection = UiFillDirection.Horizontal;
+        var track = Track(bar, "Experience", new Vector2(196, 20));
+        var fill = BarLayer(track.Transform, "Fill", Theme.Info, 0);
         fill.FillAmount = 0;
         hud.S_ExperienceDegree = fill;
         Kit.Icon(track.Transform, "Star", "star", 30).Pin(Anchor.Left, pivot: Anchor.Center);
@@ -163,8 +160,7 @@ public static class RoomHud
     /// <summary>A need's bar on its track: the lead that shows what is left, the blinking alert and the bar itself.</summary>
     private static UiImage Bar(Transform column, string meter, Color color, UIStatusController hud)
     {
-        var track = UiFactory.Image(column, "Track", UiSkin.BarBackgroundSprite, new Vector2(118, 22), Theme.Track);
-        track.Type = UiImageType.Sliced;
+        var track = Track(column, "Track", new Vector2(118, 22));
         track.Depth = 1;
         var lead = BarLayer(track.Transform, "Background", Theme.Tint(color, 0.55f), 2);
         var alert = BarLayer(track.Transform, "Alert", Theme.Danger, 4);
@@ -209,6 +205,14 @@ public static class RoomHud
         return track;
     }
 
+    private static UiImage Track(Transform parent, string name, Vector2 size)
+    {
+        var track = UiFactory.Image(parent, name, UiSkin.BarBackgroundSprite, size, Theme.Track);
+        track.Type = UiImageType.Sliced;
+        return track;
+    }
+
+    /// <summary>A layer of a bar over its track, filled from the left.</summary>
     private static UiImage BarLayer(Transform track, string name, Color color, int depth)
     {
         var layer = UiFactory.Image(track, name, UiSkin.BarFillSprite, Vector2.Zero, color).Fill(3);

@@ -29,17 +29,17 @@ public static class Kit
     public static UiImage Icon(Transform parent, string name, string icon, float size, string? atlas = null) =>
         UiFactory.Image(parent, name, icon, new Vector2(size, size), atlas: atlas);
 
-    /// <summary>One line of plain text, centred in a box <paramref name="width"/> wide and a line high unless told otherwise.</summary>
-    public static UiLabel Text(Transform parent, string name, string text, TextStyle style, float width, float height = 0)
+    /// <summary>One line of plain text, centred in its box.</summary>
+    public static UiLabel Text(Transform parent, string name, string text, TextStyle style, float width, float height)
     {
         var label = UiFactory.Label(parent, name, text, style.Size, style.Color, style.Bold);
         label.WordWrap = false;
-        label.Rect.Size = new Vector2(width, height > 0 ? height : LineHeight(style.Size));
+        label.Rect.Size = new Vector2(width, height);
         return label;
     }
 
     /// <summary>One line of text from the localisation term <paramref name="term"/>.</summary>
-    public static UiLabel Caption(Transform parent, string name, string term, TextStyle style, float width, float height = 0)
+    public static UiLabel Caption(Transform parent, string name, string term, TextStyle style, float width, float height)
     {
         var label = Text(parent, name, term, style, width, height);
         label.TermKey = term;
@@ -248,6 +248,4 @@ public static class Kit
         ArgumentNullException.ThrowIfNull(button);
         return button.Transform.Find("Icon")!.GameObject.GetComponent<UiImage>()!;
     }
-
-    private static float LineHeight(float size) => MathF.Round(size * 1.4f);
 }

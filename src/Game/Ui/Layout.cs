@@ -36,9 +36,13 @@ public static class Layout
 
     /// <summary>Puts the widget's pivot at its anchored position: (x, y) from its anchor, y up.</summary>
     public static T At<T>(this T widget, float x, float y)
+        where T : Component => widget.At(new Vector2(x, y));
+
+    /// <summary>Puts the widget's pivot at <paramref name="position"/> from its anchor, y up: a point a path or a formula gives.</summary>
+    public static T At<T>(this T widget, Vector2 position)
         where T : Component
     {
-        RectOf(widget).AnchoredPosition = new Vector2(x, y);
+        RectOf(widget).AnchoredPosition = position;
         return widget;
     }
 

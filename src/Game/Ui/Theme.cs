@@ -125,11 +125,10 @@ public static class Theme
         public const float Hero = 84;
     }
 
-    /// <summary>Corner radii in virtual pixels, as the skin's panels and buttons draw them.</summary>
+    /// <summary>Corner radii in virtual pixels, for the game's own pictures of buttons to match the skin's.</summary>
     public static class Radius
     {
-        public const float Panel = 18;
+        /// <summary>The skin's raised buttons.</summary>
         public const float Button = 15;
-        public const float Tile = 14;
     }
 }
