@@ -13,6 +13,9 @@ namespace Game.Ui;
 /// </summary>
 public static class Kit
 {
+    /// <summary>The inset of the icon in a wide chip: a row of an offer, a sign.</summary>
+    public const float WideInset = 18;
+
     /// <summary>A raised card with a soft shadow, cream unless another colour is given.</summary>
     public static UiImage Card(Transform parent, string name, Vector2 size, Color? color = null) =>
         UiFactory.Panel(parent, name, size, color ?? Theme.Card);
@@ -156,9 +159,6 @@ public static class Kit
     /// <summary>A coin and an amount (the label <paramref name="amountName"/>) on the pale gold of coin amounts.</summary>
     public static UiImage PriceTag(Transform parent, string name, Vector2 size, float textSize, out UiLabel amount, string amountName = "Amount") =>
         Chip(parent, name, size, Theme.CoinTag, "coin", MathF.Round(size.Y * 0.8f), "0", Theme.Amount with { Size = textSize }, out amount, amountName);
-
-    /// <summary>The inset of the icon in a wide chip, a row of an offer or a sign.</summary>
-    public const float WideInset = 18;
 
     /// <summary>The hidden badge "UnlockElement": a padlock and the label "Unlock_Label" that names the level an item waits for.</summary>
     public static UiImage LockBadge(Transform parent, Vector2 size, TextStyle style)

@@ -5,7 +5,7 @@ using Game.Ui;
 
 namespace Game.Tests.Ui;
 
-public sealed class KitTests : KitTest
+public sealed class KitTests : CanvasTest
 {
     [Fact]
     public void AModal_StartsHidden_TakesEveryTapOffWhatIsUnderIt_AndOnlyATapBesideItsCardCloses()

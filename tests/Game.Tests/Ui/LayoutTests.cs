@@ -5,7 +5,7 @@ using Game.Ui;
 
 namespace Game.Tests.Ui;
 
-public sealed class LayoutTests : KitTest
+public sealed class LayoutTests : CanvasTest
 {
     private UiRect Box(float width, float height) => UiFactory.Container(Canvas.Transform, "Box", new Vector2(width, height));
 
@@ -65,10 +65,7 @@ public sealed class LayoutTests : KitTest
     public void AGap_AddsToTheSpacingOnce_AndFreeSpaceTakesWhatIsLeft_SharedBetweenTwo()
     {
         var box = Box(500, 100);
-        var a = Piece(box, "A", 50, 20);
-        var b = Piece(box, "B", 50, 20);
-        var c = Piece(box, "C", 50, 20);
-        var d = Piece(box, "D", 50, 20);
+        var (a, b, c, d) = (Piece(box, "A", 50, 20), Piece(box, "B", 50, 20), Piece(box, "C", 50, 20), Piece(box, "D", 50, 20));
 
         Layout.Row(box, new Stack(10), a, Layout.Gap(25), b, Layout.Flex, c, Layout.Flex, d);
 
