@@ -310,7 +310,7 @@ public static class RoomHud
     /// </summary>
     private static void SceneButtons(Room room, UIStatusController hud)
     {
-        foreach (var doorway in RoomDoorway.All)
+        foreach (var doorway in Rooms.All)
         {
             var cell = room.Dock.Transform.Find(doorway.HotSpot);
             if (cell?.Find("Button")?.GameObject.GetComponent<UiButton>() is not { } button
