@@ -27,7 +27,7 @@ public static class RoomFurnish
     /// <summary>The size of the item's block, and of the running upgrade's block in its place.</summary>
     private static readonly Vector2 BlockSize = new(520, 194);
 
-    private static readonly TextStyle Name = Theme.Heading;
+    private static readonly TextStyle ItemName = Theme.Heading;
 
     public static void AddTo(Room room)
     {
@@ -118,7 +118,7 @@ public static class RoomFurnish
         var i = info.Transform;
         shop.ItemInforUI = info.GameObject;
         Layout.Column(info, new Stack(12) { Main = Align.Start },
-            shop.FurnitureNameLable = Kit.Text(i, "Name", string.Empty, Name, 460, 44),
+            shop.FurnitureNameLable = Kit.Text(i, "Name", string.Empty, ItemName, 460, 44),
             Layout.Column(new Stack(12) { Cross = Align.Start },
                 Layout.Row(new Stack(32),
                     Kit.PriceTag(i, "Price", new Vector2(196, 66), Theme.TextSize.Value, out shop.Buy_FurnitureCoinsLabel),
@@ -160,7 +160,7 @@ public static class RoomFurnish
         var block = UiFactory.Container(panel, "UpgradingTimeUI", BlockSize);
         var b = block.Transform;
         Layout.Column(block, new Stack(12) { Main = Align.Start },
-            shop.L_UpgradingFurName = Kit.Text(b, "Name", string.Empty, Name, 460, 44),
+            shop.L_UpgradingFurName = Kit.Text(b, "Name", string.Empty, ItemName, 460, 44),
             Kit.Chip(b, "Upgrading", new Vector2(300, 52), Theme.CoinTag, UIController_ChangeFurnitureScene.UPGRADING_SPRITE, 40, "Furnish_Upgrading", Theme.Amount with { Size = Theme.TextSize.Body }, out var caption, "Caption", FurnitureShopSprites.AtlasName, Kit.WideInset),
             shop.L_TimeCountShow = Kit.Text(b, "L_TimeCountShow", string.Empty, new TextStyle(Theme.TextSize.Banner, Theme.Accent), 420, 60));
         caption.TermKey = "Furnish_Upgrading";
@@ -179,7 +179,7 @@ public static class RoomFurnish
             UiFactory.Image(card, "Badge", UIController_ChangeFurnitureScene.UPGRADING_SPRITE, new Vector2(110, 110), atlas: FurnitureShopSprites.AtlasName),
             Layout.Column(new Stack(3),
                 Kit.Caption(card, "Title", "Furnish_UpgradeTitle", Theme.Caption with { Size = Theme.TextSize.Text }, 480, 32),
-                shop.L_UpgradeFurName = Kit.Text(card, "L_UpgradeFurName", string.Empty, Name with { Size = Theme.TextSize.Title }, 500, 46)),
+                shop.L_UpgradeFurName = Kit.Text(card, "L_UpgradeFurName", string.Empty, ItemName with { Size = Theme.TextSize.Title }, 500, 46)),
             Row(card, "Time", "info", Theme.Sky, new TextStyle(Theme.TextSize.Label, Color.FromHex("#1E78C2")), "Upgrade_TotalMinLabel", out shop.Upgrade_TotalMinLabel),
             Row(card, "Boost", "sparkle", Theme.Lavender, new TextStyle(Theme.TextSize.Lead, Theme.Violet), "UpgradeAccelerate_Lable", out shop.UpgradeAccelerate_Lable),
             Row(card, "Cost", "coin", Theme.CoinTag, Theme.Amount, "Upgrade_FurnitureCoinsLabel", out shop.Upgrade_FurnitureCoinsLabel),
