@@ -18,7 +18,8 @@ namespace Bench;
 /// Measures one run and prints it as one line of key=value pairs: a bare Raylib window ("bare"), the
 /// game ("game", optionally at a scene), or the game's start from its first scene to the first drawn
 /// frame of the living room ("start"). Each run is its own process, so start-up is measured from the
-/// process's own start.
+/// process's own start. With --record FILE a game run writes the draws of a few of its frames, spread
+/// over the run, for the bare replay (bench/Replay) to draw again.
 /// </summary>
 public static class Program
 {
@@ -29,13 +30,14 @@ public static class Program
         var frames = IntArg(args, "--frames", 600);
         var scene = StringArg(args, "--scene");
         var data = StringArg(args, "--data-dir") ?? Path.Combine(Path.GetTempPath(), "lr-bench-" + Environment.ProcessId);
+        var record = StringArg(args, "--record") is { } file ? new Recording(file, IntArg(args, "--samples", 10)) : null;
         return mode switch
         {
             "bare" => Bare(frames),
-            "game" => GameRun(frames, scene, data, false),
-            "empty" => GameRun(frames, null, data, true),
-            "girl" => GameRun(frames, GirlRoom.Scene, data, false, girlRoom: true),
-            "room" => GameRun(frames, GirlRoom.Scene, data, false, girlRoom: true, withGirl: false),
+            "game" => GameRun(frames, scene, data, false, record),
+            "empty" => GameRun(frames, null, data, true, record),
+            "girl" => GameRun(frames, GirlRoom.Scene, data, false, record, girlRoom: true),
+            "room" => GameRun(frames, GirlRoom.Scene, data, false, record, girlRoom: true, withGirl: false),
             "start" => StartRun(data),
             _ => Usage(),
         };
@@ -43,7 +45,7 @@ public static class Program
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: Bench bare|empty|game|girl|room|start [--frames N] [--scene NAME] [--data-dir DIR]");
+        Console.Error.WriteLine("usage: Bench bare|empty|game|girl|room|start [--frames N] [--scene NAME] [--data-dir DIR] [--record FILE [--samples K]]");
         return 2;
     }
 
@@ -83,7 +85,7 @@ public static class Program
     }
 
     /// <summary>Runs the game's window host; with <paramref name="empty"/>, over a scene with nothing in it.</summary>
-    private static int GameRun(int frames, string? scene, string dataDir, bool empty, bool girlRoom = false, bool withGirl = true)
+    private static int GameRun(int frames, string? scene, string dataDir, bool empty, Recording? record, bool girlRoom = false, bool withGirl = true)
     {
         RaylibPlatform.Install();
         Application.ProductName = GameInfo.ProductName;
@@ -112,6 +114,8 @@ public static class Program
                 Title = "game",
                 FrameLimit = frames + 1,
                 TargetFps = 0,
+                RecordPath = record?.Path,
+                RecordFrames = record?.FramesOf(frames),
                 BeforeFrame = _ =>
                 {
                     if (counted == 1)
@@ -196,6 +200,14 @@ public static class Program
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"run=start frames={frames} first_room_frame_ms={roomFrame:F0} peak_rss_mb={PeakRssMb():F1}"));
         return roomFrame > 0 ? 0 : 1;
+    }
+
+    /// <summary>Where to write the draws of <see cref="Samples"/> frames, spread evenly over the timed ones.</summary>
+    private sealed record Recording(string Path, int Samples)
+    {
+        /// <summary>The frames to record when <paramref name="frames"/> are timed after the first, the last of them among them.</summary>
+        public HashSet<int> FramesOf(int frames) =>
+            [.. Enumerable.Range(1, Math.Clamp(Samples, 1, frames)).Select(k => 1 + (int)Math.Round(k * (double)frames / Math.Clamp(Samples, 1, frames)))];
     }
 
     private static double SinceProcessStart() =>

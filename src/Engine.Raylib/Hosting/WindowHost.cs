@@ -69,6 +69,10 @@ public sealed class WindowHost
         var scale = Rl.GetWindowScaleDPI();
         Screen.Dpi = MathF.Max(1f, scale.X * 160f);
         _device = new RaylibGraphicsDevice(Screen.Width, Screen.Height);
+        using var recorder = options.RecordPath is { } recordPath && options.RecordFrames is { Count: > 0 }
+            ? new DrawRecorder(recordPath, Rl.GetScreenWidth(), Rl.GetScreenHeight(), Screen.Width, Screen.Height)
+            : null;
+        _device.Recorder = recorder;
         AudioOutput.OpenDevice();
         var clock = Stopwatch.StartNew();
         Time.FrameClock = () => clock.Elapsed.TotalSeconds;
@@ -96,10 +100,16 @@ public sealed class WindowHost
                 var now = clock.Elapsed.TotalSeconds;
                 var delta = options.FixedDeltaSeconds ?? (FramesRun == 0 ? 1f / 60f : (float)(now - last));
                 last = now;
+                _device.Viewport = _viewport;
+                if (recorder is not null)
+                {
+                    recorder.Active = options.RecordFrames!.Contains(FramesRun + 1);
+                }
+
                 EngineRuntime.RunFrame(delta, Application.IsPaused ? null : _device);
                 if (!Application.IsPaused)
                 {
-                    _device.Present(_viewport);
+                    _device.Present();
                 }
                 else
                 {
@@ -246,19 +256,33 @@ public sealed class WindowHost
         var wh = Rl.GetScreenHeight();
         Screen.WindowWidth = ww;
         Screen.WindowHeight = wh;
-        var scale = MathF.Min((float)ww / Screen.Width, (float)wh / Screen.Height);
-        var vw = Screen.Width * scale;
-        var vh = Screen.Height * scale;
-        _viewport = new Rect((ww - vw) / 2, (wh - vh) / 2, vw, vh);
+        _viewport = Letterbox(ww, wh);
+    }
+
+    /// <summary>
+    /// The part of a window of <paramref name="width"/> × <paramref name="height"/> pixels that the
+    /// virtual screen fills, centred and in whole pixels: the largest of its shape that fits.
+    /// </summary>
+    internal static Rect Letterbox(int width, int height)
+    {
+        var scale = MathF.Min((float)width / Screen.Width, (float)height / Screen.Height);
+        var w = Math.Clamp((int)MathF.Round(Screen.Width * scale), 1, Math.Max(1, width));
+        var h = Math.Clamp((int)MathF.Round(Screen.Height * scale), 1, Math.Max(1, height));
+        return new Rect((width - w) / 2, (height - h) / 2, w, h);
+    }
+
+    /// <summary>A point of the window (pixels, top-left origin) on the virtual screen (bottom-left origin), for a viewport.</summary>
+    internal static Vector2 ToVirtualScreen(Vector2 window, Rect viewport)
+    {
+        var x = (window.X - viewport.X) / viewport.Width * Screen.Width;
+        var yTop = (window.Y - viewport.Y) / viewport.Height * Screen.Height;
+        return new Vector2(x, Screen.Height - yTop);
     }
 
     private void ReadDevices()
     {
         var frame = Input.Source;
-        var mouse = Rl.GetMousePosition();
-        var x = (mouse.X - _viewport.X) / _viewport.Width * Screen.Width;
-        var yTop = (mouse.Y - _viewport.Y) / _viewport.Height * Screen.Height;
-        frame.MousePosition = new Vector2(x, Screen.Height - yTop);
+        frame.MousePosition = ToVirtualScreen(Rl.GetMousePosition(), _viewport);
         frame.MouseButtons[0] = Rl.IsMouseButtonDown(MouseButton.Left);
         frame.MouseButtons[1] = Rl.IsMouseButtonDown(MouseButton.Right);
         frame.MouseButtons[2] = Rl.IsMouseButtonDown(MouseButton.Middle);

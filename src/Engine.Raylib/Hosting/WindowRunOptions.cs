@@ -29,4 +29,10 @@ public sealed record WindowRunOptions
     /// default) follows the real clock.
     /// </summary>
     public float? FixedDeltaSeconds { get; init; }
+
+    /// <summary>Where to write the draws of <see cref="RecordFrames"/>, for the bench's bare replay of them; null records nothing.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>The frames (the first is 1) whose draws go to <see cref="RecordPath"/>.</summary>
+    public IReadOnlySet<int>? RecordFrames { get; init; }
 }

@@ -1,9 +1,14 @@
 namespace Engine.Raylib.Rendering;
 
-/// <summary>The shader of lit and unlit surfaces: ambient, up to four directional and four point lights.</summary>
+/// <summary>
+/// The shaders of lit and unlit surfaces: ambient, up to four directional and four point lights. Matt
+/// surfaces take the ambient and directional light per vertex, where a flat face is lit exactly and a
+/// curved one very nearly so, and only the point lights per pixel, whose pools of light fall across
+/// large faces; glossy surfaces light every pixel, since their highlights are smaller than a triangle.
+/// </summary>
 internal static class LitShader
 {
-    public const string Vertex = """
+    public const string GlossyVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -27,7 +32,7 @@ internal static class LitShader
         }
         """;
 
-    public const string Fragment = """
+    public const string GlossyFragment = """
         #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
@@ -71,6 +76,85 @@ internal static class LitShader
             }
             vec3 lit = base.rgb * light + gloss + emission;
             finalColor = vec4(mix(lit, base.rgb + emission, unlit), base.a);
+        }
+        """;
+
+    public const string MatteVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 uvTransform;
+        uniform vec3 ambient;
+        uniform float unlit;
+        uniform int dirCount;
+        uniform vec3 dirDirection[4];
+        uniform vec3 dirColor[4];
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        out vec3 frontLight;
+        out vec3 backLight;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragColor = vertexColor;
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            fragNormal = n;
+            vec3 front = ambient;
+            vec3 back = ambient;
+            for (int i = 0; i < dirCount; i++)
+            {
+                float facing = dot(n, -dirDirection[i]);
+                front += dirColor[i] * max(facing, 0.0);
+                back += dirColor[i] * max(-facing, 0.0);
+            }
+            frontLight = mix(front, vec3(1.0), unlit);
+            backLight = mix(back, vec3(1.0), unlit);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string MatteFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        in vec3 frontLight;
+        in vec3 backLight;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform float unlit;
+        uniform int pointCount;
+        uniform vec3 pointPosition[4];
+        uniform vec3 pointColor[4];
+        uniform float pointRange[4];
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            // The engine's front faces are the ones GL calls back faces (see the renderer).
+            vec3 light = gl_FrontFacing ? backLight : frontLight;
+            if (unlit < 0.5 && pointCount > 0)
+            {
+                vec3 n = normalize(gl_FrontFacing ? -fragNormal : fragNormal);
+                for (int i = 0; i < pointCount; i++)
+                {
+                    vec3 d = pointPosition[i] - fragPosition;
+                    float dist = length(d);
+                    float fall = clamp(1.0 - dist / max(pointRange[i], 0.001), 0.0, 1.0);
+                    light += pointColor[i] * max(dot(n, d / max(dist, 0.0001)), 0.0) * fall * fall;
+                }
+            }
+            finalColor = vec4(base.rgb * light + emission, base.a);
         }
         """;
 }

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Engine.Raylib.Rendering;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Replay;
+
+/// <summary>
+/// Draws recorded frames as a bare program would: Raylib's default material and shader (texture times
+/// colour, no lights) straight into the window, through the same viewport and transforms as the game.
+/// </summary>
+internal sealed unsafe class ReplayState(int virtualWidth, int virtualHeight)
+{
+    private static readonly Color Letterbox = new(12, 10, 16, 255);
+    private Material _material = Rl.LoadMaterialDefault();
+    private Rectangle _viewport;
+    private int _windowWidth;
+    private int _windowHeight;
+    private bool _letterboxed;
+
+    public void BeginFrame(Rectangle viewport)
+    {
+        _viewport = viewport;
+        _windowWidth = Rl.GetScreenWidth();
+        _windowHeight = Rl.GetScreenHeight();
+        _letterboxed = viewport.X > 0 || viewport.Y > 0 || viewport.Width < _windowWidth || viewport.Height < _windowHeight;
+        Rl.BeginDrawing();
+        if (_letterboxed)
+        {
+            Rl.ClearBackground(Letterbox);
+        }
+
+        Clip(null);
+        ScreenTransform.Apply2D(viewport, virtualWidth, virtualHeight);
+    }
+
+    public void EndFrame()
+    {
+        Rl.EndScissorMode();
+        Rl.EndDrawing();
+    }
+
+    public void Begin3D(Camera3D camera, float near, float far) => ScreenTransform.Begin3D(_viewport, _windowHeight, camera, near, far);
+
+    public void End3D() => ScreenTransform.End3D(_viewport, _windowWidth, _windowHeight, virtualWidth, virtualHeight);
+
+    public void DrawMesh(Mesh mesh, Texture2D texture, Color color, Matrix4x4 transform, byte flags)
+    {
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+        var transparent = (flags & DrawRecording.Transparent) != 0;
+        var doubleSided = (flags & DrawRecording.DoubleSided) != 0;
+        if (transparent)
+        {
+            Rlgl.DisableDepthMask();
+        }
+
+        if (doubleSided)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+
+        Rl.DrawMesh(mesh, _material, transform);
+        if (doubleSided)
+        {
+            Rlgl.EnableBackfaceCulling();
+        }
+
+        if (transparent)
+        {
+            Rlgl.EnableDepthMask();
+        }
+    }
+
+    public void Clip(Rectangle? clip) => ScreenTransform.Scissor(_viewport, virtualWidth, virtualHeight, clip, _letterboxed);
+}
