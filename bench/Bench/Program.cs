@@ -66,6 +66,7 @@ public static class Program
         Raylib.SetTargetFPS(0);
         double firstFrame = 0;
         var loop = Stopwatch.StartNew();
+        var cpuStart = TimeSpan.Zero;
         for (var i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
         {
             Raylib.BeginDrawing();
@@ -75,12 +76,13 @@ public static class Program
             {
                 firstFrame = SinceProcessStart();
                 loop.Restart();
+                cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
             }
         }
 
         var seconds = loop.Elapsed.TotalSeconds;
         Raylib.CloseWindow();
-        Report("bare", frames, seconds, firstFrame);
+        Report("bare", frames, seconds, firstFrame, cpuStart);
         return 0;
     }
 
@@ -107,6 +109,7 @@ public static class Program
         var host = new WindowHost();
         double firstFrame = 0;
         var loop = new Stopwatch();
+        var cpuStart = TimeSpan.Zero;
         var counted = 0;
         var ok = host.Run(
             new WindowRunOptions
@@ -122,6 +125,7 @@ public static class Program
                     {
                         firstFrame = SinceProcessStart();
                         loop.Start();
+                        cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
                     }
 
                     counted++;
@@ -141,7 +145,7 @@ public static class Program
             return 1;
         }
 
-        Report(girlRoom ? (withGirl ? "girl" : "room") : empty ? "empty" : "game", frames, loop.Elapsed.TotalSeconds, firstFrame);
+        Report(girlRoom ? (withGirl ? "girl" : "room") : empty ? "empty" : "game", frames, loop.Elapsed.TotalSeconds, firstFrame, cpuStart);
         return 0;
     }
 
@@ -213,12 +217,14 @@ public static class Program
     private static double SinceProcessStart() =>
         (DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds;
 
-    private static void Report(string what, int frames, double seconds, double firstFrameMs)
+    /// <summary>Prints a run's figures; CPU time counts every thread, the GL driver's among them, and moves less than wall time on a busy machine.</summary>
+    private static void Report(string what, int frames, double seconds, double firstFrameMs, TimeSpan cpuStart)
     {
+        var cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds / frames;
         var fps = frames / Math.Max(seconds, 1e-9);
         var frameMs = seconds * 1000 / frames;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"run={what} frames={frames} fps={fps:F1} frame_ms={frameMs:F3} first_frame_ms={firstFrameMs:F0} peak_rss_mb={PeakRssMb():F1}"));
+            $"run={what} frames={frames} fps={fps:F1} frame_ms={frameMs:F3} cpu_ms={cpuMs:F3} first_frame_ms={firstFrameMs:F0} peak_rss_mb={PeakRssMb():F1}"));
     }
 
     private static double PeakRssMb()

@@ -44,12 +44,14 @@ public static class Program
         }
 
         var loop = new Stopwatch();
+        var cpuStart = TimeSpan.Zero;
         for (var i = 0; i <= frames && !Rl.WindowShouldClose(); i++)
         {
             // The first frame, which compiles the shaders' variants, is not counted, as in the game's run.
             if (i == 1)
             {
                 loop.Start();
+                cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
             }
 
             var frame = recorded[i % recorded.Count];
@@ -67,8 +69,9 @@ public static class Program
         }
 
         var seconds = loop.Elapsed.TotalSeconds;
+        var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"run=replay frames={frames} fps={frames / Math.Max(seconds, 1e-9):F1} frame_ms={seconds * 1000 / frames:F3} peak_rss_mb={PeakRssMb():F1} recorded_frames={recorded.Count} mesh_draws={recorded.Average(f => f.MeshDraws):F0} triangles={recorded.Average(f => f.Triangles):F0} calls_2d={recorded.Average(f => f.Calls2D):F0}"));
+            $"run=replay frames={frames} fps={frames / Math.Max(seconds, 1e-9):F1} frame_ms={seconds * 1000 / frames:F3} cpu_ms={cpu / frames:F3} peak_rss_mb={PeakRssMb():F1} recorded_frames={recorded.Count} mesh_draws={recorded.Average(f => f.MeshDraws):F0} triangles={recorded.Average(f => f.Triangles):F0} calls_2d={recorded.Average(f => f.Calls2D):F0}"));
         return 0;
     }
 

@@ -8,6 +8,7 @@ using RlColor = Raylib_cs.Color;
 using RlFont = Raylib_cs.Font;
 using RlMesh = Raylib_cs.Mesh;
 using RlTexture = Raylib_cs.Texture2D;
+using Mesh = Engine.Rendering.Mesh;
 
 namespace Engine.Raylib.Rendering;
 
@@ -74,17 +75,18 @@ internal sealed unsafe class DrawRecorder : IDisposable
 
     public void End3D() => Op(DrawOp.End3D);
 
-    /// <summary>A part of a mesh drawn with a texture; <paramref name="data"/> gives its vertices the first time.</summary>
-    public void DrawMesh(RlMesh part, bool dynamic, Func<PartData> data, int texture, RlColor color, in Matrix4x4 transform, byte flags)
+    /// <summary>Part <paramref name="index"/> of a mesh drawn with a texture; its vertices are written the first time.</summary>
+    public void DrawMesh(GpuMesh gpu, Mesh mesh, int index, int texture, RlColor color, in Matrix4x4 transform, byte flags)
     {
+        var part = gpu.Parts[index];
         if (_meshes.Add(part.VaoId))
         {
-            var d = data();
+            var d = gpu.DataOf(mesh, index);
             Op(DrawOp.Mesh);
             _out.Write(part.VaoId);
             _out.Write(d.Positions.Length);
             _out.Write(d.Indices.Length / 3);
-            _out.Write(dynamic);
+            _out.Write(gpu.Dynamic);
             _out.Write(d.Colors is not null);
             _out.Write(MemoryMarshal.AsBytes<Vector3>(d.Positions));
             _out.Write(MemoryMarshal.AsBytes<Vector3>(d.Normals));

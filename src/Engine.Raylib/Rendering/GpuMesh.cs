@@ -22,8 +22,9 @@ internal sealed unsafe class GpuMesh
     private float[][]? _normalBuffers;
     private byte[][]? _colorBuffers;
 
-    private GpuMesh(int version, RlMesh[] parts, (int First, int Count)[] subMeshes, int vertexCount, bool dynamic, bool hasColors, int[][] remaps, ushort[][] indices)
+    private GpuMesh(int version, RlMesh[] parts, (int First, int Count)[] subMeshes, int vertexCount, bool dynamic, bool hasColors, int[][] remaps, ushort[][] indices, float longestEdge)
     {
+        LongestEdge = longestEdge;
         Version = version;
         Parts = parts;
         SubMeshes = subMeshes;
@@ -44,6 +45,9 @@ internal sealed unsafe class GpuMesh
     public bool Dynamic { get; }
 
     public bool HasColors { get; }
+
+    /// <summary>The longest edge of any of its triangles, in the mesh's own units.</summary>
+    public float LongestEdge { get; }
 
     private int VertexCount { get; }
 
@@ -73,7 +77,24 @@ internal sealed unsafe class GpuMesh
             subMeshes[s] = (first, parts.Count - first);
         }
 
-        return new GpuMesh(mesh.Version, [.. parts], subMeshes, mesh.Vertices.Length, mesh.IsDynamic, hasColors, [.. remaps], [.. indices]);
+        return new GpuMesh(mesh.Version, [.. parts], subMeshes, mesh.Vertices.Length, mesh.IsDynamic, hasColors, [.. remaps], [.. indices], LongestEdgeOf(mesh));
+    }
+
+    private static float LongestEdgeOf(Mesh mesh)
+    {
+        var longest = 0f;
+        var v = mesh.Vertices;
+        for (var s = 0; s < mesh.SubMeshCount; s++)
+        {
+            var t = mesh.GetTriangles(s);
+            for (var i = 0; i + 2 < t.Length; i += 3)
+            {
+                var (a, b, c) = (v[t[i]], v[t[i + 1]], v[t[i + 2]]);
+                longest = MathF.Max(longest, MathF.Max(Vector3.DistanceSquared(a, b), MathF.Max(Vector3.DistanceSquared(b, c), Vector3.DistanceSquared(c, a))));
+            }
+        }
+
+        return MathF.Sqrt(longest);
     }
 
     /// <summary>What part <paramref name="part"/> holds now, built again from the engine's mesh (for a recording).</summary>

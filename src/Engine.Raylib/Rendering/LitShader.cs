@@ -2,9 +2,10 @@ namespace Engine.Raylib.Rendering;
 
 /// <summary>
 /// The shaders of lit and unlit surfaces: ambient, up to four directional and four point lights. Matt
-/// surfaces take the ambient and directional light per vertex, where a flat face is lit exactly and a
-/// curved one very nearly so, and only the point lights per pixel, whose pools of light fall across
-/// large faces; glossy surfaces light every pixel, since their highlights are smaller than a triangle.
+/// surfaces are lit per vertex, which shades a flat face exactly and a finely cut one as closely as the
+/// eye can tell; matt faces broad enough for a lamp's pool of light to fall inside one triangle take
+/// the point lights per pixel; glossy surfaces light every pixel, since their highlights are smaller
+/// than a triangle.
 /// </summary>
 internal static class LitShader
 {
@@ -89,6 +90,75 @@ internal static class LitShader
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 uvTransform;
+        uniform vec4 colDiffuse;
+        uniform vec3 ambient;
+        uniform float unlit;
+        uniform int dirCount;
+        uniform vec3 dirDirection[4];
+        uniform vec3 dirColor[4];
+        uniform int pointCount;
+        uniform vec3 pointPosition[4];
+        uniform vec3 pointColor[4];
+        uniform float pointRange[4];
+        out vec2 fragTexCoord;
+        out vec4 frontColor;
+        out vec4 backColor;
+        void main()
+        {
+            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            vec3 front = ambient;
+            vec3 back = ambient;
+            for (int i = 0; i < dirCount; i++)
+            {
+                float facing = dot(n, -dirDirection[i]);
+                front += dirColor[i] * max(facing, 0.0);
+                back += dirColor[i] * max(-facing, 0.0);
+            }
+            for (int i = 0; i < pointCount; i++)
+            {
+                vec3 d = pointPosition[i] - position;
+                float dist = length(d);
+                float fall = clamp(1.0 - dist / max(pointRange[i], 0.001), 0.0, 1.0);
+                float facing = dot(n, d / max(dist, 0.0001));
+                front += pointColor[i] * max(facing, 0.0) * fall * fall;
+                back += pointColor[i] * max(-facing, 0.0) * fall * fall;
+            }
+            vec4 tint = vertexColor * colDiffuse;
+            frontColor = vec4(tint.rgb * mix(front, vec3(1.0), unlit), tint.a);
+            backColor = vec4(tint.rgb * mix(back, vec3(1.0), unlit), tint.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string MatteFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 frontColor;
+        in vec4 backColor;
+        uniform sampler2D texture0;
+        uniform vec3 emission;
+        out vec4 finalColor;
+        void main()
+        {
+            // The engine's front faces are the ones GL calls back faces (see the renderer).
+            vec4 texel = texture(texture0, fragTexCoord);
+            vec4 lit = texel * (gl_FrontFacing ? backColor : frontColor);
+            finalColor = vec4(lit.rgb + emission, lit.a);
+        }
+        """;
+
+    public const string BroadVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 uvTransform;
         uniform vec3 ambient;
         uniform float unlit;
         uniform int dirCount;
@@ -121,7 +191,7 @@ internal static class LitShader
         }
         """;
 
-    public const string MatteFragment = """
+    public const string BroadFragment = """
         #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;

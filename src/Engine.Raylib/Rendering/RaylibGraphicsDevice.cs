@@ -30,10 +30,14 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1, 1, -1);
     private static readonly RlColor Letterbox = new(12, 10, 16, 255);
     private const int GlDepthBufferBit = 0x100;
+
+    /// <summary>The longest triangle edge, in metres, that per-vertex point lighting still shades as the eye expects.</summary>
+    private const float BroadEdge = 0.75f;
     private readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Texture2D, GpuTexture> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Font, (int Version, RlFont Font)> _fonts = new(ReferenceEqualityComparer.Instance);
     private readonly LitProgram _matte;
+    private readonly LitProgram _broad;
     private readonly LitProgram _glossy;
     private RlMaterial _material;
     private readonly RlTexture _whiteTexture;
@@ -42,12 +46,14 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
     private int _windowHeight;
     private bool _letterboxed;
     private Rect? _clip;
+    private bool _pointLights;
 
     public RaylibGraphicsDevice(int width, int height)
     {
         Width = width;
         Height = height;
         _matte = new LitProgram(LitShader.MatteVertex, LitShader.MatteFragment);
+        _broad = new LitProgram(LitShader.BroadVertex, LitShader.BroadFragment);
         _glossy = new LitProgram(LitShader.GlossyVertex, LitShader.GlossyFragment);
         _material = Rl.LoadMaterialDefault();
         _material.Shader = _matte.Shader;
@@ -129,6 +135,8 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
         Recording?.Begin3D(camera, view.Near, view.Far);
         ScreenTransform.Begin3D(ToRl(Viewport), _windowHeight, camera, view.Near, view.Far);
         _matte.SetLights(lights, camera.Position, MirrorPoint);
+        _broad.SetLights(lights, camera.Position, MirrorPoint);
+        _pointLights = lights.Points.Count > 0;
         _glossy.SetLights(lights, camera.Position, MirrorPoint);
     }
 
@@ -140,8 +148,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
             return;
         }
 
-        // Highlights need every pixel; matt and unlit surfaces are lit per vertex.
-        var program = material.Shininess > 0f && !material.Unlit ? _glossy : _matte;
+        var program = ProgramFor(material, gpu, world);
         _material.Shader = program.Shader;
         var texture = material.MainTexture is { IsDestroyed: false } t ? TextureOf(t) : null;
         var rlTexture = texture?.Texture ?? _whiteTexture;
@@ -167,8 +174,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
         var flags = (byte)((transparent ? DrawRecording.Transparent : 0) | (material.DoubleSided ? DrawRecording.DoubleSided : 0));
         for (var c = first; c < first + count; c++)
         {
-            var part = c;
-            recording?.DrawMesh(gpu.Parts[c], gpu.Dynamic, () => gpu.DataOf(mesh, part), textureId, ToRl(material.Color), transform, flags);
+            recording?.DrawMesh(gpu, mesh, c, textureId, ToRl(material.Color), transform, flags);
             Rl.DrawMesh(gpu.Parts[c], _material, transform);
         }
 
@@ -181,6 +187,31 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
         {
             Rlgl.EnableDepthMask();
         }
+    }
+
+    /// <summary>
+    /// Highlights need every pixel, and so does a lamp's pool of light on a face wider than a cell of
+    /// the room's floor; everything else is lit per vertex.
+    /// </summary>
+    private LitProgram ProgramFor(Material material, GpuMesh gpu, in Matrix4x4 world)
+    {
+        if (material.Unlit)
+        {
+            return _matte;
+        }
+
+        if (material.Shininess > 0f)
+        {
+            return _glossy;
+        }
+
+        if (!_pointLights)
+        {
+            return _matte;
+        }
+
+        var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+        return gpu.LongestEdge * scale > BroadEdge ? _broad : _matte;
     }
 
     public void End3D()
@@ -388,6 +419,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
         _textures.Clear();
         _fonts.Clear();
         _matte.Dispose();
+        _broad.Dispose();
         _glossy.Dispose();
     }
 
