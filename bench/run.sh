@@ -21,12 +21,13 @@ frame_goal=1.25
 memory_goal=1.15
 start_goal=5
 
-dotnet build -c Release bench/Bench -v q -nologo >/dev/null
-dotnet build -c Release bench/Replay -v q -nologo >/dev/null
-bench=bench/Bench/bin/Release/net10.0/Bench
-replay=bench/Replay/bin/Release/net10.0/Replay
 out=bench/out
 mkdir -p "$out"
+# The game's side is published as the App is (compiled ahead of time, the App's runtime settings).
+dotnet publish -c Release bench/Bench -o "$out/bench" -v q -nologo >/dev/null
+dotnet build -c Release bench/Replay -v q -nologo >/dev/null
+bench=$out/bench/Bench
+replay=bench/Replay/bin/Release/net10.0/Replay
 run() {
   if [ -n "${DISPLAY:-}" ]; then "$@"; else xvfb-run -a "$@"; fi
 }

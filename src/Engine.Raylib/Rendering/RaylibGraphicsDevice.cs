@@ -34,13 +34,14 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
     /// <summary>The longest triangle edge, in metres, that per-vertex point lighting still shades as the eye expects.</summary>
     private const float BroadEdge = 0.75f;
     private readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Texture2D, GpuTexture> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly GpuTextureStore _textures = new();
     private readonly Dictionary<Font, (int Version, RlFont Font)> _fonts = new(ReferenceEqualityComparer.Instance);
     private readonly LitProgram _matte;
     private readonly LitProgram _broad;
     private readonly LitProgram _glossy;
     private RlMaterial _material;
     private readonly RlTexture _whiteTexture;
+    private readonly GpuTexture _blank;
     private bool _depthClearBroken;
     private int _windowWidth;
     private int _windowHeight;
@@ -58,6 +59,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
         _material = Rl.LoadMaterialDefault();
         _material.Shader = _matte.Shader;
         _whiteTexture = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        _blank = new GpuTexture(0, _whiteTexture, TextureFilter.Point, TextureWrap.Clamp);
         Viewport = new Rect(0, 0, width, height);
     }
 
@@ -405,18 +407,13 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
             gpu.Unload();
         }
 
-        foreach (var tex in _textures.Values)
-        {
-            Rl.UnloadTexture(tex.Texture);
-        }
-
+        _textures.Close();
         foreach (var (_, font) in _fonts.Values)
         {
             Rl.UnloadFont(font);
         }
 
         _meshes.Clear();
-        _textures.Clear();
         _fonts.Clear();
         _matte.Dispose();
         _broad.Dispose();
@@ -429,12 +426,19 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
 
     private GpuTexture TextureOf(Texture2D texture)
     {
-        if (_textures.TryGetValue(texture, out var entry) && entry.Version == texture.Version)
+        if (_textures.TryGet(texture, out var entry) && entry.Version == texture.Version)
         {
             return entry;
         }
 
-        var pixels = texture.Pixels;
+        var pixels = texture.UploadPixels;
+        if (texture.PixelsReleased)
+        {
+            // Only a destroyed texture can lose its GL copy after its pixels went; draw it blank.
+            Log.Warning($"Graphics: the picture '{texture.Name}' has neither pixels nor a GL copy; it draws white.");
+            return _blank;
+        }
+
         if (entry is not null && entry.Texture.Width == texture.Width && entry.Texture.Height == texture.Height && entry.Texture.Mipmaps == 1)
         {
             fixed (byte* data = pixels)
@@ -443,7 +447,8 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
             }
 
             entry = entry with { Version = texture.Version };
-            _textures[texture] = entry;
+            _textures.Set(texture, entry);
+            texture.ReleasePixels();
             return entry;
         }
 
@@ -474,7 +479,8 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
         Rl.SetTextureFilter(gpu, filter);
         Rl.SetTextureWrap(gpu, wrap);
         entry = new GpuTexture(texture.Version, gpu, filter, wrap);
-        _textures[texture] = entry;
+        _textures.Set(texture, entry);
+        texture.ReleasePixels();
         return entry;
     }
 
@@ -502,6 +508,13 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
             rl = Rl.LoadFontFromMemory(".ttf", font.Data, Font.BaseSize, codepoints, codepoints.Length);
             Rl.GenTextureMipmaps(ref rl.Texture);
             Rl.SetTextureFilter(rl.Texture, TextureFilter.Trilinear);
+
+            // Text is drawn from the atlas; the glyphs' own pictures, which Raylib keeps, are not needed.
+            for (var i = 0; i < rl.GlyphCount; i++)
+            {
+                Rl.UnloadImage(rl.Glyphs[i].Image);
+                rl.Glyphs[i].Image = default;
+            }
         }
 
         _fonts[font] = (font.Version, rl);
@@ -552,6 +565,4 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
 
     private static Rectangle ToRl(Rect r) => new(r.X, r.Y, r.Width, r.Height);
 
-    /// <summary>A texture's GL copy, the version of the pixels it holds and how it is sampled.</summary>
-    private sealed record GpuTexture(int Version, RlTexture Texture, TextureFilter Filter, TextureWrap Wrap);
 }

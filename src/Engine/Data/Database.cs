@@ -1,4 +1,4 @@
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using System.Text;
 using Engine.Diagnostics;
 using Microsoft.Data.Sqlite;
@@ -64,7 +64,8 @@ public sealed class Database : IDisposable
         ArgumentNullException.ThrowIfNull(cacheFolder);
         ArgumentException.ThrowIfNullOrWhiteSpace(name);
         Directory.CreateDirectory(cacheFolder);
-        var hash = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(script)))[..16];
+        // A name, not a seal: a fast hash keeps the cryptography library out of the process.
+        var hash = Convert.ToHexStringLower(XxHash64.Hash(Encoding.UTF8.GetBytes(script)));
         var file = System.IO.Path.Combine(cacheFolder, name + "-" + hash + ".db");
         if (!File.Exists(file))
         {

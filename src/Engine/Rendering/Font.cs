@@ -167,11 +167,18 @@ public sealed class Font : EngineObject
     private float Advance(int codepoint) =>
         _advances.TryGetValue(codepoint, out var a) ? a : _advances.GetValueOrDefault('?', BaseSize * 0.55f);
 
+    /// <summary>Reads the advances of the glyphs not read yet; reading a glyph rasterises it, so each is read once.</summary>
     private void ReadAdvances()
     {
+        var missing = _codepoints.Where(c => !_advances.ContainsKey(c)).ToArray();
+        if (missing.Length == 0)
+        {
+            return;
+        }
+
         if (_data is null)
         {
-            foreach (var c in _codepoints)
+            foreach (var c in missing)
             {
                 // The built-in fallback is roughly half as wide as it is high.
                 _advances[c] = BaseSize * 0.55f;
@@ -180,7 +187,7 @@ public sealed class Font : EngineObject
             return;
         }
 
-        foreach (var (cp, advance) in PlatformServices.Glyphs.Advances(_data, BaseSize, [.. _codepoints]))
+        foreach (var (cp, advance) in PlatformServices.Glyphs.Advances(_data, BaseSize, missing))
         {
             _advances[cp] = advance;
         }

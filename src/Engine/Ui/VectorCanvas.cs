@@ -70,7 +70,7 @@ public sealed class VectorCanvas
         }
     }
 
-    /// <summary>Makes a texture of the picture.</summary>
+    /// <summary>Makes a texture of the picture, handed to the renderer for good: once drawn it lives on the GPU alone.</summary>
     public Texture2D ToTexture(string name)
     {
         var texture = new Texture2D(Width, Height, name);
@@ -80,7 +80,7 @@ public sealed class VectorCanvas
             pixels[i] = (byte)Math.Clamp((int)MathF.Round(_rgba[i] * 255f), 0, 255);
         }
 
-        texture.Apply();
+        texture.Apply(makeNoLongerReadable: true);
         return texture;
     }
 
