@@ -89,6 +89,7 @@ public static class Program
     /// <summary>Runs the game's window host; with <paramref name="empty"/>, over a scene with nothing in it.</summary>
     private static int GameRun(int frames, string? scene, string dataDir, bool empty, Recording? record, bool girlRoom = false, bool withGirl = true)
     {
+        JitProfile.Start(Path.Combine(dataDir, GameDatabases.CACHE_FOLDER));
         RaylibPlatform.Install();
         Application.ProductName = GameInfo.ProductName;
         EngineRuntime.Initialize(dataDir);
@@ -157,6 +158,7 @@ public static class Program
     /// </summary>
     private static int StartRun(string dataDir)
     {
+        JitProfile.Start(Path.Combine(dataDir, GameDatabases.CACHE_FOLDER));
         RaylibPlatform.Install();
         Application.ProductName = GameInfo.ProductName;
         EngineRuntime.Initialize(dataDir);

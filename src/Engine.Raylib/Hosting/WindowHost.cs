@@ -9,7 +9,9 @@ using Engine.InputDevices;
 using Engine.Raylib.Rendering;
 using Engine.Rendering;
 using Engine.Runtime;
+using Engine.SceneManagement;
 using Engine.Timing;
+using Engine.Ui;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
@@ -25,6 +27,7 @@ public sealed class WindowHost
     private readonly InputInjector _injected = new();
     private RaylibGraphicsDevice? _device;
     private Rect _viewport;
+    private int _pacedFps;
 
     private static bool s_windowOpen;
     private static bool s_closeHooked;
@@ -53,7 +56,9 @@ public sealed class WindowHost
             flags |= ConfigFlags.HiddenWindow;
         }
 
-        var (w, h) = InitialWindowSize();
+        // The skin's pictures are painted off the main thread while the window opens, for the first screen.
+        _ = UiSkin.Atlas;
+        var (w, h) = options.WindowSize ?? InitialWindowSize();
         if (!OpenWindow(flags, w, h, options))
         {
             Log.Error("The window could not be opened.");
@@ -63,7 +68,15 @@ public sealed class WindowHost
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetWindowMinSize(180, 320);
         Rl.SetTargetFPS(options.TargetFps);
-        FitToMonitor();
+        _pacedFps = options.TargetFps;
+        if (options.WindowSize is { } size)
+        {
+            Rl.SetWindowSize(size.Width, size.Height);
+        }
+        else
+        {
+            FitToMonitor();
+        }
         Application.IsHeadless = false;
         MainThread.Bind();
         var scale = Rl.GetWindowScaleDPI();
@@ -90,6 +103,7 @@ public sealed class WindowHost
                     break;
                 }
 
+                PaceFrames(options.TargetFps);
                 UpdateViewport();
                 ReadDevices();
                 options.BeforeFrame?.Invoke(_injected);
@@ -223,6 +237,20 @@ public sealed class WindowHost
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             Log.Error($"The screenshot '{path}' could not be written: {ex.Message}");
+        }
+    }
+
+    /// <summary>
+    /// Holds the frame rate, except while a scene loads in the background: loading bars step once a
+    /// frame, so waiting between their frames would only make the player wait longer.
+    /// </summary>
+    private void PaceFrames(int targetFps)
+    {
+        var fps = Scenes.IsLoadPending ? 0 : targetFps;
+        if (fps != _pacedFps)
+        {
+            _pacedFps = fps;
+            Rl.SetTargetFPS(fps);
         }
     }
 

@@ -24,6 +24,12 @@ public sealed record WindowRunOptions
     public bool Hidden { get; init; }
 
     /// <summary>
+    /// The window's size in pixels; null (the default) makes it as large as the monitor allows, as a
+    /// player's window. A hidden window may be larger than the screen: pictures then come at that size.
+    /// </summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
+    /// <summary>
     /// Steps every frame by this many seconds instead of the real time between frames, so a picture
     /// taken after N frames shows the same moment of the game however busy the machine is; null (the
     /// default) follows the real clock.

@@ -461,12 +461,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
         fixed (byte* data = pixels)
         {
             var image = new Image { Data = data, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            gpu = Rl.LoadTextureFromImage(image);
-        }
-
-        if (texture.Filter == FilterMode.Trilinear)
-        {
-            Rl.GenTextureMipmaps(ref gpu);
+            gpu = texture.Filter == FilterMode.Trilinear ? UploadWithMipmaps(image) : Rl.LoadTextureFromImage(image);
         }
 
         var filter = texture.Filter switch
@@ -504,21 +499,63 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
         }
         else
         {
-            var codepoints = font.Codepoints.ToArray();
-            rl = Rl.LoadFontFromMemory(".ttf", font.Data, Font.BaseSize, codepoints, codepoints.Length);
-            Rl.GenTextureMipmaps(ref rl.Texture);
-            Rl.SetTextureFilter(rl.Texture, TextureFilter.Trilinear);
-
-            // Text is drawn from the atlas; the glyphs' own pictures, which Raylib keeps, are not needed.
-            for (var i = 0; i < rl.GlyphCount; i++)
-            {
-                Rl.UnloadImage(rl.Glyphs[i].Image);
-                rl.Glyphs[i].Image = default;
-            }
+            rl = LoadFont(font.Data, [.. font.Codepoints]);
         }
 
         _fonts[font] = (font.Version, rl);
         return rl;
+    }
+
+    /// <summary>
+    /// The glyphs of a font in one atlas, as Raylib's own font loading makes it but with its smaller
+    /// levels made on the CPU, and without the glyphs' separate pictures, which text drawing never uses.
+    /// </summary>
+    private static RlFont LoadFont(byte[] data, int[] codepoints)
+    {
+        const int padding = 4;
+        GlyphInfo* glyphs;
+        fixed (byte* bytes = data)
+        fixed (int* cps = codepoints)
+        {
+            glyphs = Rl.LoadFontData(bytes, data.Length, Font.BaseSize, cps, codepoints.Length, FontType.Default);
+        }
+
+        if (glyphs == null)
+        {
+            Log.Warning("Graphics: the font's glyphs could not be read; text uses the built-in font.");
+            return Rl.GetFontDefault();
+        }
+
+        Rectangle* recs = null;
+        var atlas = Rl.GenImageFontAtlas(glyphs, &recs, codepoints.Length, Font.BaseSize, padding, 0);
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            Rl.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+
+        var texture = UploadWithMipmaps(atlas);
+        Rl.UnloadImage(atlas);
+        Rl.SetTextureFilter(texture, TextureFilter.Trilinear);
+        return new RlFont { BaseSize = Font.BaseSize, GlyphCount = codepoints.Length, GlyphPadding = padding, Texture = texture, Recs = recs, Glyphs = glyphs };
+    }
+
+    /// <summary>
+    /// Uploads a picture with its smaller levels made on the CPU: GL's own mipmap making costs the
+    /// software renderer a shader compilation the first time, a tenth of a second in the first frame.
+    /// </summary>
+    private static RlTexture UploadWithMipmaps(Image image)
+    {
+        var levels = Rl.ImageCopy(image);
+        try
+        {
+            Rl.ImageMipmaps(ref levels);
+            return Rl.LoadTextureFromImage(levels);
+        }
+        finally
+        {
+            Rl.UnloadImage(levels);
+        }
     }
 
     private GpuMesh Upload(Mesh mesh)

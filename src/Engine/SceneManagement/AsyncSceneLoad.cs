@@ -5,6 +5,8 @@ namespace Engine.SceneManagement;
 /// <summary>
 /// A scene load in the background. Progress rises to 0.9 and waits there while activation is held
 /// back; once allowed, the scene replaces the current one at the end of a frame and progress becomes 1.
+/// A scene registered with a preparation runs it on a worker meanwhile, when there is a window to draw
+/// for; progress does not wait for it, so a load takes the same frames whatever the machine's speed.
 /// </summary>
 public sealed class AsyncSceneLoad : IYieldInstruction
 {

@@ -18,10 +18,6 @@ public static class HudIcons
     private static UiAtlas Build()
     {
         (string Name, string Icon)[] pictures = [(Game.UIStatusController.SOUND_ON_SPRITE, "sound-on"), (Game.UIStatusController.SOUND_OFF_SPRITE, "sound-off")];
-        return GeneratedAtlas.Collect(AtlasName, pictures.Select(static p =>
-        {
-            var skin = UiSkin.Atlas.Get(p.Icon)!;
-            return new UiSprite(p.Name, skin.Texture, skin.Region) { PixelScale = skin.PixelScale };
-        }));
+        return GeneratedAtlas.Collect(AtlasName, pictures.Select(static p => UiSkin.Atlas.Get(p.Icon)!.WithName(p.Name)));
     }
 }

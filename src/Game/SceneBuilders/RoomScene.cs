@@ -49,6 +49,22 @@ public static class RoomScene
     /// <summary>The colour the rooms fade out to and in from.</summary>
     public static readonly Color FadeColor = Color.FromHex("#2E1A2B");
 
+    /// <summary>
+    /// Paints, off the main thread, the pictures a room shows in its first frame (the skin's and the room
+    /// buttons' icons, and in the dining room the foods on its tray), so the room's build does not wait
+    /// for them; the loading bars run meanwhile.
+    /// </summary>
+    public static void Prepare(string sceneName)
+    {
+        var work = new List<Task> { UiSkin.Atlas.PaintInBackground(), RoomIcons.PaintInBackground() };
+        if (sceneName == DiningRoom)
+        {
+            work.Add(FoodPictures.PaintInBackground());
+        }
+
+        Task.WaitAll(work);
+    }
+
     /// <summary>Builds what every room has; the room's own builder then furnishes it through the returned room.</summary>
     public static Room BuildCommon(Scene scene, RoomPlan plan)
     {
