@@ -14,6 +14,7 @@ using Engine.Timing;
 using Engine.Ui;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
+using Texture2D = Engine.Rendering.Texture2D;
 
 namespace Engine.Raylib.Hosting;
 
@@ -96,6 +97,7 @@ public sealed class WindowHost
         try
         {
             var last = clock.Elapsed.TotalSeconds;
+            Texture2D? lastFrame = null;
             while (!Application.IsQuitRequested)
             {
                 if (Rl.WindowShouldClose())
@@ -123,6 +125,12 @@ public sealed class WindowHost
                 EngineRuntime.RunFrame(delta, Application.IsPaused ? null : _device);
                 if (!Application.IsPaused)
                 {
+                    // The last frame of a counted run is read before it is shown, from the buffer it was drawn in.
+                    if (options.ScreenshotPath is not null && options.FrameLimit is { } limit && FramesRun + 1 >= limit)
+                    {
+                        lastFrame = Capture(options.ScreenshotWholeWindow);
+                    }
+
                     _device.Present();
                 }
                 else
@@ -147,7 +155,7 @@ public sealed class WindowHost
             EngineRuntime.Quit();
             if (options.ScreenshotPath is { } path)
             {
-                WriteScreenshot(path);
+                WriteScreenshot(path, lastFrame ?? Capture(options.ScreenshotWholeWindow));
             }
         }
         finally
@@ -228,11 +236,13 @@ public sealed class WindowHost
         return true;
     }
 
-    private void WriteScreenshot(string path)
+    private Texture2D Capture(bool wholeWindow) => wholeWindow ? _device!.ReadWindow() : _device!.ReadScreen();
+
+    private static void WriteScreenshot(string path, Texture2D picture)
     {
         try
         {
-            _device!.ReadScreen().SavePng(path);
+            picture.SavePng(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
@@ -291,7 +301,7 @@ public sealed class WindowHost
     /// The part of a window of <paramref name="width"/> × <paramref name="height"/> pixels that the
     /// virtual screen fills, centred and in whole pixels: the largest of its shape that fits.
     /// </summary>
-    internal static Rect Letterbox(int width, int height)
+    public static Rect Letterbox(int width, int height)
     {
         var scale = MathF.Min((float)width / Screen.Width, (float)height / Screen.Height);
         var w = Math.Clamp((int)MathF.Round(Screen.Width * scale), 1, Math.Max(1, width));
@@ -300,7 +310,7 @@ public sealed class WindowHost
     }
 
     /// <summary>A point of the window (pixels, top-left origin) on the virtual screen (bottom-left origin), for a viewport.</summary>
-    internal static Vector2 ToVirtualScreen(Vector2 window, Rect viewport)
+    public static Vector2 ToVirtualScreen(Vector2 window, Rect viewport)
     {
         var x = (window.X - viewport.X) / viewport.Width * Screen.Width;
         var yTop = (window.Y - viewport.Y) / viewport.Height * Screen.Height;

@@ -14,6 +14,9 @@ public sealed record WindowRunOptions
     /// <summary>Where to write the last frame as PNG when the run ends, or null.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>The screenshot holds the whole window as shown, at its size, rather than the virtual screen at its own.</summary>
+    public bool ScreenshotWholeWindow { get; init; }
+
     /// <summary>Frames a second to hold; 0 runs as fast as the machine allows (benchmarks).</summary>
     public int TargetFps { get; init; } = 60;
 

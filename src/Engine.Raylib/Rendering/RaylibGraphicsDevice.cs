@@ -338,19 +338,24 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
     }
 
     /// <summary>The finished frame as the player sees it, at the virtual screen's size, top row first.</summary>
-    public Texture2D ReadScreen()
+    public Texture2D ReadScreen() => Read(wholeWindow: false);
+
+    /// <summary>The whole window as it is shown, the bars beside a letterboxed screen included, at the window's size.</summary>
+    public Texture2D ReadWindow() => Read(wholeWindow: true);
+
+    private Texture2D Read(bool wholeWindow)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Rl.LoadImageFromScreen();
         try
         {
-            if (image.Width != (int)Viewport.Width || image.Height != (int)Viewport.Height)
+            if (!wholeWindow && (image.Width != (int)Viewport.Width || image.Height != (int)Viewport.Height))
             {
                 Rl.ImageCrop(ref image, ToRl(Viewport));
             }
 
             Rl.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            if (image.Width != Width || image.Height != Height)
+            if (!wholeWindow && (image.Width != Width || image.Height != Height))
             {
                 Rl.ImageResize(ref image, Width, Height);
             }
