@@ -166,6 +166,7 @@ public static class Garments
         return b.Build("dress");
     }
 
+    /// <summary>Shoes whose soles rest on the floor where her bare soles would: a shaft up the shin for boots, a heel block under the heel.</summary>
     private static Mesh Shoes(float shaft, float sole, float heel, Color upper, Color bottom)
     {
         var b = new SkinBuilder();
@@ -173,18 +174,19 @@ public static class Garments
         {
             var ankle = GirlRig.RestPosition("Foot_" + side);
             var foot = GirlWeights.Rigid("Foot_" + side);
+            var floor = -ankle.Y;
             b.Tint(upper);
-            b.Ellipsoid(ankle + new Vector3(0, -0.022f + heel, -0.03f), new Vector3(0.049f, 0.045f - (heel * 0.3f), 0.086f), foot, Quaternion.CreateFromAxisAngle(Vector3.UnitX, heel * 4f), columns: 16, rows: 12, vTo: 0.62f);
+            b.Ellipsoid(ankle + new Vector3(0, -0.022f, -0.03f), new Vector3(0.049f, 0.047f, 0.086f), foot, columns: 16, rows: 12, vTo: 0.62f);
             if (shaft > 0)
             {
                 b.Tube(ankle + new Vector3(0, -0.01f, 0), ankle + new Vector3(0, shaft, 0.004f), t => GirlBody.LegRadius(1f - (t * shaft * 2f)) + 0.012f, GirlWeights.Leg(side), columns: 14, rows: 6, capped: false);
             }
 
             b.Tint(bottom);
-            b.Ellipsoid(ankle + new Vector3(0, -0.07f + heel + (sole / 2), -0.03f), new Vector3(0.052f, sole, 0.09f), foot, Quaternion.CreateFromAxisAngle(Vector3.UnitX, heel * 4f), columns: 16, rows: 6);
+            b.Ellipsoid(ankle + new Vector3(0, floor + sole + 0.001f, -0.03f), new Vector3(0.052f, sole, 0.09f), foot, columns: 16, rows: 6);
             if (heel > 0)
             {
-                b.Tube(ankle + new Vector3(0, -0.02f, 0.04f), ankle + new Vector3(0, -0.07f, 0.045f), _ => 0.012f, foot, columns: 8, rows: 2);
+                b.Tube(ankle + new Vector3(0, floor + heel, 0.045f), ankle + new Vector3(0, floor + 0.006f, 0.048f), _ => 0.014f, foot, columns: 8, rows: 2);
             }
         }
 
