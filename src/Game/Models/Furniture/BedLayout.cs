@@ -24,8 +24,8 @@ public static class BedLayout
 
     public static float PillowTop => PillowCenter.Y + (PillowSize.Y / 2);
 
-    /// <summary>Where the cover ends toward the head: under her arms.</summary>
-    public const float CoverHeadEnd = 0.3f;
+    /// <summary>Where the cover ends toward the head: over her shoulders.</summary>
+    public const float CoverHeadEnd = 0.42f;
 
     /// <summary>How high the cover's top stands over the floor: deep enough for her, and for a skirt pressed flat.</summary>
     public static float CoverTop => MattressTop + 0.27f;

@@ -15,14 +15,15 @@ public static class GirlClips
 
     /// <summary>
     /// Where the bed she sleeps in stands in her own space (its origin; see <see cref="BedLayout"/>), and
-    /// its turn: the bed's head toward her +x, its front 0.1 behind her heels. The bedroom stands its bed
-    /// there, so her lying clips lay her in it.
+    /// its turn: the bed's head toward her +x (her left), its front 0.1 behind her heels, and moved over to
+    /// her right so that her head lies near the middle of the picture. The bedroom stands its bed there,
+    /// so her lying clips lay her in it.
     /// </summary>
-    public static readonly Vector3 BedPlace = new(0, 0, 0.95f);
+    public static readonly Vector3 BedPlace = new(-0.45f, 0, 0.95f);
 
     public const float BedYaw = 90f;
 
-    /// <summary>How far she stands in front of a sofa seat's middle when she sits down on it, and how far back and up her hips go.</summary>
+    /// <summary>How far back her hips go from where she stands before a sofa seat to where she sits on it.</summary>
     public const float SeatReach = 0.35f;
 
     private static readonly Quaternion BedTurn = MathX.FromEulerDegrees(0, BedYaw, 0);
@@ -63,10 +64,11 @@ public static class GirlClips
         var turn = MathX.LookRotation(back, along);
         var hips = OnBed(new Vector3(BedLayout.SleeperX, BedLayout.MattressTop + 0.085f, BedLayout.PillowCenter.Z - 0.64f));
         var root = hips - Vector3.Transform(GirlRig.RestPosition("Hips"), turn);
-        var pose = new GirlPose().Root(root, MathX.ToEulerDegrees(turn)).Turn("Neck", -14).Skirt(0.8f, 1f, 0.35f).Eyes(1);
+        // Her thighs bend up by the tip, so her legs lie flat along the mattress.
+        var pose = new GirlPose().Root(root, MathX.ToEulerDegrees(turn)).Turn("Neck", -17).Both("UpperLeg", 10).Skirt(0.8f, 1f, 0.35f).Eyes(1);
         return bedPose == 0
-            ? pose.Turn("Head", -14, -38, 0).Both("UpperArm", 6, 0, 4).Both("LowerArm", 30, 0, 0)
-            : pose.Turn("Head", -12, -24, 6).Both("UpperArm", 14, 0, 2).Both("LowerArm", 70, 30, 0).Left("UpperLeg", 10).Left("LowerLeg", -14);
+            ? pose.Turn("Head", -14, -58, 0).Both("UpperArm", 6, 0, 4).Both("LowerArm", 30, 0, 0)
+            : pose.Turn("Head", -12, -46, 6).Both("UpperArm", -4, 0, 12).Both("LowerArm", 16).Left("UpperLeg", 20).Left("LowerLeg", -14);
     }
 
     public static IReadOnlyList<AnimationClip> All() =>
@@ -265,7 +267,7 @@ public static class GirlClips
         var lying = Lying(bedPose);
         return new ClipMaker()
             .Key(0, lying)
-            .Key(2.0f, lying.With(new GirlPose().Turn("Spine", -9).Turn("Chest", -2)))
+            .Key(2.0f, lying.With(new GirlPose().Turn("Spine", -5).Turn("Chest", -1)))
             .Key(4.0f, lying)
             .Build(name);
     }

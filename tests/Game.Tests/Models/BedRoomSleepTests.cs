@@ -1,0 +1,154 @@
+using System.Numerics;
+using DAL;
+using Engine;
+using Game.Models;
+using Game.SceneBuilders;
+
+namespace Game.Tests.Models;
+
+/// <summary>
+/// Asleep in the real bedroom, in every bed the furniture screen offers and in both bed poses, she lies
+/// in the bed: her head on its pillow, her body on the mattress and inside its outline, under the cover
+/// from her chest down.
+/// </summary>
+public sealed class BedRoomSleepTests : GameTest
+{
+    private const float Tolerance = 0.03f;
+
+    public static TheoryData<string[]> Wardrobes => new()
+    {
+        Array.Empty<string>(),
+        new[] { "I_f05_21", "I_shoes_boots" },
+        new[] { "I_f05_9", "I_dress_evening", "I_hair_long" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Wardrobes))]
+    public void Asleep_SheLiesInEveryBed_HeadOnThePillow_UnderTheCover(string[] worn)
+    {
+        var room = SleepInTheBedroom(worn);
+        var faults = new List<string>();
+        foreach (var bed in DALItemType.GetObjById("T_br_bed")!.GetItemList())
+        {
+            room.Slot.LoadByItem(bed);
+            Host.Step();
+            var model = room.Slot.Transform.GetChild(0);
+            for (var pose = 0; pose < 2; pose++)
+            {
+                foreach (var time in new[] { 0f, 0.3f, 0.6f, 0.85f })
+                {
+                    room.Hold(room.Girl._SleepIdle[pose], time);
+                    faults.AddRange(Check(model, room.Girl).Select(f => $"{bed.ItemId}, pose {pose} at {time:0.00}: {f}"));
+                }
+            }
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Take(30)));
+    }
+
+    [Fact]
+    public void BothBedPoses_LayHerTheSameWayRound()
+    {
+        var room = SleepInTheBedroom([]);
+        var heads = new List<Vector3>();
+        for (var pose = 0; pose < 2; pose++)
+        {
+            room.Hold(room.Girl._SleepIdle[pose], 0.5f);
+            heads.Add(room.HeadCenter());
+        }
+
+        Assert.True(Vector3.Distance(heads[0], heads[1]) < 0.12f, $"her head lies at {heads[0]} in one pose and at {heads[1]} in the other");
+    }
+
+    private SleepingRoom SleepInTheBedroom(string[] worn)
+    {
+        UseShippedDatabases();
+        GameScenes.RegisterAll();
+        InitController.LoadStores();
+        foreach (var id in worn)
+        {
+            DALPetItem.GetObjById(id)!.Active();
+        }
+
+        DALPetInfo.s_m_isSleeping = true;
+        Assert.True(Host.Boot(RoomScene.BedRoom));
+        Host.Step(3);
+        GameObject.FindObjectOfType<GLIptController>()!.Enabled = false;
+        return new SleepingRoom(Host, GameObject.Find("/Furniture/T_br_bed")!.GetComponent<ActivedItemPrefabLoader>()!, GameObject.FindObjectOfType<GLAniController>()!);
+    }
+
+    private static IEnumerable<string> Check(Transform bed, GLAniController girl)
+    {
+        var mattress = bed.Find("Bed/Mattress")!;
+        var pillow = bed.Find("Bed/Pillow")!;
+        var cover = bed.Find("Bed/Cover")!;
+        var head = SleepingRoom.HeadCenterOf(girl);
+        var onPillow = GirlGeometry.InPart(pillow, head);
+        if (new Vector2(onPillow.X, onPillow.Z).Length() > 0.5f)
+        {
+            yield return $"her head at {head} is not over the pillow";
+        }
+
+        var gap = head.Y - GirlRig.HeadRadius - BedLayout.PillowTop;
+        if (gap is < -0.06f or > Tolerance)
+        {
+            yield return $"her head does not rest on the pillow ({gap:0.000} above it)";
+        }
+
+        var body = GirlGeometry.Vertices(girl.GameObject, GameObject.Find("/Girl/" + GirlSetup.WEAR)!).Where(static v => !v.IsHead()).ToList();
+        if (body.Count < 1000)
+        {
+            yield return $"only {body.Count} vertices of her are drawn";
+        }
+
+        var outside = body.Where(v => OutOf(GirlGeometry.InPart(mattress, v.Position) * BedLayout.MattressSize, BedLayout.MattressSize / 2, Tolerance, top: false)).ToList();
+        if (outside.Count > 0)
+        {
+            yield return $"{outside.Count} vertices lie outside the mattress, e.g. {outside[0].Part} ({outside[0].Bone}) at {outside[0].Position}";
+        }
+
+        var sunk = body.Where(static v => v.Part == "body" && v.Position.Y < BedLayout.MattressTop - Tolerance).ToList();
+        if (sunk.Count > 0)
+        {
+            yield return $"{sunk.Count} vertices of her sink into the mattress, e.g. {sunk[0].Bone} at {sunk[0].Position.Y:0.000}";
+        }
+
+        var coverSize = BedLayout.CoverSize;
+        var uncovered = body.Where(v => MustBeCovered(v) && OutOf(GirlGeometry.InPart(cover, v.Position) * coverSize, coverSize / 2, 0.005f, top: true)).ToList();
+        if (uncovered.Count > 0)
+        {
+            yield return $"{uncovered.Count} vertices show through or beside the cover, e.g. {uncovered.MaxBy(static v => v.Position.Y).Part} ({string.Join(",", uncovered.Select(static v => v.Bone).Distinct())}) up to {uncovered.Max(static v => v.Position.Y):0.000}";
+        }
+
+        bool MustBeCovered(PosedVertex v) =>
+            v.Bone is "Hips" or "Spine" or "Skirt" or "SkirtLeg_L" or "SkirtLeg_R" || v.IsLeg()
+            || (GirlGeometry.InPart(cover, v.Position) is var c && MathF.Abs(c.X) < 0.5f && MathF.Abs(c.Z) < 0.5f && v.Position.Y > BedLayout.CoverTop);
+    }
+
+    /// <summary>Whether a point given from a part's middle lies beyond the part's half size by more than the tolerance, across or along, or over its top.</summary>
+    private static bool OutOf(Vector3 point, Vector3 half, float tolerance, bool top) =>
+        MathF.Abs(point.X) > half.X + tolerance || MathF.Abs(point.Z) > half.Z + tolerance || (top && point.Y > half.Y + tolerance);
+
+    private sealed class SleepingRoom(HeadlessHost host, ActivedItemPrefabLoader slot, GLAniController girl)
+    {
+        public ActivedItemPrefabLoader Slot => slot;
+
+        public GLAniController Girl => girl;
+
+        /// <summary>Holds her in a state at a share of its length, as the next frame draws her.</summary>
+        public void Hold(string state, float normalizedTime)
+        {
+            girl.girlAnim!.Play(state, 0, normalizedTime);
+            girl.girlAnim.Speed = 0f;
+            host.Step();
+        }
+
+        public Vector3 HeadCenter() => HeadCenterOf(girl);
+
+        public static Vector3 HeadCenterOf(GLAniController girl)
+        {
+            var head = girl.Transform.Find("GirlRoot/" + GirlRig.Root + "/Hips/Spine/Chest/Neck/Head")!;
+            return head.TransformPoint(GirlRig.HeadCenter - GirlRig.RestPosition("Head"));
+        }
+    }
+}
