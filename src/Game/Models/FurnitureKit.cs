@@ -10,6 +10,12 @@ namespace Game.Models;
 /// </summary>
 public static class FurnitureKit
 {
+    /// <summary>
+    /// How far in front of a sofa's middle the girl sits: forward enough on its cushion that her shins
+    /// hang clear of its front. Every sofa is as deep as this one.
+    /// </summary>
+    public const float SofaSitForward = 0.27f;
+
     public static GameObject Sofa(Transform? parent, Vector3 at, float yaw, Color fabric, Color cushion, float width = 2.1f)
     {
         var root = Group(parent, "Sofa", at, yaw);

@@ -46,10 +46,13 @@ public static class GirlClips
     /// <summary>On a sofa seat: its cushion is as high as her hips, so she shuffles back onto it at the same height.</summary>
     private static GirlPose Seated() => SeatedAt(SeatReach, 0.006f);
 
-    /// <summary>Knocked down onto her knees, sitting back on her heels, her head hanging.</summary>
-    private static GirlPose Kneeling() => new GirlPose()
-        .HipsAt(0, -0.4f, 0.125f).Both("UpperLeg", 58, 0, 4).Both("LowerLeg", -148).Both("Foot", -90)
-        .Both("UpperArm", 20, 0, 12).Both("LowerArm", 40).Turn("Spine", -8).Turn("Head", -10);
+    /// <summary>
+    /// Knocked down: sat on the floor with a bump, her legs out before her in a V and her knees a little
+    /// up, leaning back on her hands, her head hanging.
+    /// </summary>
+    private static GirlPose SatOnTheFloor() => new GirlPose()
+        .HipsAt(0, -0.5f, 0.12f).Both("UpperLeg", 80, 0, 12).Both("LowerLeg", -22).Both("Foot", -30)
+        .Both("UpperArm", -34, 0, 24).Both("LowerArm", 8).Turn("Spine", 8).Turn("Head", -16);
 
     /// <summary>
     /// Asleep on her back along the bed, her head on its pillow and turned toward the room, tipped up a
@@ -230,13 +233,13 @@ public static class GirlClips
         .Key(0, Relaxed())
         .Key(0.3f, Relaxed().Both("UpperArm", 0, 0, 60).Turn("Head", 10).HipsAt(0, -0.05f, 0).Both("UpperLeg", 12).Both("LowerLeg", -24).Both("Foot", 12).Eyes(1).Mouth(0.8f))
         .Key(0.55f, Crouch(0.6f).Eyes(1).Mouth(0.6f))
-        .Key(0.8f, Kneeling().Eyes(1).Mouth(0.5f))
-        .Key(1.2f, Kneeling().With(new GirlPose().Turn("Head", -10, 0, 14)).Eyes(0.6f))
-        .Key(1.6f, Kneeling().With(new GirlPose().Turn("Head", -10, 0, -10)).Eyes(0.6f))
+        .Key(0.8f, SatOnTheFloor().Eyes(1).Mouth(0.5f))
+        .Key(1.2f, SatOnTheFloor().With(new GirlPose().Turn("Head", -10, 0, 14)).Eyes(0.6f))
+        .Key(1.6f, SatOnTheFloor().With(new GirlPose().Turn("Head", -10, 0, -10)).Eyes(0.6f))
         .Build("down_20_p");
 
     private static AnimationClip GetUp() => new ClipMaker()
-        .Key(0, Kneeling().Eyes(0.5f))
+        .Key(0, SatOnTheFloor().Eyes(0.5f))
         .Key(0.5f, Crouch(1f).Turn("Spine", -24).Both("UpperArm", 30))
         .Key(1.0f, Crouch(0.35f).Turn("Spine", -10))
         .Key(1.4f, Relaxed())
