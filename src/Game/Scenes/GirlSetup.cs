@@ -48,6 +48,8 @@ public static class GirlSetup
             slot.AddComponent<ActivedItemPrefabLoader>();
         }
 
+        wear.AddComponent<WornLayers>(l => l.Controller = controller);
+
         var director = Place(parent, DIRECTOR);
         director.AddComponent<GLIptController>();
         var stars = Particles(director.Transform, "Stars", new Vector3(0, 0.9f, -0.1f), ParticleTextures.Sparkle, new Color(1f, 0.86f, 0.35f), burst: 60, loop: false);

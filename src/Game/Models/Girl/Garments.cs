@@ -51,6 +51,16 @@ public static class Garments
             l.bonesNames = GirlRig.Bones.Select(static b => (string?)b.Name).ToArray();
             l.AutoSetBones = true;
         });
+        if (id.StartsWith("dress_", StringComparison.Ordinal))
+        {
+            // A dress is worn instead of her top and her trousers.
+            root.AddComponent<Game.GarmentCover>(c =>
+            {
+                c.CoversTop = true;
+                c.CoversTrousers = true;
+            });
+        }
+
         return root;
     }
 
