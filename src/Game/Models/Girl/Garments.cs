@@ -214,7 +214,7 @@ public static class Garments
         switch (extra)
         {
             case HairExtra.None:
-                b.Ellipsoid(c + new Vector3(0, -0.07f, 0.05f), new Vector3(r * 0.98f, r * 0.7f, r * 0.9f), head, columns: 24, rows: 12, vFrom: 0.3f, vTo: 0.75f);
+                Bob(b, c, r, 0.2f, head);
                 break;
             case HairExtra.Ponytail:
                 b.Ellipsoid(c + new Vector3(0, 0.08f, r + 0.02f), new Vector3(0.04f, 0.04f, 0.04f), head, columns: 10, rows: 8);
@@ -225,7 +225,7 @@ public static class Garments
                 break;
             case HairExtra.Bun:
                 b.Ellipsoid(c + new Vector3(0, r * 0.95f, 0.06f), new Vector3(0.1f, 0.09f, 0.1f), head, columns: 16, rows: 12);
-                b.Ellipsoid(c + new Vector3(0, -0.07f, 0.05f), new Vector3(r * 0.96f, r * 0.62f, r * 0.88f), head, columns: 24, rows: 12, vFrom: 0.3f, vTo: 0.7f);
+                Bob(b, c, r, 0.16f, head);
                 break;
             case HairExtra.Twintails:
                 foreach (var sx in new[] { 1f, -1f })
@@ -239,6 +239,25 @@ public static class Garments
         }
 
         return b.Build("hair");
+    }
+
+    /// <summary>
+    /// Hair hanging from under the cap round the back and sides of her head, <paramref name="length"/>
+    /// below its middle, clear of her skin all the way; its two ends tuck in behind the locks beside her
+    /// cheeks, so that it never cuts across her face.
+    /// </summary>
+    private static void Bob(SkinBuilder b, Vector3 c, float radius, float length, Func<Vector3, BoneWeight> head)
+    {
+        const float end = 72f * MathX.Deg2Rad;
+        b.Surface(24, 6, (u, v) =>
+        {
+            var a = MathX.LerpUnclamped(end, (2 * MathF.PI) - end, u);
+            var around = new Vector3(MathF.Sin(a), 0, -MathF.Cos(a));
+            var y = MathX.LerpUnclamped(0.02f, -length, v);
+            var curl = 1f - (0.06f * v * v);
+            var spread = radius * (1f + (0.06f * MathF.Sin(MathF.PI * v))) * curl;
+            return (c + (around * spread) + new Vector3(0, y, 0), around);
+        }, head);
     }
 
     private static Mesh Glasses(GlassesShape shape)
