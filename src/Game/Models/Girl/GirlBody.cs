@@ -104,7 +104,7 @@ public static class GirlBody
         b.Sub(FaceFeatures);
         b.UvRect = GirlTextures.MouthArea;
         var jawY = GirlRig.RestPosition("Jaw").Y;
-        b.SpherePatch(c, r + 0.006f, new Vector3(0, -0.5f, -1f), new Vector2(0.09f, 0.06f), p =>
+        b.SpherePatch(c, r + 0.006f, GirlRig.MouthDirection, new Vector2(0.09f, 0.06f), p =>
         {
             var share = MathX.InverseLerp(jawY + 0.006f, jawY - 0.01f, p.Y);
             return BoneWeight.Blend(GirlRig.Index("Head"), GirlRig.Index("Jaw"), share);

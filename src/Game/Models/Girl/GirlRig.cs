@@ -57,6 +57,12 @@ public static class GirlRig
 
     public const float HeadRadius = 0.235f;
 
+    /// <summary>Which way her mouth lies from the middle of her head: down and forward.</summary>
+    public static readonly Vector3 MouthDirection = Vector3.Normalize(new Vector3(0, -0.5f, -1f));
+
+    /// <summary>Her mouth at rest, in model space: where what she eats goes.</summary>
+    public static Vector3 Mouth => HeadCenter + (MouthDirection * HeadRadius);
+
     /// <summary>How far the longest skirt hangs below the skirt bone at rest.</summary>
     public const float SkirtReach = 0.75f;
 
