@@ -136,8 +136,10 @@ public static class Garments
             }
         }
 
+        // Trousers with cuffs are worn with the top tucked in, their band over it; leggings under the top,
+        // their band as snug as they are.
         b.Tint(trim);
-        b.Lathe(GirlBody.Shell(waist + 0.012f, waist - 0.01f, gap + 0.01f, 1), GirlWeights.Torso, columns: 24, rowsPerStep: 1);
+        b.Lathe(GirlBody.Shell(waist + 0.012f, waist - 0.01f, gap + (cuffs ? 0.01f : 0.002f), 1), GirlWeights.Torso, columns: 24, rowsPerStep: 1);
         return b.Build("pants");
     }
 

@@ -245,8 +245,9 @@ public static class GirlBody
         {
             for (var i = 0; i < 4; i++)
             {
+                // None below the trousers' waistband, which a tucked-in top goes under.
                 var y = 0.96f - (i * 0.065f);
-                if (y < hem + 0.02f)
+                if (y < MathF.Max(hem + 0.02f, 0.81f))
                 {
                     break;
                 }
