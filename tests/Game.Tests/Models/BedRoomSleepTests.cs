@@ -60,7 +60,36 @@ public sealed class BedRoomSleepTests : GameTest
         Assert.True(Vector3.Distance(heads[0], heads[1]) < 0.12f, $"her head lies at {heads[0]} in one pose and at {heads[1]} in the other");
     }
 
-    private SleepingRoom SleepInTheBedroom(string[] worn)
+    [Fact]
+    public void Awake_NoClipTakesHerIntoTheBedBehindHer()
+    {
+        var room = SleepInTheBedroom(["I_f05_22", "I_shoes_boots"], asleep: false);
+        var bed = room.Slot.Transform.GetChild(0).Find("Bed")!;
+        var parts = new[] { "Frame", "Mattress", "Cover", "Headboard", "Footboard" }.Select(n => bed.Find(n)!).ToList();
+        var faults = new List<string>();
+        // Every clip but those of lying in bed and those of the living room's sofa.
+        foreach (var clip in GirlClips.All().Where(static c => !c.Name.StartsWith("liedown_", StringComparison.Ordinal) && !c.Name.StartsWith("sit", StringComparison.Ordinal)))
+        {
+            for (var i = 0; i <= 8; i++)
+            {
+                room.Hold(clip.Name, i / 8f * 0.99f);
+                var body = GirlGeometry.Vertices(room.Girl.GameObject, GameObject.Find("/Girl/" + GirlSetup.WEAR)!);
+                foreach (var part in parts)
+                {
+                    var size = part.LossyScale;
+                    var inside = body.Count(v => GirlGeometry.InPart(part, v.Position) is var l && MathF.Abs(l.X) < 0.5f - (0.01f / size.X) && MathF.Abs(l.Y) < 0.5f - (0.01f / size.Y) && MathF.Abs(l.Z) < 0.5f - (0.01f / size.Z));
+                    if (inside > 0)
+                    {
+                        faults.Add($"{clip.Name} at {i / 8f:0.00}: {inside} vertices inside the bed's {part.GameObject.Name}");
+                    }
+                }
+            }
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Take(30)));
+    }
+
+    private SleepingRoom SleepInTheBedroom(string[] worn, bool asleep = true)
     {
         UseShippedDatabases();
         GameScenes.RegisterAll();
@@ -70,7 +99,7 @@ public sealed class BedRoomSleepTests : GameTest
             DALPetItem.GetObjById(id)!.Active();
         }
 
-        DALPetInfo.s_m_isSleeping = true;
+        DALPetInfo.s_m_isSleeping = asleep;
         Assert.True(Host.Boot(RoomScene.BedRoom));
         Host.Step(3);
         GameObject.FindObjectOfType<GLIptController>()!.Enabled = false;

@@ -15,11 +15,11 @@ public static class GirlClips
 
     /// <summary>
     /// Where the bed she sleeps in stands in her own space (its origin; see <see cref="BedLayout"/>), and
-    /// its turn: the bed's head toward her +x (her left), its front 0.1 behind her heels, and moved over to
-    /// her right so that her head lies near the middle of the picture. The bedroom stands its bed there,
-    /// so her lying clips lay her in it.
+    /// its turn: the bed's head toward her +x (her left), its front far enough behind her that the widest
+    /// skirt clears it, and moved over to her right so that her head lies near the middle of the picture.
+    /// The bedroom stands its bed there, so her lying clips lay her in it.
     /// </summary>
-    public static readonly Vector3 BedPlace = new(-0.45f, 0, 0.95f);
+    public static readonly Vector3 BedPlace = new(-0.45f, 0, 1.3f);
 
     public const float BedYaw = 90f;
 
@@ -282,14 +282,15 @@ public static class GirlClips
         var hips = OnBed(new Vector3(BedLayout.SleeperX, BedLayout.MattressTop + 0.11f, BedLayout.PillowCenter.Z - 0.6f));
         var restHips = GirlRig.RestPosition("Hips");
         var sittingUp = new GirlPose().Root(hips - restHips, new Vector3(0, 90, 0)).Both("UpperLeg", 86).Both("LowerLeg", -4).Both("UpperArm", 20, 0, 14).Both("LowerArm", 20).Turn("Spine", -6).Eyes(0.5f);
-        var edge = SeatedAt(0.28f, BedLayout.MattressTop + 0.11f - restHips.Y).With(new GirlPose().Root(new Vector3(hips.X, 0, 0), Vector3.Zero)).Eyes(0.3f);
+        var front = OnBed(new Vector3(BedLayout.MattressSize.X / 2, 0, 0)).Z;
+        var edge = SeatedAt(front + 0.13f, BedLayout.MattressTop + 0.11f - restHips.Y).With(new GirlPose().Root(new Vector3(hips.X, 0, 0), Vector3.Zero)).Eyes(0.3f);
         var stretch = new GirlPose().Both("UpperArm", 0, 0, 165).Both("LowerArm", 0, 0, 15).Turn("Spine", 5).Mouth(1).Eyes(1);
         return new ClipMaker()
             .Key(0, lying)
             .Key(0.8f, lying.With(new GirlPose().Eyes(0).Turn("Head", -14, -30, 0)))
             .Key(1.5f, sittingUp)
             .Key(2.2f, edge)
-            .Key(2.7f, Crouch(0.3f).Root(Vector3.Zero, Vector3.Zero))
+            .Key(2.6f, Crouch(0.3f).Root(new Vector3(hips.X / 2, 0, front - 0.12f), Vector3.Zero))
             .Key(3.1f, Relaxed().Root(Vector3.Zero, Vector3.Zero))
             .Key(3.7f, stretch.Root(Vector3.Zero, Vector3.Zero))
             .Key(4.3f, Relaxed().Root(Vector3.Zero, Vector3.Zero))
