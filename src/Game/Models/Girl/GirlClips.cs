@@ -282,8 +282,9 @@ public static class GirlClips
         var hips = OnBed(new Vector3(BedLayout.SleeperX, BedLayout.MattressTop + 0.11f, BedLayout.PillowCenter.Z - 0.6f));
         var restHips = GirlRig.RestPosition("Hips");
         var sittingUp = new GirlPose().Root(hips - restHips, new Vector3(0, 90, 0)).Both("UpperLeg", 86).Both("LowerLeg", -4).Both("UpperArm", 20, 0, 14).Both("LowerArm", 20).Turn("Spine", -6).Eyes(0.5f);
-        var front = OnBed(new Vector3(BedLayout.MattressSize.X / 2, 0, 0)).Z;
-        var edge = SeatedAt(front + 0.13f, BedLayout.MattressTop + 0.11f - restHips.Y).With(new GirlPose().Root(new Vector3(hips.X, 0, 0), Vector3.Zero)).Eyes(0.3f);
+        // She sits on the cover's front edge, her legs hanging in front of the bed.
+        var front = OnBed(new Vector3(BedLayout.CoverSize.X / 2, 0, 0)).Z;
+        var edge = SeatedAt(front + 0.1f, BedLayout.CoverTop + 0.1f - restHips.Y).With(new GirlPose().Root(new Vector3(hips.X, 0, 0), Vector3.Zero)).Eyes(0.3f);
         var stretch = new GirlPose().Both("UpperArm", 0, 0, 165).Both("LowerArm", 0, 0, 15).Turn("Spine", 5).Mouth(1).Eyes(1);
         return new ClipMaker()
             .Key(0, lying)
