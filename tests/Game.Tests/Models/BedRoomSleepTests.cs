@@ -11,34 +11,28 @@ namespace Game.Tests.Models;
 /// in the bed: her head on its pillow, her body on the mattress and inside its outline, under the cover
 /// from her chest down.
 /// </summary>
-public sealed class BedRoomSleepTests : GameTest
+public sealed class BedRoomSleepTests : HeldGirlTest
 {
     private const float Tolerance = 0.03f;
-
-    public static TheoryData<string[]> Wardrobes => new()
-    {
-        Array.Empty<string>(),
-        new[] { "I_f05_21", "I_shoes_boots" },
-        new[] { "I_f05_9", "I_dress_evening", "I_hair_long" },
-    };
 
     [Theory]
     [MemberData(nameof(Wardrobes))]
     public void Asleep_SheLiesInEveryBed_HeadOnThePillow_UnderTheCover(string[] worn)
     {
-        var room = SleepInTheBedroom(worn);
+        OpenRoom(RoomScene.BedRoom, worn, asleep: true);
+        var slot = Slot("T_br_bed");
         var faults = new List<string>();
         foreach (var bed in DALItemType.GetObjById("T_br_bed")!.GetItemList())
         {
-            room.Slot.LoadByItem(bed);
+            slot.LoadByItem(bed);
             Host.Step();
-            var model = room.Slot.Transform.GetChild(0);
+            var model = slot.Transform.GetChild(0).Find("Bed")!;
             for (var pose = 0; pose < 2; pose++)
             {
                 foreach (var time in new[] { 0f, 0.3f, 0.6f, 0.85f })
                 {
-                    room.Hold(room.Girl._SleepIdle[pose], time);
-                    faults.AddRange(Check(model, room.Girl).Select(f => $"{bed.ItemId}, pose {pose} at {time:0.00}: {f}"));
+                    Hold(Girl._SleepIdle[pose], time);
+                    faults.AddRange(Check(model).Select(f => $"{bed.ItemId}, pose {pose} at {time:0.00}: {f}"));
                 }
             }
         }
@@ -49,12 +43,12 @@ public sealed class BedRoomSleepTests : GameTest
     [Fact]
     public void BothBedPoses_LayHerTheSameWayRound()
     {
-        var room = SleepInTheBedroom([]);
+        OpenRoom(RoomScene.BedRoom, [], asleep: true);
         var heads = new List<Vector3>();
         for (var pose = 0; pose < 2; pose++)
         {
-            room.Hold(room.Girl._SleepIdle[pose], 0.5f);
-            heads.Add(room.HeadCenter());
+            Hold(Girl._SleepIdle[pose], 0.5f);
+            heads.Add(HeadCenter());
         }
 
         Assert.True(Vector3.Distance(heads[0], heads[1]) < 0.12f, $"her head lies at {heads[0]} in one pose and at {heads[1]} in the other");
@@ -63,17 +57,18 @@ public sealed class BedRoomSleepTests : GameTest
     [Fact]
     public void Awake_NoClipTakesHerIntoTheBedBehindHer()
     {
-        var room = SleepInTheBedroom(["I_f05_22", "I_shoes_boots"], asleep: false);
-        var bed = room.Slot.Transform.GetChild(0).Find("Bed")!;
+        OpenRoom(RoomScene.BedRoom, ["I_f05_22", "I_shoes_boots"]);
+        var bed = Slot("T_br_bed").Transform.GetChild(0).Find("Bed")!;
         var parts = new[] { "Frame", "Mattress", "Cover", "Headboard", "Footboard" }.Select(n => bed.Find(n)!).ToList();
         var faults = new List<string>();
+
         // Every clip but those of lying in bed and those of the living room's sofa.
         foreach (var clip in GirlClips.All().Where(static c => !c.Name.StartsWith("liedown_", StringComparison.Ordinal) && !c.Name.StartsWith("sit", StringComparison.Ordinal)))
         {
             for (var i = 0; i <= 8; i++)
             {
-                room.Hold(clip.Name, i / 8f * 0.99f);
-                var body = GirlGeometry.Vertices(room.Girl.GameObject, GameObject.Find("/Girl/" + GirlSetup.WEAR)!);
+                Hold(clip.Name, i / 8f * 0.99f);
+                var body = Her();
                 foreach (var part in parts)
                 {
                     var size = part.LossyScale;
@@ -89,29 +84,16 @@ public sealed class BedRoomSleepTests : GameTest
         Assert.True(faults.Count == 0, string.Join("\n", faults.Take(30)));
     }
 
-    private SleepingRoom SleepInTheBedroom(string[] worn, bool asleep = true)
-    {
-        UseShippedDatabases();
-        GameScenes.RegisterAll();
-        InitController.LoadStores();
-        foreach (var id in worn)
-        {
-            DALPetItem.GetObjById(id)!.Active();
-        }
+    /// <summary>The middle of her head's sphere.</summary>
+    private Vector3 HeadCenter() =>
+        Girl.Transform.Find("GirlRoot/" + GirlRig.Root + "/Hips/Spine/Chest/Neck/Head")!.TransformPoint(GirlRig.HeadCenter - GirlRig.RestPosition("Head"));
 
-        DALPetInfo.s_m_isSleeping = asleep;
-        Assert.True(Host.Boot(RoomScene.BedRoom));
-        Host.Step(3);
-        GameObject.FindObjectOfType<GLIptController>()!.Enabled = false;
-        return new SleepingRoom(Host, GameObject.Find("/Furniture/T_br_bed")!.GetComponent<ActivedItemPrefabLoader>()!, GameObject.FindObjectOfType<GLAniController>()!);
-    }
-
-    private static IEnumerable<string> Check(Transform bed, GLAniController girl)
+    private IEnumerable<string> Check(Transform bed)
     {
-        var mattress = bed.Find("Bed/Mattress")!;
-        var pillow = bed.Find("Bed/Pillow")!;
-        var cover = bed.Find("Bed/Cover")!;
-        var head = SleepingRoom.HeadCenterOf(girl);
+        var mattress = bed.Find("Mattress")!;
+        var pillow = bed.Find("Pillow")!;
+        var cover = bed.Find("Cover")!;
+        var head = HeadCenter();
         var onPillow = GirlGeometry.InPart(pillow, head);
         if (new Vector2(onPillow.X, onPillow.Z).Length() > 0.5f)
         {
@@ -124,7 +106,7 @@ public sealed class BedRoomSleepTests : GameTest
             yield return $"her head does not rest on the pillow ({gap:0.000} above it)";
         }
 
-        var body = GirlGeometry.Vertices(girl.GameObject, GameObject.Find("/Girl/" + GirlSetup.WEAR)!).Where(static v => !v.IsHead()).ToList();
+        var body = Her().Where(static v => !v.IsHead()).ToList();
         if (body.Count < 1000)
         {
             yield return $"only {body.Count} vertices of her are drawn";
@@ -157,27 +139,4 @@ public sealed class BedRoomSleepTests : GameTest
     /// <summary>Whether a point given from a part's middle lies beyond the part's half size by more than the tolerance, across or along, or over its top.</summary>
     private static bool OutOf(Vector3 point, Vector3 half, float tolerance, bool top) =>
         MathF.Abs(point.X) > half.X + tolerance || MathF.Abs(point.Z) > half.Z + tolerance || (top && point.Y > half.Y + tolerance);
-
-    private sealed class SleepingRoom(HeadlessHost host, ActivedItemPrefabLoader slot, GLAniController girl)
-    {
-        public ActivedItemPrefabLoader Slot => slot;
-
-        public GLAniController Girl => girl;
-
-        /// <summary>Holds her in a state at a share of its length, as the next frame draws her.</summary>
-        public void Hold(string state, float normalizedTime)
-        {
-            girl.girlAnim!.Play(state, 0, normalizedTime);
-            girl.girlAnim.Speed = 0f;
-            host.Step();
-        }
-
-        public Vector3 HeadCenter() => HeadCenterOf(girl);
-
-        public static Vector3 HeadCenterOf(GLAniController girl)
-        {
-            var head = girl.Transform.Find("GirlRoot/" + GirlRig.Root + "/Hips/Spine/Chest/Neck/Head")!;
-            return head.TransformPoint(GirlRig.HeadCenter - GirlRig.RestPosition("Head"));
-        }
-    }
 }

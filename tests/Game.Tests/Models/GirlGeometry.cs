@@ -5,7 +5,7 @@ using Game.Models;
 namespace Game.Tests.Models;
 
 /// <summary>A vertex of the girl as she is drawn: where it is, the bone that carries most of it and the renderer it belongs to.</summary>
-internal readonly record struct PosedVertex(Vector3 Position, string Bone, string Part, int SubMesh);
+public readonly record struct PosedVertex(Vector3 Position, string Bone, string Part, int SubMesh);
 
 /// <summary>
 /// Where the girl's vertices are in the world, worked out from her bones the way her skinned renderers

@@ -151,25 +151,14 @@ public sealed class GirlPosesWindowTests : GameTest
     {
         foreach (var (state, time) in new[] { ("down_20_p", 0.9f), ("getup_20_p", 0.43f) })
         {
-            var feet = new List<Vector2>();
-            var picture = Shoot("knocked-down-" + state, RoomScene.LivingRoom, null, () => Hold(state, time), () =>
-            {
-                feet.Add(InPicture(Bone("Hips/UpperLeg_L/LowerLeg_L/Foot_L").TransformPoint(new Vector3(0, -0.04f, -0.03f))));
-                feet.Add(InPicture(Bone("Hips/UpperLeg_R/LowerLeg_R/Foot_R").TransformPoint(new Vector3(0, -0.04f, -0.03f))));
-            });
-
-            foreach (var foot in feet)
-            {
-                Assert.True(ShoeShows(picture, foot), $"{state}: where her foot is, at {foot}, the picture shows no shoe: it is under the floor");
-            }
+            AssertShoesShow("knocked-down-" + state, () => Hold(state, time), state + " puts it under the floor");
         }
     }
 
     [WindowFact]
     public void OnTheSofa_SheSitsOnACushion_HerShinsHangingInFrontOfIt()
     {
-        var feet = new List<Vector2>();
-        var picture = Shoot("on-the-sofa", RoomScene.LivingRoom, null, () =>
+        AssertShoesShow("on-the-sofa", () =>
         {
             var her = GameObject.Find("/Girl")!;
             her.GetComponent<GirlMove>()!.Enabled = false;
@@ -179,15 +168,24 @@ public sealed class GirlPosesWindowTests : GameTest
             her.Transform.Rotation = seat.Rotation;
             GameObject.Find("CameraRig")!.Transform.Position = new Vector3(-0.35f, 0, -4.5f);
             Hold("sit_01", 0.1f);
-        }, () =>
+        }, "it is inside the sofa");
+    }
+
+    /// <summary>Takes a picture of the living room as <paramref name="pose"/> leaves her, and checks that the picture shows a shoe where each of her feet is.</summary>
+    private void AssertShoesShow(string name, Action pose, string fault)
+    {
+        var feet = new List<Vector2>();
+        var picture = Shoot(name, RoomScene.LivingRoom, null, pose, () =>
         {
-            feet.Add(InPicture(Bone("Hips/UpperLeg_L/LowerLeg_L/Foot_L").TransformPoint(new Vector3(0, -0.04f, -0.03f))));
-            feet.Add(InPicture(Bone("Hips/UpperLeg_R/LowerLeg_R/Foot_R").TransformPoint(new Vector3(0, -0.04f, -0.03f))));
+            foreach (var side in new[] { "L", "R" })
+            {
+                feet.Add(InPicture(Bone($"Hips/UpperLeg_{side}/LowerLeg_{side}/Foot_{side}").TransformPoint(new Vector3(0, -0.04f, -0.03f))));
+            }
         });
 
         foreach (var foot in feet)
         {
-            Assert.True(ShoeShows(picture, foot), $"where her foot is, at {foot}, the picture shows no shoe: it is inside the sofa");
+            Assert.True(ShoeShows(picture, foot), $"{name}: where her foot is, at {foot}, the picture shows no shoe: {fault}");
         }
     }
 

@@ -11,40 +11,22 @@ namespace Game.Tests.Models;
 /// offers, through the sit-down and both sofa idles: her seat rests on the cushion and nothing of her
 /// legs, trousers or shoes goes into the sofa.
 /// </summary>
-public sealed class SofaSittingTests : GameTest
+public sealed class SofaSittingTests : HeldGirlTest
 {
     /// <summary>How far soft parts may give under her.</summary>
     private const float Give = 0.015f;
 
     private static readonly string[] SeatedStates = ["sitdown", "sit_00", "sit_01"];
 
-    public static TheoryData<string[]> Wardrobes => new()
-    {
-        Array.Empty<string>(),
-        new[] { "I_pants_shorts", "I_shoes_boots" },
-        new[] { "I_pants_leggings", "I_shoes_heels", "I_f05_3" },
-    };
-
     [Theory]
     [MemberData(nameof(Wardrobes))]
     public void OnEverySofa_SheSitsOnTheCushion_AndHerLegsStayOutOfTheSofa(string[] worn)
     {
-        UseShippedDatabases();
-        GameScenes.RegisterAll();
-        InitController.LoadStores();
-        foreach (var id in worn)
-        {
-            DALPetItem.GetObjById(id)!.Active();
-        }
-
-        Assert.True(Host.Boot(RoomScene.LivingRoom));
-        Host.Step(3);
-        var girl = GameObject.FindObjectOfType<GLAniController>()!;
+        OpenRoom(RoomScene.LivingRoom, worn);
         var her = GameObject.Find("/Girl")!;
         her.GetComponent<GirlMove>()!.Enabled = false;
         her.GetComponent<NavMeshAgent>()!.Enabled = false;
-        GameObject.FindObjectOfType<GLIptController>()!.Enabled = false;
-        var slot = GameObject.Find("/Furniture/T_lr_sofa")!.GetComponent<ActivedItemPrefabLoader>()!;
+        var slot = Slot("T_lr_sofa");
 
         var faults = new List<string>();
         foreach (var sofa in DALItemType.GetObjById("T_lr_sofa")!.GetItemList())
@@ -61,11 +43,9 @@ public sealed class SofaSittingTests : GameTest
                 {
                     foreach (var time in new[] { 0f, 0.2f, 0.45f, 0.7f, 0.89f })
                     {
-                        girl.girlAnim!.Play(state, 0, time);
-                        girl.girlAnim.Speed = 0f;
-                        Host.Step();
+                        Hold(state, time);
                         var at = $"{sofa.ItemId}, seat {seat}, {state} at {time:0.00}";
-                        var vertices = GirlGeometry.Vertices(girl.GameObject, GameObject.Find("/Girl/" + GirlSetup.WEAR)!).Where(static v => !v.Bone.StartsWith("Skirt", StringComparison.Ordinal)).ToList();
+                        var vertices = Her().Where(static v => !v.Bone.StartsWith("Skirt", StringComparison.Ordinal)).ToList();
                         foreach (var (part, inside) in solids)
                         {
                             var sunk = vertices.Where(v => inside(v.Position)).ToList();
