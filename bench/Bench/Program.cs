@@ -78,6 +78,7 @@ public static class Program
     /// <summary>Runs the game's window host; with <paramref name="empty"/>, over a scene with nothing in it.</summary>
     private static int GameRun(int frames, string? scene, string dataDir, bool empty, bool girlRoom = false, bool withGirl = true)
     {
+        RaylibPlatform.Install();
         Application.ProductName = GameInfo.ProductName;
         EngineRuntime.Initialize(dataDir);
         if (girlRoom)
@@ -141,6 +142,7 @@ public static class Program
     /// </summary>
     private static int StartRun(string dataDir)
     {
+        RaylibPlatform.Install();
         Application.ProductName = GameInfo.ProductName;
         EngineRuntime.Initialize(dataDir);
         Prefs.SetInt(Permissions.PrefsKeyPrefix + Permissions.Microphone, 1);

@@ -16,6 +16,7 @@ public class FrameLoopBenchmarks
     [GlobalSetup]
     public void Setup()
     {
+        RaylibPlatform.Install();
         _host = new HeadlessHost(Path.Combine(Path.GetTempPath(), "lr-micro"));
         Scenes.Register("Bench", _ =>
         {

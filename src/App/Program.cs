@@ -18,6 +18,7 @@ public static class Program
         // Every number and date the game prints or parses is culture-independent.
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        RaylibPlatform.Install();
 
         var options = LaunchOptions.Parse(args, out var error);
         if (options is null)

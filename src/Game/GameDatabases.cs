@@ -70,7 +70,7 @@ public sealed class GameDatabases : IDisposable
         }
     }
 
-    /// <summary>Hands both handles to the boot object, which the table readers reach them through.</summary>
+    /// <summary>Hands both handles to the boot object, which hands them down to the table readers and the player-item table.</summary>
     public void HandTo(InitController controller)
     {
         ArgumentNullException.ThrowIfNull(controller);

@@ -16,6 +16,7 @@ internal static class StaticStores
         OnScreenLogger.ResetForTests();
         GlobalDataHelper.ResetForTests();
         InitController.ResetForTests();
+        DataHandles.ResetForTests();
         MRCfg.ResetForTests();
         ResourceMgr.ResetForTests();
         SceneChangerBehaviourScript.ResetForTests();
@@ -46,5 +47,8 @@ internal static class StaticStores
         AudioHotSpot.ResetForTests();
         UpgradingMessage.ResetForTests();
         FoodStore_UIController.ResetForTests();
+        ChatControl.ResetForTests();
+        Chat.ChatServices.ResetForTests();
+        Chat.ChatDevPanel.ResetForTests();
     }
 }

@@ -31,7 +31,7 @@ public static class AdSimulator
     private static AdShowing? _current;
     private static long _sequence;
 
-    static AdSimulator() => EngineRuntime.RegisterReset(Reset);
+    static AdSimulator() => EngineReset.Join(Reset);
 
     /// <summary>The settings in force: the defaults, then "ads-sim.json" of the shipped and then the persistent folder.</summary>
     public static AdSimulationSettings Settings

@@ -5,7 +5,7 @@ public static class FirstAds
 {
     private static volatile bool _initialized;
 
-    static FirstAds() => EngineRuntime.RegisterReset(() => _initialized = false);
+    static FirstAds() => EngineReset.Join(() => _initialized = false);
 
     public static bool IsInitialized => _initialized;
 

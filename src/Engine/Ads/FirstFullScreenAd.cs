@@ -15,7 +15,7 @@ public abstract class FirstFullScreenAd
     private bool _used;
     private bool _destroyed;
 
-    static FirstFullScreenAd() => EngineRuntime.RegisterReset(() =>
+    static FirstFullScreenAd() => EngineReset.Join(() =>
     {
         lock (Live)
         {

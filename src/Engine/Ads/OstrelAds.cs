@@ -10,7 +10,7 @@ public static class OstrelAds
     private static readonly Dictionary<string, Placement> Placements = new(StringComparer.Ordinal);
     private static InitState _init;
 
-    static OstrelAds() => EngineRuntime.RegisterReset(Reset);
+    static OstrelAds() => EngineReset.Join(Reset);
 
     private enum InitState
     {

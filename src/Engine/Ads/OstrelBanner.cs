@@ -8,7 +8,7 @@ public static class OstrelBanner
     private static OstrelBannerPosition _position = OstrelBannerPosition.BottomCenter;
     private static SimulatedBanner? _banner;
 
-    static OstrelBanner() => EngineRuntime.RegisterReset(() =>
+    static OstrelBanner() => EngineReset.Join(() =>
     {
         _banner = null;
         _position = OstrelBannerPosition.BottomCenter;

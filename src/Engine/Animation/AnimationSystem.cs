@@ -29,7 +29,7 @@ internal static class AnimationSystem
     {
         if (!FrameHooks.Has(FramePhase.Animation, HookKey))
         {
-            EngineRuntime.RegisterReset(Reset);
+            EngineReset.Join(Reset);
             FrameHooks.Add(FramePhase.Animation, HookKey, Step);
         }
     }

@@ -143,7 +143,7 @@ public static class Tweens
     {
         if (!FrameHooks.Has(FramePhase.Animation, HookKey))
         {
-            EngineRuntime.RegisterReset(Reset);
+            EngineReset.Join(Reset);
             FrameHooks.Add(FramePhase.Animation, HookKey, Step, order: 10);
         }
 

@@ -11,7 +11,7 @@ internal static class AudioSystem
     private static float[] _mix = [];
     private static double _outputCarry;
 
-    static AudioSystem() => EngineRuntime.RegisterReset(Reset);
+    static AudioSystem() => EngineReset.Join(Reset);
 
     /// <summary>Puts a source on the list that the frame step moves on.</summary>
     public static void Activate(AudioSource source)

@@ -10,6 +10,8 @@ public static class RandomSource
 {
     private static Random _random = new();
 
+    static RandomSource() => EngineReset.Join(Reset);
+
     /// <summary>Starts a repeatable sequence.</summary>
     public static void Seed(int seed) => _random = new Random(seed);
 
@@ -51,5 +53,5 @@ public static class RandomSource
         }
     }
 
-    internal static void Reset() => _random = new Random();
+    private static void Reset() => _random = new Random();
 }

@@ -14,7 +14,7 @@ public static class DeviceCameras
 
     private static IReadOnlyList<CameraDevice> _devices = Simulated;
 
-    static DeviceCameras() => EngineRuntime.RegisterReset(() => _devices = Simulated);
+    static DeviceCameras() => EngineReset.Join(() => _devices = Simulated);
 
     public static IReadOnlyList<CameraDevice> Devices
     {

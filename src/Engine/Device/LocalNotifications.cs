@@ -25,7 +25,7 @@ public static class LocalNotifications
     private static readonly List<ScheduledNotification> List = [];
     private static int _nextId = 1;
 
-    static LocalNotifications() => EngineRuntime.RegisterReset(Reset);
+    static LocalNotifications() => EngineReset.Join(Reset);
 
     /// <summary>Every notification scheduled since the last <see cref="CancelAll"/>, in order.</summary>
     public static IReadOnlyList<ScheduledNotification> Scheduled => List;

@@ -12,7 +12,7 @@ internal static class OverlayInput
     private static readonly List<object> ReleaseAtEndOfFrame = [];
     private static object? _heldBefore;
 
-    static OverlayInput() => EngineRuntime.RegisterReset(Reset);
+    static OverlayInput() => EngineReset.Join(Reset);
 
     public static void Take(object owner, int layer)
     {

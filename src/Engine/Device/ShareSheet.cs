@@ -15,7 +15,7 @@ public static class ShareSheet
     private static readonly List<SharedText> History = [];
     private static readonly object Owner = new();
 
-    static ShareSheet() => EngineRuntime.RegisterReset(Reset);
+    static ShareSheet() => EngineReset.Join(Reset);
 
     /// <summary>The card on screen, or null.</summary>
     public static SharedText? Showing { get; private set; }

@@ -5,7 +5,7 @@ public static class SoftKeyboard
 {
     private static int _height;
 
-    static SoftKeyboard() => EngineRuntime.RegisterReset(() => _height = 0);
+    static SoftKeyboard() => EngineReset.Join(() => _height = 0);
 
     /// <summary>The height in screen pixels that the keyboard covers at the bottom of the screen; never negative.</summary>
     public static int Height

@@ -14,7 +14,7 @@ public static class Toast
     private static float _seconds;
     private static float _shownAt;
 
-    static Toast() => EngineRuntime.RegisterReset(Reset);
+    static Toast() => EngineReset.Join(Reset);
 
     /// <summary>The message on screen, or null once it has gone.</summary>
     public static string? Current => _message is not null && Time.UnscaledTime - _shownAt < _seconds ? _message : null;

@@ -14,7 +14,7 @@ public static class UrlOpener
     private const string StoreScheme = "market";
     private static readonly List<UrlOpenRecord> History = [];
 
-    static UrlOpener() => EngineRuntime.RegisterReset(Reset);
+    static UrlOpener() => EngineReset.Join(Reset);
 
     /// <summary>The https address a store page's package id is appended to (for example ".../details?id="); empty to only log store pages.</summary>
     public static string StorePageAddress { get; set; } = string.Empty;

@@ -25,6 +25,8 @@ public static class Log
     [ThreadStatic]
     private static int _dispatchDepth;
 
+    static Log() => EngineReset.Join(ResetHandlers, ResetOrder.Runtime);
+
     /// <summary>Raised on the thread that logged, for every message.</summary>
     public static event Action<string, string, LogType>? MessageReceived;
 
@@ -97,5 +99,5 @@ public static class Log
         }
     }
 
-    internal static void ResetHandlers() => MessageReceived = null;
+    private static void ResetHandlers() => MessageReceived = null;
 }

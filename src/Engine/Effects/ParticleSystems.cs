@@ -11,7 +11,7 @@ internal static class ParticleSystems
     {
         if (!FrameHooks.Has(FramePhase.AfterLateUpdate, HookKey))
         {
-            EngineRuntime.RegisterReset(Reset);
+            EngineReset.Join(Reset);
             FrameHooks.Add(FramePhase.AfterLateUpdate, HookKey, Step, order: 10);
         }
 

@@ -15,7 +15,7 @@ public enum ScaleMode
 /// pixels with the origin at the top left. Each component's pass starts its own automatic vertical
 /// layout at the top left. Buttons fire when the pointer is released over them after pressing there.
 /// </summary>
-public static class Gui
+public static partial class Gui
 {
     private static Vector2 _cursor;
     private static Rect _area = new(0, 0, 720, 1280);

@@ -114,7 +114,7 @@ public sealed class HeadlessHost : IDisposable
         }
 
         _quit = true;
-        Application.RunQuit();
+        EngineRuntime.Quit();
     }
 
     /// <summary>Runs on the real clock until quit, the frame limit or the time limit; used by the App.</summary>

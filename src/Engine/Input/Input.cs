@@ -24,6 +24,8 @@ public static class Input
 
     internal static InputFrame Source { get; private set; } = new();
 
+    static Input() => EngineReset.Join(Reset);
+
     /// <summary>Set while a full-screen overlay takes every input for itself.</summary>
     public static object? CapturedBy { get; set; }
 
@@ -168,7 +170,7 @@ public static class Input
 
     internal static readonly HashSet<int> CanceledFingers = [];
 
-    internal static void Reset()
+    private static void Reset()
     {
         Source = new InputFrame();
         Held.Clear();

@@ -9,6 +9,8 @@ namespace Engine;
 /// </summary>
 public static class PointerOverUi
 {
+    static PointerOverUi() => EngineReset.Join(Reset);
+
     /// <summary>Answers whether a screen point (bottom-left origin) lies on a canvas widget that takes the pointer.</summary>
     public static Func<Vector2, bool>? Provider { get; set; }
 
@@ -38,5 +40,5 @@ public static class PointerOverUi
         return false;
     }
 
-    internal static void Reset() => Provider = null;
+    private static void Reset() => Provider = null;
 }

@@ -22,7 +22,7 @@ public static class Localizer
     private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
     private static string? _language;
 
-    static Localizer() => EngineRuntime.RegisterReset(Reset);
+    static Localizer() => EngineReset.Join(Reset);
 
     /// <summary>Raised after the current language changed.</summary>
     public static event Action? LanguageChanged;

@@ -8,7 +8,7 @@ public static class LayerMask
     static LayerMask()
     {
         Reset();
-        EngineRuntime.RegisterReset(Reset);
+        EngineReset.Join(Reset);
     }
 
     /// <summary>Names a layer (0-31); layer 0 is "Default".</summary>

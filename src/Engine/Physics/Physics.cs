@@ -13,7 +13,7 @@ public static class Physics
 
     private static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
 
-    static Physics() => EngineRuntime.RegisterReset(Reset);
+    static Physics() => EngineReset.Join(Reset);
 
     /// <summary>The acceleration of bodies that use gravity.</summary>
     public static Vector3 Gravity { get; set; } = DefaultGravity;

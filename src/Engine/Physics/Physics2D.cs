@@ -10,7 +10,7 @@ public static class Physics2D
 {
     private static readonly List<Collider2D> Colliders = [];
 
-    static Physics2D() => EngineRuntime.RegisterReset(Colliders.Clear);
+    static Physics2D() => EngineReset.Join(Colliders.Clear);
 
     /// <summary>The front collider that contains the point, or null.</summary>
     public static Collider2D? OverlapPoint(Vector2 point, int layerMask = Physics.AllLayers, bool hitTriggers = true)

@@ -25,7 +25,7 @@ internal static class PhysicsWorld
     private static Dictionary<(long, long), Pair> _previous = [];
     private static int _step;
 
-    static PhysicsWorld() => EngineRuntime.RegisterReset(Reset);
+    static PhysicsWorld() => EngineReset.Join(Reset);
 
     public static void Register(Collider collider)
     {

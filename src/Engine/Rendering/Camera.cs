@@ -17,6 +17,8 @@ public sealed class Camera : Component
 {
     private static readonly List<Camera> Cameras = [];
 
+    static Camera() => EngineReset.Join(Cameras.Clear);
+
     public Camera() => Cameras.Add(this);
 
     /// <summary>Vertical field of view in degrees.</summary>
@@ -128,5 +130,4 @@ public sealed class Camera : Component
     private static Vector2 ToNdc(Vector2 screenPoint) =>
         new((2 * screenPoint.X / Screen.Width) - 1, (2 * screenPoint.Y / Screen.Height) - 1);
 
-    internal static void Reset() => Cameras.Clear();
 }

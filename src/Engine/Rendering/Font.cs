@@ -176,7 +176,7 @@ public sealed class Font : EngineObject
             return;
         }
 
-        foreach (var (cp, advance) in FontReader.Advances(_data, BaseSize, [.. _codepoints]))
+        foreach (var (cp, advance) in PlatformServices.Glyphs.Advances(_data, BaseSize, [.. _codepoints]))
         {
             _advances[cp] = advance;
         }

@@ -13,6 +13,8 @@ public sealed class Light : Component
 {
     private static readonly List<Light> Lights = [];
 
+    static Light() => EngineReset.Join(Lights.Clear);
+
     public Light() => Lights.Add(this);
 
     public LightType Type { get; set; } = LightType.Directional;
@@ -32,14 +34,15 @@ public sealed class Light : Component
 
     internal Vector3 Direction => Transform.Forward;
 
-    internal static void Reset() => Lights.Clear();
 }
 
 /// <summary>Scene-wide lighting.</summary>
 public static class RenderSettings
 {
+    static RenderSettings() => EngineReset.Join(Reset);
+
     /// <summary>The light every surface gets from all around.</summary>
     public static Color AmbientLight { get; set; } = new(0.45f, 0.45f, 0.5f);
 
-    internal static void Reset() => AmbientLight = new Color(0.45f, 0.45f, 0.5f);
+    private static void Reset() => AmbientLight = new Color(0.45f, 0.45f, 0.5f);
 }

@@ -78,6 +78,8 @@ internal static class RenderRegistry
 {
     private static readonly List<Renderer> Renderers = [];
 
+    static RenderRegistry() => EngineReset.Join(Renderers.Clear);
+
     public static void Add(Renderer r) => Renderers.Add(r);
 
     /// <summary>Fills <paramref name="into"/> with the renderers that draw this frame, in creation order, without allocating.</summary>
@@ -93,6 +95,4 @@ internal static class RenderRegistry
             }
         }
     }
-
-    public static void Reset() => Renderers.Clear();
 }

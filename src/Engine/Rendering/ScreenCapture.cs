@@ -6,6 +6,8 @@ public static class ScreenCapture
     private static readonly List<(string Path, Action<bool>? Done)> Pending = [];
     private static bool _warnedHeadless;
 
+    static ScreenCapture() => EngineReset.Join(Reset);
+
     /// <summary>Writes this frame as a PNG file at the end of the frame; <paramref name="done"/> hears whether it worked.</summary>
     public static void CaptureToFile(string path, Action<bool>? done = null)
     {
@@ -63,7 +65,7 @@ public static class ScreenCapture
         Pending.Clear();
     }
 
-    internal static void Reset()
+    private static void Reset()
     {
         Pending.Clear();
         _warnedHeadless = false;

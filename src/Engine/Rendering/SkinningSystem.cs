@@ -10,7 +10,7 @@ internal static class SkinningSystem
     {
         if (!FrameHooks.Has(FramePhase.AfterLateUpdate, HookKey))
         {
-            EngineRuntime.RegisterReset(Reset);
+            EngineReset.Join(Reset);
             FrameHooks.Add(FramePhase.AfterLateUpdate, HookKey, Step);
         }
 

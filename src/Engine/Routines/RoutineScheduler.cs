@@ -7,6 +7,8 @@ internal static class RoutineScheduler
 {
     private static readonly List<Routine> Running = [];
 
+    static RoutineScheduler() => EngineReset.Join(Reset);
+
     public static int Count => Running.Count;
 
     public static Routine Start(Component owner, IEnumerator body, string? methodName)
@@ -84,5 +86,5 @@ internal static class RoutineScheduler
         }
     }
 
-    public static void Reset() => Running.Clear();
+    private static void Reset() => Running.Clear();
 }

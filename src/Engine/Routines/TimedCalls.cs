@@ -5,6 +5,8 @@ internal static class TimedCalls
 {
     private static readonly List<Entry> Entries = [];
 
+    static TimedCalls() => EngineReset.Join(Entries.Clear);
+
     public static void Schedule(Component owner, string methodName, float delay, float interval)
     {
         ArgumentNullException.ThrowIfNull(methodName);
@@ -53,8 +55,6 @@ internal static class TimedCalls
             Messaging.InvokeByName(e.Owner, e.MethodName);
         }
     }
-
-    public static void Reset() => Entries.Clear();
 
     private sealed class Entry(Component owner, string methodName, float due, float interval)
     {

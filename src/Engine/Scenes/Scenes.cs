@@ -13,7 +13,11 @@ public static class Scenes
     private static AsyncSceneLoad? _async;
     private static Scene? _building;
 
-    static Scenes() => ResetState();
+    static Scenes()
+    {
+        ResetState();
+        EngineReset.Join(ResetState);
+    }
 
     /// <summary>Raised after a scene's objects have had their creation steps, before their start steps.</summary>
     public static event Action<Scene>? SceneLoaded;
@@ -230,7 +234,7 @@ public static class Scenes
         }
     }
 
-    internal static void ResetState()
+    private static void ResetState()
     {
         ByName.Clear();
         ByIndex.Clear();

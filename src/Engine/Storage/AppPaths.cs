@@ -6,6 +6,8 @@ public static class AppPaths
     private static string? _persistent;
     private static string? _created;
 
+    static AppPaths() => EngineReset.Join(Reset, ResetOrder.Storage);
+
     /// <summary>The folder of the player's data, without a trailing separator; created on first use.</summary>
     public static string PersistentDataPath
     {
@@ -46,7 +48,7 @@ public static class AppPaths
         return Path.Combine(root, folder);
     }
 
-    internal static void Reset()
+    private static void Reset()
     {
         _persistent = null;
         _created = null;

@@ -10,6 +10,8 @@ public static class Assets
     private static readonly Dictionary<string, Func<object?>> Factories = new(StringComparer.Ordinal);
     private static readonly List<(string Prefix, Func<string, Type, object?> Provider)> Providers = [];
 
+    static Assets() => EngineReset.Join(Reset);
+
     /// <summary>Registers the factory of one asset path; a second registration replaces the first.</summary>
     public static void Register(string path, Func<object?> factory)
     {
@@ -78,7 +80,7 @@ public static class Assets
 
     private static object? Accept(object? asset, Type type) => asset is not null && type.IsInstanceOfType(asset) ? asset : null;
 
-    internal static void Reset()
+    private static void Reset()
     {
         Factories.Clear();
         Providers.Clear();

@@ -18,6 +18,8 @@ public static class Prefs
     private static bool _dirty;
     private static string? _loadedFrom;
 
+    static Prefs() => EngineReset.Join(Reload, ResetOrder.Storage);
+
     public static string FilePath => Path.Combine(AppPaths.PersistentDataPath, FileName);
 
     public static bool HasKey(string key)

@@ -9,6 +9,8 @@ public static class WallClock
     private static readonly object Gate = new();
     private static DateTime? _manual;
 
+    static WallClock() => EngineReset.Join(UseRealClock);
+
     /// <summary>The local date and time now.</summary>
     public static DateTime Now
     {

@@ -13,7 +13,7 @@ public sealed class UiAtlas
     private readonly Dictionary<string, UiSprite> _sprites = new(StringComparer.Ordinal);
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
 
-    static UiAtlas() => EngineRuntime.RegisterReset(static () => Registry.Clear());
+    static UiAtlas() => EngineReset.Join(static () => Registry.Clear());
 
     public UiAtlas(string name)
     {

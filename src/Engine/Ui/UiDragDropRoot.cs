@@ -5,7 +5,7 @@ public sealed class UiDragDropRoot : Component
 {
     private static readonly List<UiDragDropRoot> Roots = [];
 
-    static UiDragDropRoot() => EngineRuntime.RegisterReset(static () => Roots.Clear());
+    static UiDragDropRoot() => EngineReset.Join(static () => Roots.Clear());
 
     /// <summary>The current drag root, or null.</summary>
     public static Transform? Root

@@ -105,7 +105,7 @@ public static class UiSystem
         }
 
         _installed = true;
-        EngineRuntime.RegisterReset(Reset);
+        EngineReset.Join(Reset);
         FrameHooks.Add(FramePhase.Input, "ui.input", ProcessInput);
         FrameHooks.Add(FramePhase.RenderUi, "ui.draw", Draw);
         PointerOverUi.Provider = IsOverCanvasUi;

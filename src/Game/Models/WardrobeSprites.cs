@@ -63,7 +63,7 @@ public static class WardrobeSprites
     {
         const int size = 128;
         const float margin = 8;
-        const float radius = 30;
+        const float radius = Ui.Theme.Radius.Button / Half;
         const float lip = 8;
         var canvas = new VectorCanvas(size, size);
         var body = new Rect(margin, margin, size - (2 * margin), size - (2 * margin));

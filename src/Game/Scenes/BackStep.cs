@@ -9,7 +9,7 @@ public static class BackStep
     /// Makes <paramref name="back"/> step back in the navigator's history; a screen reached without one
     /// (started there for development) goes to the default room instead.
     /// </summary>
-    public static void AddTo(UiButton back)
+    public static UiButton AddTo(UiButton back)
     {
         ArgumentNullException.ThrowIfNull(back);
         var changer = back.GameObject.AddComponent<SceneChangerBehaviourScript>(s => s._IsBack = true);
@@ -24,5 +24,6 @@ public static class BackStep
 
             changer.BackClickMethod();
         });
+        return back;
     }
 }

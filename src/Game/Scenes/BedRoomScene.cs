@@ -33,7 +33,7 @@ public static class BedRoomScene
 
         room.AddDecor(t => FurnitureKit.Window(t, new Vector3(-0.55f, 2.15f, back + 0.06f), 180, new Vector2(1.3f, 0.85f), Palette.Snow, Palette.Lavender));
         room.AddDecor(t => FurnitureKit.Rug(t, new Vector3(0.2f, 0, -3.2f), new Vector2(2.0f, 2.0f), Palette.Blush, Palette.Snow, round: true));
-        room.AddDoor(RoomDoorway.Of(RoomScene.MakeUpRoom), new Vector3(1.85f, 0, back + 0.04f), 180, Palette.Lilac);
+        room.AddDoor(new Vector3(1.85f, 0, back + 0.04f), 180, Palette.Lilac);
         var lightSwitch = room.AddDecor(t => FurnitureKit.LightSwitch(t, new Vector3(1.15f, 1.2f, back + 0.02f), 180));
         lightSwitch.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.24f, 0.3f, 0.1f));
         RoomTouch.AddLightSwitch(lightSwitch);

@@ -25,7 +25,7 @@ public static class CloakRoomScene
 
         room.AddDecor(t => FurnitureKit.Rug(t, new Vector3(0, 0, -5.0f), new Vector2(2.6f, 1.8f), Palette.Sky, Palette.Snow));
         room.AddDecor(t => FurnitureKit.Painting(t, new Vector3(0.55f, 2.2f, back + 0.03f), 180, new Vector2(0.7f, 0.5f), Palette.Walnut, TextureKit.Dots(Palette.Butter, Palette.Rose, 4)));
-        room.AddDoor(RoomDoorway.Of(RoomScene.LivingRoom), new Vector3(1.95f, 0, back + 0.04f), 180, Palette.Sky);
+        room.AddDoor(new Vector3(1.95f, 0, back + 0.04f), 180, Palette.Sky);
         room.AddLamp("ClosetLight", new Vector3(0, 2.6f, back + 1.2f), new Color(1f, 0.96f, 0.9f), 0.4f, 4.5f);
         WardrobeScreens.AddToCloakRoom(room);
     }

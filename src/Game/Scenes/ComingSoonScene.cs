@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Ui;
 using Game.Models;
+using Game.Ui;
 
 namespace Game.SceneBuilders;
 
@@ -18,52 +19,25 @@ public static class ComingSoonScene
 
     private static void Build(string titleTerm, string icon, Color color)
     {
-        Time.TimeScale = 1f;
-        var canvas = UiFactory.Canvas("ComingSoonUI", UiCanvasKind.Toolkit, sortOrder: 10);
-        var root = canvas.Transform;
-        ScreenBackdrop.Build(root, Color.Lerp(color, Color.White, 0.7f), Palette.Cream, color);
+        var root = ScreenScene.Begin("ComingSoonUI", Theme.Tint(color, 0.7f), Palette.Cream, color);
+        var card = Kit.Card(root, "Card", new Vector2(600, 700)).At(0, 40);
+        var c = card.Transform;
+        var badge = Kit.Disc(c, "Badge", 180, Theme.Tint(color, 0.55f));
+        Kit.Icon(badge.Transform, "Picture", icon, 124, RoomIcons.Names.Contains(icon) ? RoomIcons.Atlas.Name : null);
+        Layout.Column(card, new Stack(20) { Main = Align.Start, Padding = new Inset(50, 0, 40, 0) },
+            badge,
+            Kit.Caption(c, "Title", titleTerm, Theme.Heading with { Size = Theme.TextSize.Banner }, 540, 64),
+            SoonPill(c),
+            Kit.Paragraph(c, "About", "ComingSoon_about", Theme.Hint with { Size = Theme.TextSize.Lead }, new Vector2(500, 130)),
+            Layout.Flex,
+            BackStep.AddTo(Kit.Button(c, BackButtonName, "Back", new Vector2(300, 96), color)));
+        ScreenScene.FadeIn(0.6f);
+    }
 
-        var card = UiFactory.Panel(root, "Card", new Vector2(600, 700));
-        card.Type = UiImageType.Sliced;
-        card.Rect.AnchoredPosition = new Vector2(0, 40);
-
-        var badge = UiFactory.Image(card.Transform, "Badge", UiSkin.CircleSprite, new Vector2(180, 180), Color.Lerp(color, Color.White, 0.55f));
-        badge.Rect.AnchoredPosition = new Vector2(0, 210);
-        var picture = UiFactory.Icon(badge.Transform, "Picture", icon, 124);
-        if (RoomIcons.Names.Contains(icon))
-        {
-            picture.AtlasName = RoomIcons.Atlas.Name;
-        }
-
-        var title = UiFactory.Label(card.Transform, "Title", titleTerm, 46, UiSkin.Text, bold: true);
-        title.Rect.Size = new Vector2(540, 64);
-        title.Rect.AnchoredPosition = new Vector2(0, 62);
-        title.WordWrap = false;
-        title.TermKey = titleTerm;
-
-        var pill = UiFactory.Image(card.Transform, "Pill", UiSkin.FlatPanelSprite, new Vector2(260, 56), UiSkin.Accent);
-        pill.Type = UiImageType.Sliced;
-        pill.Rect.AnchoredPosition = new Vector2(0, -14);
-        var soon = UiFactory.Label(pill.Transform, "Label", "ComingSoon", 28, Color.White, bold: true);
-        soon.Rect.Stretch(4);
-        soon.WordWrap = false;
-        soon.TermKey = "ComingSoon";
-
-        var about = UiFactory.Label(card.Transform, "About", "ComingSoon_about", 27, UiSkin.TextMuted);
-        about.Rect.Size = new Vector2(500, 130);
-        about.Rect.AnchoredPosition = new Vector2(0, -118);
-        about.TermKey = "ComingSoon_about";
-
-        var back = UiFactory.Button(card.Transform, BackButtonName, "Back", new Vector2(300, 96), color);
-        back.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0, -262);
-        back.Transform.Find("Label")!.GameObject.GetComponent<UiLabel>()!.TermKey = "Back";
-        BackStep.AddTo(back);
-
-        new GameObject("Fade").AddComponent<FadeIn>(f =>
-        {
-            f.AutoDestroy = false;
-            f.Duration = 0.6f;
-            f.BaseColor = RoomScene.FadeColor;
-        });
+    private static UiImage SoonPill(Transform card)
+    {
+        var pill = Kit.Pill(card, "Pill", new Vector2(260, 56), Theme.Accent);
+        Kit.Caption(pill.Transform, "Label", "ComingSoon", Theme.OnColour with { Size = Theme.TextSize.Label }, 252, 48);
+        return pill;
     }
 }

@@ -28,10 +28,10 @@ public static class DiningRoomScene
         room.AddDecor(t => FurnitureKit.Window(t, new Vector3(-1.2f, 2.05f, back + 0.06f), 180, new Vector2(1.6f, 0.9f), Palette.Snow, Palette.Butter));
         room.AddDecor(t => FurnitureKit.Plant(t, new Vector3(-2.35f, 0.92f, back + 0.32f), Palette.Honey, Palette.Sage, 0.55f));
         room.AddDecor(t => FurnitureKit.Painting(t, new Vector3(1.55f, 1.75f, back + 0.03f), 180, new Vector2(0.45f, 0.55f), Palette.Walnut, TextureKit.Dots(Palette.Butter, Palette.Coral, 4)));
-        room.AddDoor(RoomDoorway.Of(RoomScene.BedRoom), new Vector3(0.75f, 0, back + 0.04f), 180, Palette.Mint);
+        room.AddDoor(new Vector3(0.75f, 0, back + 0.04f), 180, Palette.Mint);
         room.AddLamp("TableLight", new Vector3(0, 2.4f, -5.6f), Palette.Butter, 0.45f, 4f);
 
-        room.AddActivity(room.LeftColumn, "FoodStore", GameScenes.FoodStore, "food", "Activity_FoodStore", Color.FromHex("#FFA928"));
+        room.AddActivity(room.LeftColumn, GameScenes.FoodStoreActivity);
         DiningRoomTray.AddTo(room);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Ui;
 using Game.Models;
+using Game.Ui;
 
 namespace Game.SceneBuilders;
 
@@ -38,8 +39,7 @@ public static class DiningRoomTray
         mouthPoint.Transform.SetParent(room.Girl.Transform, false);
         mouthPoint.Transform.LocalPosition = Mouth;
 
-        var mouth = UiFactory.Image(eatArea.Transform, EatFoodUIController_DiningRoom.EAT_ZONE, UiSkin.CircleSprite, new Vector2(230, 230), Color.White.WithAlpha(0f));
-        mouth.RaycastTarget = false;
+        var mouth = Kit.Disc(eatArea.Transform, EatFoodUIController_DiningRoom.EAT_ZONE, 230, Color.White.WithAlpha(0f));
         mouth.GameObject.AddComponent<UiFollowWorld>(f => f.Target = mouthPoint.Transform);
         var middle = UiFactory.Container(eatArea.Transform, "FoodStart", new Vector2(10, 10));
         middle.Transform.LocalPosition = new Vector3(0, RoomScene.DockTop + 120 - (Screen.Height / 2f), 0);
@@ -56,20 +56,10 @@ public static class DiningRoomTray
 
     private static EatFoodUIController_DiningRoom Tray(Transform root, GameObject middle)
     {
-        var area = UiFactory.Container(root, AreaName, Vector2.Zero);
-        area.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f));
-        area.AnchoredPosition = new Vector2(0, RoomScene.DockTop + ViewHeight);
-
-        var table = UiFactory.Panel(area.Transform, "Table", new Vector2(ViewWidth + 16, ViewHeight - 10), new Color(1f, 0.97f, 0.93f, 0.94f));
-        table.Type = UiImageType.Sliced;
-        table.Rect.AnchoredPosition = new Vector2(0, -(ViewHeight / 2) - 4);
-        table.RaycastTarget = false;
-        var hint = UiFactory.Label(area.Transform, "Hint", "Dining_hint", 18, UiSkin.TextMuted, bold: true);
-        hint.TermKey = "Dining_hint";
-        hint.WordWrap = false;
-        hint.Rect.Size = new Vector2(ViewWidth, 30);
-        hint.Rect.AnchoredPosition = new Vector2(0, -34);
-        hint.RaycastTarget = false;
+        // The area is a point at the top of the tray, where the row hangs from.
+        var area = UiFactory.Container(root, AreaName, Vector2.Zero).Pin(Anchor.Bottom, 0, RoomScene.DockTop + ViewHeight, Anchor.Center);
+        Kit.Card(area.Transform, "Table", new Vector2(ViewWidth + 16, ViewHeight - 10), Theme.Card.WithAlpha(0.94f)).At(0, -(ViewHeight / 2) - 4);
+        Kit.Caption(area.Transform, "Hint", "Dining_hint", Theme.Caption, ViewWidth, 30).At(0, -34);
 
         var view = UiFactory.ScrollView(area.Transform, EatFoodUIController_DiningRoom.SCROLL_VIEW, new Vector2(ViewWidth, ViewHeight), UiScrollMovement.Horizontal);
         var viewRect = view.GetComponent<UiRect>()!;
@@ -89,8 +79,7 @@ public static class DiningRoomTray
         });
         trayObject.AddComponent<UiWrapContent>(w => w.ItemSize = FoodTemplates.PanelWidth);
 
-        var arrows = UiFactory.Container(area.Transform, "FoodMoveButtons", new Vector2(ViewWidth, 60));
-        arrows.AnchoredPosition = new Vector2(0, -36);
+        var arrows = UiFactory.Container(area.Transform, "FoodMoveButtons", new Vector2(ViewWidth, 60)).At(0, -36);
         var controller = trayObject.AddComponent<EatFoodUIController_DiningRoom>(c =>
         {
             c.FoodUI = FoodTemplates.FoodPanel();
@@ -101,11 +90,8 @@ public static class DiningRoomTray
         });
 
         // The row slides away from the arrow pressed: the right arrow brings the foods beyond the right edge in.
-        var left = UiFactory.IconButton(arrows.Transform, "Left", "back", 52, UiSkin.Accent, controller.Right_Click);
-        left.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(-(ViewWidth / 2) + 22, 0);
-        var right = UiFactory.IconButton(arrows.Transform, "Right", "back", 52, UiSkin.Accent, controller.Left_Click);
-        right.GetComponent<UiRect>()!.AnchoredPosition = new Vector2((ViewWidth / 2) - 22, 0);
-        right.Transform.LocalScale = new Vector3(-1, 1, 1);
+        Kit.IconButton(arrows.Transform, "Left", "back", 52, Theme.Accent, controller.Right_Click).Pin(Anchor.Left, 22, 0, Anchor.Center);
+        Kit.IconButton(arrows.Transform, "Right", "back", 52, Theme.Accent, controller.Left_Click).Pin(Anchor.Right, 22, 0, Anchor.Center).Transform.LocalScale = new Vector3(-1, 1, 1);
         arrows.GameObject.SetActive(false);
         return controller;
     }
@@ -116,9 +102,9 @@ public static class DiningRoomTray
     /// </summary>
     private static void Sponge(Room room)
     {
-        var holder = room.AddActivityButton(room.LeftColumn, CleanerCell, "soap", "Dining_cleaner", Color.FromHex("#41A8F0"));
+        var holder = room.AddActivityButton(room.LeftColumn, CleanerCell, "soap", "Dining_cleaner", Theme.Info);
         holder.OnClick.Add(static () => Toast.Show(Localizer.Get("Dining_cleaner_hint")));
-        var sponge = holder.Transform.Find("Icon")!.GameObject.GetComponent<UiImage>()!;
+        var sponge = Kit.IconOf(holder);
         sponge.AtlasName = FoodPictures.AtlasName;
         sponge.SpriteName = FoodPictures.Sponge;
         sponge.Rect.Size = new Vector2(84, 84);

@@ -3,7 +3,10 @@ using Game.Models;
 
 namespace Game.SceneBuilders;
 
-/// <summary>The scene list of the game, in build order: 0 the start-up scene, 1 the loading scene, then the rooms.</summary>
+/// <summary>
+/// The scene list of the game, in build order: 0 the start-up scene, 1 the loading scene, then the rooms
+/// of <see cref="Rooms"/>; and the activities the rooms' buttons lead to.
+/// </summary>
 public static class GameScenes
 {
     public const string StartUp = "StartUp_Scene";
@@ -19,34 +22,35 @@ public static class GameScenes
     public const string LevelUp = "LevelUp_Scene";
     public const string LevelUpRewards = "Scene_LevelUpRewards";
 
-    /// <summary>The scenes the rooms can reach whose own content comes later: title term, picture and colour.</summary>
-    public static readonly IReadOnlyList<(string Scene, string TitleTerm, string Icon, Color Color)> ComingSoon =
-    [
-        (LittleGameSelector, "Activity_LittleGames", RoomIcons.Games, Color.FromHex("#4CC36B")),
-        (ChatRoom, "Activity_Chat", RoomIcons.Chat, Color.FromHex("#41A8F0")),
-        (School, "Activity_School", RoomIcons.School, Color.FromHex("#5C6BC0")),
-        (Dance, "Activity_Dance", RoomIcons.Music, Color.FromHex("#B06CE8")),
-        (CameraPhoto, "Activity_CameraPhoto", "camera", Color.FromHex("#7E57C2")),
-    ];
+    // The activities the rooms' side buttons lead to, as those buttons show them.
+    public static readonly RoomActivity LittleGamesActivity = new("LittleGames", LittleGameSelector, "Activity_LittleGames", RoomIcons.Games, Color.FromHex("#4CC36B"));
+    public static readonly RoomActivity ChatActivity = new("ChatRoom", ChatRoom, "Activity_Chat", RoomIcons.Chat, Color.FromHex("#41A8F0"));
+    public static readonly RoomActivity SchoolActivity = new("School", School, "Activity_School", RoomIcons.School, Color.FromHex("#5C6BC0"));
+    public static readonly RoomActivity DanceActivity = new("Dance", Dance, "Activity_Dance", RoomIcons.Music, Color.FromHex("#B06CE8"));
+    public static readonly RoomActivity CameraPhotoActivity = new("CameraPhoto", CameraPhoto, "Activity_CameraPhoto", "camera", Color.FromHex("#7E57C2"));
+    public static readonly RoomActivity FoodStoreActivity = new("FoodStore", FoodStore, "Activity_FoodStore", "food", Color.FromHex("#FFA928"));
+
+    /// <summary>The activities whose own content comes later: each opens a card that says so.</summary>
+    public static readonly IReadOnlyList<RoomActivity> ComingSoon = [LittleGamesActivity, ChatActivity, SchoolActivity, DanceActivity, CameraPhotoActivity];
 
     public static void RegisterAll()
     {
         Models.GameAssets.Register();
         Engine.Scenes.Register(StartUp, StartUpScene.Build);
         Engine.Scenes.Register(Loading, LoadingScene.Build);
-        Engine.Scenes.Register(RoomScene.LivingRoom, LivingRoomScene.Build);
-        Engine.Scenes.Register(RoomScene.DiningRoom, DiningRoomScene.Build);
-        Engine.Scenes.Register(RoomScene.BedRoom, BedRoomScene.Build);
-        Engine.Scenes.Register(RoomScene.MakeUpRoom, MakeUpRoomScene.Build);
-        Engine.Scenes.Register(RoomScene.CloakRoom, CloakRoomScene.Build);
+        foreach (var room in Rooms.All)
+        {
+            Engine.Scenes.Register(room.SceneName, room.Build);
+        }
+
         Engine.Scenes.Register(LevelUp, LevelUpScene.Build);
         Engine.Scenes.Register(LevelUpRewards, LevelUpRewardsScene.Build);
         FoodTemplates.Register();
         Engine.Scenes.Register(FoodStore, FoodStoreScene.Build);
         Engine.Scenes.Register(PickFood, PickFoodScene.Build);
-        foreach (var (scene, title, icon, color) in ComingSoon)
+        foreach (var activity in ComingSoon)
         {
-            Engine.Scenes.Register(scene, ComingSoonScene.For(title, icon, color));
+            Engine.Scenes.Register(activity.SceneName, ComingSoonScene.For(activity.TitleTerm, activity.Icon, activity.Color));
         }
     }
 }

@@ -3,6 +3,7 @@ using DAL;
 using Engine;
 using Engine.Ui;
 using Game.Models;
+using Game.Ui;
 
 namespace Game.SceneBuilders;
 
@@ -15,83 +16,35 @@ public static class LevelUpRewardsScene
     public const string BackButtonName = "BackButton";
     public const string ShareButtonName = "ShareButton";
 
-    private static readonly Color Gold = Color.FromHex("#F4A52C");
-
     public static void Build(Scene scene)
     {
-        Time.TimeScale = 1f;
-        var canvas = UiFactory.Canvas("RewardsUI", UiCanvasKind.Toolkit, sortOrder: 10);
-        var root = canvas.Transform;
-        ScreenBackdrop.Build(root, Color.FromHex("#FFE7A8"), Color.FromHex("#FFE3EE"), Color.FromHex("#FFC94D"));
+        var root = ScreenScene.Begin("RewardsUI", Color.FromHex("#FFE7A8"), Color.FromHex("#FFE3EE"), Color.FromHex("#FFC94D"));
+        var card = Kit.Card(root, "Card", new Vector2(620, 900)).At(0, 10);
+        var c = card.Transform;
+        var ribbon = Kit.Pill(c, "Ribbon", new Vector2(440, 96), Theme.Primary).Pin(Anchor.Top, 0, 0, Anchor.Center);
+        Kit.Caption(ribbon.Transform, "Title", "Rewards_title", Theme.OnColour with { Size = Theme.TextSize.Number }, 432, 88);
 
-        var card = UiFactory.Panel(root, "Card", new Vector2(620, 900));
-        card.Type = UiImageType.Sliced;
-        card.Rect.AnchoredPosition = new Vector2(0, 10);
-
-        var ribbon = UiFactory.Image(card.Transform, "Ribbon", UiSkin.FlatPanelSprite, new Vector2(440, 96), UiSkin.Primary);
-        ribbon.Type = UiImageType.Sliced;
-        ribbon.Rect.AnchoredPosition = new Vector2(0, 450);
-        var title = UiFactory.Label(ribbon.Transform, "Title", "Rewards_title", 50, Color.White, bold: true);
-        title.TermKey = "Rewards_title";
-        title.Rect.Stretch(4);
-        title.WordWrap = false;
-
-        var reached = UiFactory.Label(card.Transform, "Reached", "Rewards_reached", 30, UiSkin.TextMuted);
-        reached.TermKey = "Rewards_reached";
-        reached.Rect.Size = new Vector2(540, 44);
-        reached.Rect.AnchoredPosition = new Vector2(0, 350);
-
-        var glow = UiFactory.Image(card.Transform, "Glow", null, new Vector2(380, 380), Color.FromHex("#FFE082"));
+        var glow = UiFactory.Image(c, "Glow", null, new Vector2(380, 380), Color.FromHex("#FFE082"));
         glow.Texture = ParticleTextures.SoftDot;
-        glow.Rect.AnchoredPosition = new Vector2(0, 180);
-        var star = UiFactory.Icon(card.Transform, "Star", "star", 260);
-        star.Rect.AnchoredPosition = new Vector2(0, 180);
-        var pulse = star.GameObject.AddComponent<UiTweenScale>(t =>
-        {
-            t.From = Vector3.One;
-            t.To = new Vector3(1.07f);
-            t.Duration = 1f;
-            t.Style = UiTweenStyle.PingPong;
-            t.Ease = UiEase.EaseInOutSine;
-        });
-        pulse.Enabled = true;
-        var level = UiFactory.Label(star.Transform, "L_Level", string.Empty, 84, Color.White, bold: true);
-        level.Effect = UiTextEffect.Outline;
-        level.EffectColor = Color.FromHex("#B86E00");
-        level.EffectDistance = new Vector2(3, 3);
-        level.Rect.AnchoredPosition = new Vector2(0, -8);
-        level.WordWrap = false;
-
-        var rewardCaption = UiFactory.Label(card.Transform, "RewardCaption", "Rewards_coins", 28, UiSkin.TextMuted);
-        rewardCaption.TermKey = "Rewards_coins";
-        rewardCaption.Rect.AnchoredPosition = new Vector2(0, 16);
-        var pill = UiFactory.Image(card.Transform, "Coins", UiSkin.FlatPanelSprite, new Vector2(300, 96), Color.FromHex("#FFF0D2"));
-        pill.Type = UiImageType.Sliced;
-        pill.Rect.AnchoredPosition = new Vector2(0, -54);
-        UiFactory.Icon(pill.Transform, "Coin", "coin", 76).Rect.AnchoredPosition = new Vector2(-92, 0);
-        var coins = UiFactory.Label(pill.Transform, "L_GiveCoins", string.Empty, 52, Color.FromHex("#C77700"), bold: true);
-        coins.Rect.Size = new Vector2(190, 80);
-        coins.Rect.AnchoredPosition = new Vector2(40, 0);
-        coins.WordWrap = false;
-
-        var unlock = UiFactory.Image(card.Transform, "UnlockItem", UiSkin.FlatPanelSprite, new Vector2(540, 130), Color.FromHex("#FFF0F5"));
-        unlock.Type = UiImageType.Sliced;
-        unlock.Rect.AnchoredPosition = new Vector2(0, -190);
-        var gift = UiFactory.Icon(unlock.Transform, "Gift", "gift", 76);
-        gift.Rect.AnchoredPosition = new Vector2(-210, 0);
-        var unlockText = UiFactory.Label(unlock.Transform, "L_UnlockFoodStore", Unlocked(), 26, UiSkin.Text);
-        unlockText.Rect.Size = new Vector2(400, 116);
-        unlockText.Rect.AnchoredPosition = new Vector2(40, 0);
+        UiLabel level, coins, unlockText;
+        UiImage star, unlock;
+        UiButton share, back;
+        Layout.Column(card, new Stack(18) { Main = Align.Start, Padding = new Inset(78, 0, 57, 0) },
+            Kit.Caption(c, "Reached", "Rewards_reached", Theme.Hint with { Size = Theme.TextSize.Value }, 540, 44),
+            star = Star(c, out level),
+            Layout.Column(new Stack(2),
+                Kit.Caption(c, "RewardCaption", "Rewards_coins", Theme.Hint with { Size = Theme.TextSize.Label }, 300, 40),
+                Kit.Chip(c, "Coins", new Vector2(300, 96), Theme.CoinTag, "coin", 76, string.Empty, Theme.Amount with { Size = Theme.TextSize.Number }, out coins, "L_GiveCoins", inset: Kit.WideInset)),
+            unlock = Kit.Chip(c, "UnlockItem", new Vector2(540, 130), Theme.Petal, "gift", 76, Unlocked(), new TextStyle(Theme.TextSize.Lead, Theme.Text, Bold: false), out unlockText, "L_UnlockFoodStore", inset: 32),
+            Layout.Flex,
+            Layout.Row(new Stack(30),
+                share = Kit.Button(c, ShareButtonName, "Rewards_share", new Vector2(250, 96), Theme.Info),
+                back = Kit.Button(c, BackButtonName, "Rewards_back", new Vector2(250, 96), Theme.Success, textSize: Theme.TextSize.Text)));
         unlockText.Alignment = UiTextAlign.Left;
+        unlockText.WordWrap = true;
 
-        var share = UiFactory.Button(card.Transform, ShareButtonName, "Rewards_share", new Vector2(250, 96), UiSkin.Info);
-        share.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(-140, -345);
-        share.Transform.Find("Label")!.GameObject.GetComponent<UiLabel>()!.TermKey = "Rewards_share";
-        var back = UiFactory.Button(card.Transform, BackButtonName, "Rewards_back", new Vector2(250, 96), UiSkin.Success);
-        back.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(140, -345);
-        var backLabel = back.Transform.Find("Label")!.GameObject.GetComponent<UiLabel>()!;
-        backLabel.TermKey = "Rewards_back";
-        backLabel.FontSize = 24;
+        // The glow, larger than the star, lies behind it.
+        glow.Rect.AnchoredPosition = star.Rect.AnchoredPosition;
 
         var rewards = new GameObject("LevelUpRewards").AddComponent<LevelUpRewards_UIController>(r =>
         {
@@ -102,13 +55,16 @@ public static class LevelUpRewardsScene
         });
         share.OnClick.Add(rewards.ButtonShare);
         BackStep.AddTo(back);
+        ScreenScene.FadeIn(0.6f);
+    }
 
-        new GameObject("Fade").AddComponent<FadeIn>(f =>
-        {
-            f.AutoDestroy = false;
-            f.Duration = 0.6f;
-            f.BaseColor = RoomScene.FadeColor;
-        });
+    /// <summary>The big star with the level reached on it, pulsing.</summary>
+    private static UiImage Star(Transform card, out UiLabel level)
+    {
+        var star = Kit.Icon(card, "Star", "star", 260);
+        Kit.Pulse(star, 1.07f, 1f);
+        level = Kit.Text(star.Transform, "L_Level", string.Empty, Theme.OnColour with { Size = Theme.TextSize.Hero }, 260, 120).Outlined(Theme.Amber, 3).At(0, -8);
+        return star;
     }
 
     /// <summary>What the level just left opened in the shops, by name; a word of encouragement when it opened nothing.</summary>

@@ -3,6 +3,7 @@ using DAL;
 using Engine;
 using Engine.Ui;
 using Game.Models;
+using Game.Ui;
 
 namespace Game.SceneBuilders;
 
@@ -22,80 +23,40 @@ public static class LevelUpScene
 
     public const float ItemSize = 124f;
 
-    private static readonly Color Gold = Color.FromHex("#F4A52C");
-    private static readonly Color Pink = Color.FromHex("#E8457A");
-
     public static void Build(Scene scene)
     {
-        Time.TimeScale = 1f;
         _ = LevelPictures.Atlas;
-        var canvas = UiFactory.Canvas("LevelUpUI", UiCanvasKind.Toolkit, sortOrder: 10);
-        var root = canvas.Transform;
-        ScreenBackdrop.Build(root, Color.FromHex("#FFD9E6"), Color.FromHex("#FFF4E0"), Color.FromHex("#FFB3C9"));
-
+        var root = ScreenScene.Begin("LevelUpUI", Color.FromHex("#FFD9E6"), Color.FromHex("#FFF4E0"), Color.FromHex("#FFB3C9"));
         var title = Header(root);
         var ladder = Ladder(root, title);
-        var next = UiFactory.Button(root, "Continue", "LevelUp_continue", new Vector2(320, 96), UiSkin.Primary);
-        next.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0, -470);
-        next.Transform.Find("Label")!.GameObject.GetComponent<UiLabel>()!.TermKey = "LevelUp_continue";
+        var next = Kit.Button(root, "Continue", "LevelUp_continue", new Vector2(320, 96), Theme.Primary).Pin(Anchor.Bottom, 0, 122);
         next.OnClick.Add(() => ladder.ClickButton(next.GameObject));
-
         SidePanel(root);
-        new GameObject("Fade").AddComponent<FadeIn>(f =>
-        {
-            f.AutoDestroy = false;
-            f.Duration = 0.6f;
-            f.BaseColor = RoomScene.FadeColor;
-        });
+        ScreenScene.FadeIn(0.6f);
     }
 
     /// <summary>The title, whose colours the reached levels' numbers take, over the level reached and the hint.</summary>
     private static UiLabel Header(Transform root)
     {
-        var banner = UiFactory.Panel(root, "Banner", new Vector2(640, 250));
-        banner.Type = UiImageType.Sliced;
-        banner.Rect.SetAnchor(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
-        banner.Rect.AnchoredPosition = new Vector2(0, -60);
-
-        var star = UiFactory.Icon(banner.Transform, "Star", "star", 150);
-        star.Rect.AnchoredPosition = new Vector2(-220, 10);
-        var number = UiFactory.Label(star.Transform, "Level", DALPetExp.s_m_currentLevel.ToString(System.Globalization.CultureInfo.InvariantCulture), 52, Color.White, bold: true);
-        number.Effect = UiTextEffect.Outline;
-        number.EffectColor = Color.FromHex("#B86E00");
-        number.EffectDistance = new Vector2(2, 2);
-        number.Rect.AnchoredPosition = new Vector2(0, -4);
-        number.GameObject.AddComponent<CurrentLevel>();
-        var pulse = star.GameObject.AddComponent<UiTweenScale>(t =>
-        {
-            t.From = Vector3.One;
-            t.To = new Vector3(1.08f);
-            t.Duration = 0.9f;
-            t.Style = UiTweenStyle.PingPong;
-            t.Ease = UiEase.EaseInOutSine;
-        });
-        pulse.Enabled = true;
-
-        var title = UiFactory.Label(banner.Transform, "Title", "LevelUp_title", 64, Color.White, bold: true);
-        title.TermKey = "LevelUp_title";
-        title.Effect = UiTextEffect.Outline;
-        title.EffectColor = Pink;
-        title.EffectDistance = new Vector2(3, 3);
-        title.Rect.Size = new Vector2(420, 90);
-        title.Rect.AnchoredPosition = new Vector2(70, 36);
-        title.WordWrap = false;
-
-        var hint = UiFactory.Label(banner.Transform, "Hint", "LevelUp_hint", 26, UiSkin.TextMuted);
-        hint.TermKey = "LevelUp_hint";
-        hint.Rect.Size = new Vector2(420, 70);
-        hint.Rect.AnchoredPosition = new Vector2(70, -52);
+        var banner = Kit.Card(root, "Banner", new Vector2(640, 250)).Pin(Anchor.Top, 0, 60);
+        var b = banner.Transform;
+        var star = Kit.Icon(b, "Star", "star", 150);
+        Kit.Text(star.Transform, "Level", DALPetExp.s_m_currentLevel.ToString(System.Globalization.CultureInfo.InvariantCulture), Theme.OnColour with { Size = Theme.TextSize.Number }, 150, 80)
+            .Outlined(Theme.Amber, 2).At(0, -4).GameObject.AddComponent<CurrentLevel>();
+        Kit.Pulse(star, 1.08f, 0.9f);
+        UiLabel title;
+        Layout.Row(banner, new Stack(5) { Main = Align.Start, Cross = Align.Start, Padding = new Inset(40, 0, 0, 25) },
+            star,
+            Layout.Column(new Stack(8),
+                title = Kit.Caption(b, "Title", "LevelUp_title", Theme.OnColour with { Size = Theme.TextSize.Display }, 420, 90).Outlined(Theme.Rose, 3),
+                Kit.Paragraph(b, "Hint", "LevelUp_hint", Theme.Hint with { Size = Theme.TextSize.Lead }, new Vector2(420, 70))));
         return title;
     }
 
     /// <summary>The scroll view with the path, the level buttons, the start and the marker.</summary>
     private static LevelUp_UIController Ladder(Transform root, UiLabel reachedStyle)
     {
-        var view = UiFactory.ScrollView(root, "Ladder", new Vector2(Screen.Width, 560), UiScrollMovement.Horizontal);
-        view.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0, -40);
+        var view = UiFactory.ScrollView(root, "Ladder", new Vector2(Screen.Width, 560), UiScrollMovement.Horizontal).At(0, -40);
         var levels = Math.Max(0, (DALPetExp._s_m_LevelExpList?.Count ?? 0) - 1);
 
         // The path lies beside the items rather than among them, so the items are the ladder's only children with buttons.
@@ -105,11 +66,10 @@ public static class LevelUpScene
             Dots(path.Transform, Place(level), Place(level + 1));
         }
 
-        var start = UiFactory.Image(path.Transform, "Start", UiSkin.CircleSprite, new Vector2(110, 110), Color.FromHex("#8FD6A8"));
-        start.Rect.AnchoredPosition = Place(0);
-        UiFactory.Icon(start.Transform, "Home", "home", 70);
+        var start = Kit.Disc(path.Transform, "Start", 110, Color.FromHex("#8FD6A8")).At(Place(0));
+        Kit.Icon(start.Transform, "Home", "home", 70);
         var startCaption = RoomScene.Caption(start.Transform, "LevelUp_start", new Vector2(0, -78), 110);
-        startCaption.Color = UiSkin.Success;
+        startCaption.Color = Theme.Success;
 
         var items = UiFactory.Container(view.Transform, "Items", Vector2.Zero);
         var controller = items.GameObject.AddComponent<LevelUp_UIController>(c =>
@@ -152,8 +112,7 @@ public static class LevelUpScene
 
     private static void Item(Transform items, int level)
     {
-        var face = UiFactory.Image(items, LevelUp_UIController.ITEM_PREFIX + level, LevelPictures.LevelButton, new Vector2(ItemSize, ItemSize), atlas: LevelPictures.AtlasName);
-        face.Rect.AnchoredPosition = Place(level);
+        var face = UiFactory.Image(items, LevelUp_UIController.ITEM_PREFIX + level, LevelPictures.LevelButton, new Vector2(ItemSize, ItemSize), atlas: LevelPictures.AtlasName).At(Place(level));
         var button = face.GameObject.AddComponent<UiButton>(b =>
         {
             b.Target = face;
@@ -161,16 +120,9 @@ public static class LevelUpScene
         });
         button.PressedTint = new Color(0.9f, 0.85f, 0.9f);
 
-        var label = UiFactory.Label(face.Transform, LevelUp_UIController.LABEL_CHILD, level.ToString(System.Globalization.CultureInfo.InvariantCulture), 46, Color.FromHex("#8E7A9E"), bold: true);
-        label.Effect = UiTextEffect.Outline;
-        label.EffectColor = Color.White.WithAlpha(0.8f);
-        label.EffectDistance = new Vector2(2, 2);
-        label.Rect.AnchoredPosition = new Vector2(0, -2);
-        label.RaycastTarget = false;
-
-        var gift = UiFactory.Icon(face.Transform, LevelUp_UIController.GIFT_CHILD, "gift", 58);
-        gift.Rect.AnchoredPosition = new Vector2(44, 44);
-        gift.RaycastTarget = false;
+        Kit.Text(face.Transform, LevelUp_UIController.LABEL_CHILD, level.ToString(System.Globalization.CultureInfo.InvariantCulture), new TextStyle(Theme.TextSize.Banner, Color.FromHex("#8E7A9E")), ItemSize, 64)
+            .Outlined(Color.White.WithAlpha(0.8f), 2).At(0, -2);
+        Kit.Icon(face.Transform, LevelUp_UIController.GIFT_CHILD, "gift", 58).At(44, 44);
     }
 
     private static void Dots(Transform path, Vector2 from, Vector2 to)
@@ -179,9 +131,7 @@ public static class LevelUpScene
         var count = (int)(length / 26f);
         for (var i = 1; i < count; i++)
         {
-            var dot = UiFactory.Image(path, "Dot", UiSkin.CircleSprite, new Vector2(13, 13), Color.White.WithAlpha(0.85f));
-            dot.Rect.AnchoredPosition = Vector2.Lerp(from, to, i / (float)count);
-            dot.RaycastTarget = false;
+            Kit.Disc(path, "Dot", 13, Color.White.WithAlpha(0.85f)).At(Vector2.Lerp(from, to, i / (float)count));
         }
     }
 
@@ -195,15 +145,13 @@ public static class LevelUpScene
         var background = UiFactory.Image(root, "PanelBackground", null, Vector2.Zero, Color.Black.WithAlpha(0f));
         background.Rect.Stretch();
 
-        var panel = UiFactory.Panel(root, "SidePanel", new Vector2(width, 640));
-        panel.Type = UiImageType.Sliced;
+        var panel = Kit.Card(root, "SidePanel", new Vector2(width, 640));
         panel.Transform.LocalPosition = closed;
         panel.GameObject.AddComponent<UiPanel>(p => p.Depth = 5);
 
         var girlTab = Tab(panel.Transform, "GirlTab", LevelPictures.GirlTabOff, -350);
         var settingsTab = Tab(panel.Transform, "SettingsTab", LevelPictures.SettingsTabOff, -460);
-        var close = UiFactory.IconButton(panel.Transform, "Close", "close", 64, UiSkin.Danger);
-        close.GetComponent<UiRect>()!.AnchoredPosition = new Vector2((width / 2f) - 44f, 276);
+        var close = Kit.CloseButton(panel.Transform, size: 64);
 
         var girl = GirlPage(panel.Transform);
         var settings = SettingsPage(panel.Transform);
@@ -237,64 +185,36 @@ public static class LevelUpScene
         close.OnClick.Add(manager.ButtonClose);
     }
 
-    private static UiButton Tab(Transform panel, string name, string sprite, float y)
-    {
-        var face = UiFactory.Image(panel, name, sprite, new Vector2(96, 96), atlas: LevelPictures.AtlasName);
-        face.Rect.AnchoredPosition = new Vector2((560f / 2f) + 54f, y);
-        return face.GameObject.AddComponent<UiButton>(b =>
-        {
-            b.Target = face;
-            b.SetAllSprites(sprite);
-        });
-    }
+    /// <summary>A tab at the panel's right edge, outside it, so that it shows while the panel is away.</summary>
+    private static UiButton Tab(Transform panel, string name, string sprite, float y) =>
+        Kit.PictureButton(panel, name, sprite, LevelPictures.AtlasName, new Vector2(96, 96)).At((560f / 2f) + 54f, y);
 
-    private static UiLabel PageTitle(Transform page, string term)
-    {
-        var title = UiFactory.Label(page, "Title", term, 38, UiSkin.Text, bold: true);
-        title.TermKey = term;
-        title.Rect.Size = new Vector2(420, 60);
-        title.Rect.AnchoredPosition = new Vector2(-30, 270);
-        title.Alignment = UiTextAlign.Left;
-        return title;
-    }
+    private static UiLabel PageTitle(Transform page, string term) =>
+        Kit.Caption(page, "Title", term, Theme.Heading with { Size = Theme.TextSize.Large }, 420, 60).Aligned(UiTextAlign.Left).Pin(Anchor.TopLeft, 20, 10);
 
+    /// <summary>Her page: her face and name, her level, and how far she is on the way to the next.</summary>
     private static GameObject GirlPage(Transform panel)
     {
         var page = UiFactory.Container(panel, "GirlPage", new Vector2(520, 620));
-        PageTitle(page.Transform, "LevelUp_girl");
-
-        var face = UiFactory.Image(page.Transform, "Face", LevelPictures.GirlTabOn, new Vector2(180, 180), atlas: LevelPictures.AtlasName);
-        face.Rect.AnchoredPosition = new Vector2(0, 140);
-        var name = UiFactory.Label(page.Transform, "Name", DALPetInfo.GetPetName(), 40, Pink, bold: true);
-        name.Rect.Size = new Vector2(480, 56);
-        name.Rect.AnchoredPosition = new Vector2(0, 20);
-
-        var caption = UiFactory.Label(page.Transform, "LevelCaption", "LevelUp_level", 28, UiSkin.TextMuted);
-        caption.TermKey = "LevelUp_level";
-        caption.Rect.AnchoredPosition = new Vector2(-60, -46);
-        var level = UiFactory.Label(page.Transform, "LevelNumber", "0", 44, Gold, bold: true);
-        level.Rect.AnchoredPosition = new Vector2(50, -46);
-        level.GameObject.AddComponent<CurrentLevel>();
+        var p = page.Transform;
+        PageTitle(p, "LevelUp_girl");
+        UiFactory.Image(p, "Face", LevelPictures.GirlTabOn, new Vector2(180, 180), atlas: LevelPictures.AtlasName).At(0, 140);
+        Kit.Text(p, "Name", DALPetInfo.GetPetName(), Theme.Heading with { Size = Theme.TextSize.Large, Color = Theme.Rose }, 480, 56).At(0, 20);
+        Kit.Caption(p, "LevelCaption", "LevelUp_level", Theme.Hint with { Size = Theme.TextSize.Label }, 100, 44).At(-60, -46);
+        Kit.Text(p, "LevelNumber", "0", new TextStyle(Theme.TextSize.Banner, Theme.Gold), 80, 60).At(50, -46).GameObject.AddComponent<CurrentLevel>();
 
         var top = !DALPetExp.HasNextLevel();
-        var progress = UiFactory.Label(page.Transform, "ExperienceCaption", top ? "LevelUp_top" : "LevelUp_experience", 24, UiSkin.TextMuted);
-        progress.TermKey = top ? "LevelUp_top" : "LevelUp_experience";
-        progress.Rect.Size = new Vector2(460, 40);
-        progress.Rect.AnchoredPosition = new Vector2(0, -118);
-
+        Kit.Caption(p, "ExperienceCaption", top ? "LevelUp_top" : "LevelUp_experience", Theme.Hint with { Size = Theme.TextSize.Text }, 460, 40).At(0, -118);
         var need = DALPetExp.GetEXPForUplevel();
-        var slider = UiFactory.Slider(page.Transform, "ExpSlider", new Vector2(330, 30), UiSkin.Primary, top || need <= 0 ? 1f : Math.Clamp(DALPetExp.s_m_expOfLevel / need, 0f, 1f));
+        var slider = UiFactory.Slider(p, "ExpSlider", new Vector2(330, 30), Theme.Primary, top || need <= 0 ? 1f : Math.Clamp(DALPetExp.s_m_expOfLevel / need, 0f, 1f)).At(-40, -172);
         slider.Interactable = false;
         slider.Thumb?.GameObject.SetActive(false);
-        slider.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(-40, -172);
 
-        var heartBack = UiFactory.Icon(page.Transform, "HeartTrack", "heart", 86);
-        heartBack.Color = new Color(1, 1, 1, 0.35f);
-        heartBack.Rect.AnchoredPosition = new Vector2(190, -172);
-        var heart = UiFactory.Icon(page.Transform, "ExpOverlay", "heart", 86);
+        // The heart fills from the bottom as she gains experience, over a faint heart of its own shape.
+        Kit.Icon(p, "HeartTrack", "heart", 86).At(190, -172).Color = new Color(1, 1, 1, 0.35f);
+        var heart = Kit.Icon(p, "ExpOverlay", "heart", 86).At(190, -172);
         heart.Type = UiImageType.Filled;
         heart.FillDirection = UiFillDirection.Vertical;
-        heart.Rect.AnchoredPosition = new Vector2(190, -172);
         page.GameObject.AddComponent<ExperienceProgressShow>(e =>
         {
             e.ExpSlider = slider;
@@ -303,6 +223,7 @@ public static class LevelUpScene
         return page.GameObject;
     }
 
+    /// <summary>The settings page: a switch for the music, the sounds and the messages, each saved at once.</summary>
     private static GameObject SettingsPage(Transform panel)
     {
         var page = UiFactory.Container(panel, "SettingsPage", new Vector2(520, 620));
@@ -313,21 +234,20 @@ public static class LevelUpScene
             ("LevelUp_sound", DALPetInfo.UseSound, static on => DALPetInfo.UseSound = on),
             ("LevelUp_messages", DALPetInfo.UseMessage, static on => DALPetInfo.UseMessage = on),
         ];
-        for (var i = 0; i < switches.Length; i++)
-        {
-            var (term, on, set) = switches[i];
-            var row = UiFactory.Image(page.Transform, term, UiSkin.FlatPanelSprite, new Vector2(440, 96), Color.FromHex("#FFF0F5"));
-            row.Type = UiImageType.Sliced;
-            row.Rect.AnchoredPosition = new Vector2(0, 150 - (i * 120));
-            var toggle = UiFactory.Toggle(row.Transform, "Toggle", Localizer.Get(term), on, 52);
-            toggle.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(-60, 0);
-            toggle.ValueChanged.Add(value =>
-            {
-                set(value);
-                DALPetInfo.Save();
-            });
-        }
-
+        Layout.Column(page, new Stack(24) { Main = Align.Start, Padding = new Inset(112, 0, 0, 0) },
+            [.. switches.Select(s => (Item)Switch(page.Transform, s.Term, s.On, s.Set))]);
         return page.GameObject;
+    }
+
+    private static UiImage Switch(Transform page, string term, bool on, Action<bool> set)
+    {
+        var row = Kit.Pill(page, term, new Vector2(440, 96), Theme.Petal);
+        var toggle = UiFactory.Toggle(row.Transform, "Toggle", Localizer.Get(term), on, 52).At(-60, 0);
+        toggle.ValueChanged.Add(value =>
+        {
+            set(value);
+            DALPetInfo.Save();
+        });
+        return row;
     }
 }

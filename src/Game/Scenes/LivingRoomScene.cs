@@ -33,7 +33,7 @@ public static class LivingRoomScene
         room.AddDecor(t => FurnitureKit.Window(t, new Vector3(-0.3f, 2.1f, back + 0.06f), 180, new Vector2(1.7f, 1.0f), Palette.Snow, Palette.Lavender));
         room.AddDecor(t => FurnitureKit.Painting(t, new Vector3(-2.0f, 2.15f, back + 0.03f), 180, new Vector2(0.6f, 0.75f), Palette.Honey, TextureKit.Gradient(Palette.Peach, Palette.Lavender)));
         room.AddDecor(t => FurnitureKit.Plant(t, new Vector3(2.3f, 0, -5.6f), Palette.Coral, Palette.Sage, 1.2f));
-        room.AddDoor(RoomDoorway.Of(RoomScene.DiningRoom), new Vector3(2.05f, 0, back + 0.04f), 180, Palette.Peach);
+        room.AddDoor(new Vector3(2.05f, 0, back + 0.04f), 180, Palette.Peach);
 
         // The sofa as four tap targets, the three seat cushions and the middle of the back rest, and the
         // seats the girl sits on (0 middle, 2 left, 3 right): each where she stands on the floor before
@@ -51,9 +51,9 @@ public static class LivingRoomScene
         }
 
         room.AddLamp("LampLight", new Vector3(1.25f, 1.4f, back + 0.6f), Palette.Butter, 0.5f, 4f);
-        room.AddActivity(room.LeftColumn, "Dance", GameScenes.Dance, RoomIcons.Music, "Activity_Dance", Color.FromHex("#B06CE8"), static c => c.ClickDanceMethed);
-        room.AddActivity(room.LeftColumn, "CameraPhoto", GameScenes.CameraPhoto, "camera", "Activity_CameraPhoto", Color.FromHex("#7E57C2"));
-        room.AddActivity(room.LeftColumn, "School", GameScenes.School, RoomIcons.School, "Activity_School", Color.FromHex("#5C6BC0"));
+        room.AddActivity(room.LeftColumn, GameScenes.DanceActivity, static c => c.ClickDanceMethed);
+        room.AddActivity(room.LeftColumn, GameScenes.CameraPhotoActivity);
+        room.AddActivity(room.LeftColumn, GameScenes.SchoolActivity);
         RoomTouch.AddWalking(room);
     }
 }

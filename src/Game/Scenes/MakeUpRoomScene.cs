@@ -27,7 +27,7 @@ public static class MakeUpRoomScene
         room.AddDecor(t => FurnitureKit.Painting(t, new Vector3(-0.4f, 2.35f, back + 0.03f), 180, new Vector2(0.9f, 0.35f), Palette.Honey, TextureKit.Gradient(Palette.Blush, Palette.Lilac)));
         room.AddDecor(t => FurnitureKit.Plant(t, new Vector3(0.95f, 0, back + 0.35f), Palette.Snow, Palette.Sage, 1.0f));
         room.AddDecor(t => FurnitureKit.Rug(t, new Vector3(-0.4f, 0, -5.3f), new Vector2(2.0f, 1.4f), Palette.Rose, Palette.Blush, round: true));
-        room.AddDoor(RoomDoorway.Of(RoomScene.CloakRoom), new Vector3(1.95f, 0, back + 0.04f), 180, Palette.Blush);
+        room.AddDoor(new Vector3(1.95f, 0, back + 0.04f), 180, Palette.Blush);
         WardrobeScreens.AddToMakeUpRoom(room);
     }
 }

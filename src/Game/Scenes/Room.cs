@@ -17,16 +17,16 @@ public sealed class Room
     private readonly Dictionary<string, GameObject> _slots = new(StringComparer.Ordinal);
     private readonly Dictionary<UiRect, int> _columnCounts = [];
 
-    internal Room(RoomPlan plan, RoomDoorway doorway)
+    internal Room(RoomPlan plan, RoomInfo info)
     {
         Plan = plan;
-        Doorway = doorway;
+        Info = info;
     }
 
     public RoomPlan Plan { get; }
 
-    /// <summary>This room as the room buttons show it.</summary>
-    public RoomDoorway Doorway { get; }
+    /// <summary>This room's row of the table of rooms.</summary>
+    public RoomInfo Info { get; }
 
     /// <summary>The object that glides toward the sofa (the girl's walking moves it); the camera is its child.</summary>
     public GameObject CameraRig { get; internal set; } = null!;
@@ -91,10 +91,13 @@ public sealed class Room
         return slot;
     }
 
-    /// <summary>A door to another room: tapped in the room, it changes scene at once through its hot spot.</summary>
-    public GameObject AddDoor(RoomDoorway to, Vector3 position, float yaw, Color panel)
+    /// <summary>
+    /// The room's door, which leads to the next room of the table: tapped in the room, it changes scene at
+    /// once through its hot spot.
+    /// </summary>
+    public GameObject AddDoor(Vector3 position, float yaw, Color panel)
     {
-        ArgumentNullException.ThrowIfNull(to);
+        var to = Rooms.After(Info);
         var door = FurnitureKit.Door(Decor.Transform, position, yaw, panel, Palette.Snow);
         door.Name = to.DoorHotSpot;
         door.AddComponent<BoxCollider>(c =>
@@ -157,6 +160,13 @@ public sealed class Room
         });
         button.OnClick.Add((press ?? (static c => c.ClickMethod))(changer));
         return button;
+    }
+
+    /// <summary>The button of an activity above the last one of its column: a scene button that leads to the activity's scene.</summary>
+    public UiButton AddActivity(UiRect column, RoomActivity activity, Func<SceneChangerBehaviourScript, Action>? press = null)
+    {
+        ArgumentNullException.ThrowIfNull(activity);
+        return AddActivity(column, activity.HotSpot, activity.SceneName, activity.Icon, activity.TitleTerm, activity.Color, press);
     }
 
     /// <summary>A round activity button above the last one of its column, with its caption; the caller binds what it does.</summary>

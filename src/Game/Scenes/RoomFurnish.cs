@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Ui;
 using Game.Models;
+using Game.Ui;
 
 namespace Game.SceneBuilders;
 
@@ -22,11 +23,11 @@ public static class RoomFurnish
     public const string PanelPath = Canvas + "/" + ScreenName + "/FurniturePanel";
 
     private const float PanelHeight = 456f;
-    private const float KindSpacing = 128f;
 
-    private static readonly Color Scrim = new(0.12f, 0.05f, 0.12f, 0.55f);
-    private static readonly Color CoinText = Color.FromHex("#C77700");
-    private static readonly Color Upgrade = Color.FromHex("#FFA928");
+    /// <summary>The size of the item's block, and of the running upgrade's block in its place.</summary>
+    private static readonly Vector2 BlockSize = new(520, 194);
+
+    private static readonly TextStyle ItemName = Theme.Heading;
 
     public static void AddTo(Room room)
     {
@@ -45,8 +46,7 @@ public static class RoomFurnish
             o.HideWhileOpen = [room.LeftColumn.GameObject, room.RightColumn.GameObject];
         });
 
-        var backdrop = UiFactory.Image(screen.Transform, UIController_ChangeFurnitureScene.BACKDROP_NAME, null, Vector2.Zero, new Color(0.2f, 0.1f, 0.2f, 0.08f));
-        backdrop.Rect.Stretch();
+        var backdrop = UiFactory.Image(screen.Transform, UIController_ChangeFurnitureScene.BACKDROP_NAME, null, Vector2.Zero, Theme.Haze).Fill();
         backdrop.RaycastTarget = true;
         shop.DeepBackground_SelectorUI = backdrop.GameObject;
         var marker = UiFactory.Image(screen.Transform, "PreviewMarker", FurnitureShopSprites.PreviewMarker, new Vector2(60, 60), atlas: FurnitureShopSprites.AtlasName);
@@ -58,21 +58,20 @@ public static class RoomFurnish
             m.Marker = marker.GameObject;
         });
 
-        var panel = UiFactory.Panel(screen.Transform, "FurniturePanel", new Vector2(704, PanelHeight));
-        panel.Type = UiImageType.Sliced;
+        var panel = Kit.Card(screen.Transform, "FurniturePanel", new Vector2(704, PanelHeight)).Pin(Anchor.Bottom, 0, 10);
         panel.RaycastTarget = true;
-        panel.Rect.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0));
-        panel.Rect.AnchoredPosition = new Vector2(0, 10);
-        var title = Text(panel.Transform, "Title", "Furnish_Title", 30, UiSkin.Text, new Vector2(0, 192), new Vector2(420, 40));
-        title.TermKey = "Furnish_Title";
-        UiFactory.IconButton(panel.Transform, "Close", "close", 60, UiSkin.Danger, opener.Close).GetComponent<UiRect>()!.AnchoredPosition = new Vector2(312, 190);
-        var kinds = UiFactory.Container(panel.Transform, "Kinds", new Vector2(680, 150));
-        kinds.AnchoredPosition = new Vector2(0, 88);
-        Arrow(panel.Transform, "Left", -300, shop.CLick_Left);
-        Arrow(panel.Transform, "Right", 300, shop.CLick_Right);
+        var p = panel.Transform;
+        var title = Kit.Caption(p, "Title", "Furnish_Title", Theme.Heading with { Size = Theme.TextSize.Value }, 420, 40);
+        Kit.CloseButton(p, opener.Close);
+        var kinds = UiFactory.Container(p, "Kinds", new Vector2(680, 150));
+        Layout.Column(panel, new Stack(10) { Main = Align.Start, Padding = new Inset(16, 0, 0, 0) },
+            title,
+            kinds,
+            Layout.Row(new Stack(2),
+                Arrow(p, "Left", shop.CLick_Left),
+                Layout.Overlay(ItemInfo(p, shop), UpgradingTime(p, shop)),
+                Arrow(p, "Right", shop.CLick_Right)));
 
-        ItemInfo(panel.Transform, shop);
-        UpgradingTime(panel.Transform, shop);
         shop.UpgradeUI = UpgradePanel(screen.Transform, shop);
         shop.LockedUI = LockedPanel(screen.Transform, shop);
         screen.GameObject.SetActive(false);
@@ -88,106 +87,104 @@ public static class RoomFurnish
     /// <summary>A display slot on every furniture place of the room and a kind tile for each, in the room's order.</summary>
     private static void BindSlots(Room room, UIController_ChangeFurnitureScene shop, UiRect kinds)
     {
-        var slots = room.Slots.ToList();
-        for (var i = 0; i < slots.Count; i++)
+        var tiles = new List<Item>();
+        foreach (var (type, slot) in room.Slots)
         {
-            var (type, slot) = (slots[i].Key, slots[i].Value);
             var loader = slot.GetComponent<ActivedItemPrefabLoader>() ?? slot.AddComponent<ActivedItemPrefabLoader>(l => l.ItemTypeId = type);
             shop.ItemLoaderList.Add(loader);
-            shop.FurnButtons.Add(KindTile(kinds.Transform, type, (i - ((slots.Count - 1) / 2f)) * KindSpacing));
+            var tile = KindTile(kinds.Transform, type);
+            shop.FurnButtons.Add(tile);
+            tiles.Add(Layout.Column(new Stack(4), tile, Kit.Caption(kinds.Transform, "Caption_" + type, type, Theme.Caption, 124, 24)));
         }
+
+        Layout.Row(kinds, new Stack(4), [.. tiles]);
     }
 
-    private static UiButton KindTile(Transform kinds, string type, float x)
+    /// <summary>A kind's tile: its button, whose child "Overlay" shows the kind.</summary>
+    private static UiButton KindTile(Transform kinds, string type)
     {
         var tile = UiFactory.Image(kinds, type, UIController_ChangeFurnitureScene.DARK_BUTTON_SPRITE, new Vector2(104, 104), atlas: FurnitureShopSprites.AtlasName);
         tile.RaycastTarget = true;
-        tile.Rect.AnchoredPosition = new Vector2(x, 16);
         var button = tile.GameObject.AddComponent<UiButton>();
         button.SetAllSprites(UIController_ChangeFurnitureScene.DARK_BUTTON_SPRITE);
-        var overlay = UiFactory.Image(tile.Transform, "Overlay", FurnitureShopSprites.KindSprite(type), new Vector2(72, 72), atlas: FurnitureShopSprites.AtlasName);
-        overlay.Rect.AnchoredPosition = new Vector2(0, 2);
-        var caption = Text(kinds, "Caption_" + type, type, 17, UiSkin.TextMuted, new Vector2(x, -52), new Vector2(124, 24));
-        caption.TermKey = type;
+        UiFactory.Image(tile.Transform, "Overlay", FurnitureShopSprites.KindSprite(type), new Vector2(72, 72), atlas: FurnitureShopSprites.AtlasName).At(0, 2);
         return button;
     }
 
-    /// <summary>The shown item's name, price and lock, and the buy, upgrade and place controls.</summary>
-    private static void ItemInfo(Transform panel, UIController_ChangeFurnitureScene shop)
+    /// <summary>The shown item's name, price and lock, and in one place the buy button, the upgrade button or the placed switch.</summary>
+    private static UiRect ItemInfo(Transform panel, UIController_ChangeFurnitureScene shop)
     {
-        var info = UiFactory.Container(panel, "ItemInforUI", new Vector2(520, 230));
-        info.AnchoredPosition = new Vector2(0, -104);
+        var info = UiFactory.Container(panel, "ItemInforUI", BlockSize);
+        var i = info.Transform;
         shop.ItemInforUI = info.GameObject;
-        shop.FurnitureNameLable = Text(info.Transform, "Name", string.Empty, 32, UiSkin.Text, new Vector2(0, 84), new Vector2(460, 44));
+        Layout.Column(info, new Stack(12) { Main = Align.Start },
+            shop.FurnitureNameLable = Kit.Text(i, "Name", string.Empty, ItemName, 460, 44),
+            Layout.Column(new Stack(12) { Cross = Align.Start },
+                Layout.Row(new Stack(32),
+                    Kit.PriceTag(i, "Price", new Vector2(196, 66), Theme.TextSize.Value, out shop.Buy_FurnitureCoinsLabel),
+                    Layout.Overlay(
+                        shop.BuyFurnitureButton = Kit.Button(i, "BuyFurnitureButton", "Furnish_Buy", new Vector2(212, 80), Theme.Success, shop.Click_Buy),
+                        shop.UpgradeButton = Kit.Button(i, "UpgradeButton", "Furnish_Upgrade", new Vector2(212, 80), Theme.Accent, () => shop.UpgradeUI?.SetActive(true)),
+                        PlacedSwitch(i, shop))),
+                LockBadge(i, shop)));
+        return info;
+    }
 
-        var price = UiFactory.Image(info.Transform, "Price", UiSkin.FlatPanelSprite, new Vector2(196, 66), Color.FromHex("#FFF0D2"));
-        price.Type = UiImageType.Sliced;
-        price.Rect.AnchoredPosition = new Vector2(-118, 6);
-        UiFactory.Icon(price.Transform, "Coin", "coin", 50).Rect.AnchoredPosition = new Vector2(-64, 0);
-        shop.Buy_FurnitureCoinsLabel = Text(price.Transform, "Amount", "0", 30, CoinText, new Vector2(24, 0), new Vector2(128, 42));
+    private static UiImage LockBadge(Transform info, UIController_ChangeFurnitureScene shop)
+    {
+        var badge = Kit.LockBadge(info, new Vector2(196, 46), Theme.Label with { Color = Theme.Danger });
+        shop.UnlockElement = badge.GameObject;
+        return badge;
+    }
 
-        var lockBadge = UiFactory.Image(info.Transform, "UnlockElement", UiSkin.FlatPanelSprite, new Vector2(196, 46), Color.FromHex("#FFE3E3"));
-        lockBadge.Type = UiImageType.Sliced;
-        lockBadge.Rect.AnchoredPosition = new Vector2(-118, -64);
-        UiFactory.Icon(lockBadge.Transform, "Lock", "lock", 34).Rect.AnchoredPosition = new Vector2(-70, 0);
-        Text(lockBadge.Transform, "Unlock_Label", string.Empty, 21, UiSkin.Danger, new Vector2(18, 0), new Vector2(146, 32));
-        lockBadge.GameObject.SetActive(false);
-        shop.UnlockElement = lockBadge.GameObject;
-
-        shop.BuyFurnitureButton = TermButton(info.Transform, "BuyFurnitureButton", "Furnish_Buy", new Vector2(118, 6), UiSkin.Success, shop.Click_Buy);
-        shop.UpgradeButton = TermButton(info.Transform, "UpgradeButton", "Furnish_Upgrade", new Vector2(118, 6), Upgrade, () => shop.UpgradeUI?.SetActive(true));
-
-        var place = UiFactory.Slider(info.Transform, "IfUseElement", new Vector2(150, 46), UiSkin.Success, UIController_ChangeFurnitureScene.SWITCH_OFF);
+    /// <summary>The switch that places the shown item or takes it away; the screen sets its slider, a tap flips it.</summary>
+    private static UiSlider PlacedSwitch(Transform info, UIController_ChangeFurnitureScene shop)
+    {
+        var place = UiFactory.Slider(info, "IfUseElement", new Vector2(150, 46), Theme.Success, UIController_ChangeFurnitureScene.SWITCH_OFF);
         place.Interactable = false;
-        place.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(118, 12);
         var thumb = place.Transform.Find("Thumb")!;
         thumb.GameObject.Name = "StatusSprite_Thumb";
         var thumbImage = thumb.GameObject.GetComponent<UiImage>()!;
         thumbImage.AtlasName = FurnitureShopSprites.AtlasName;
         thumbImage.SpriteName = UIController_ChangeFurnitureScene.SWITCH_OFF_SPRITE;
-        thumb.GameObject.GetComponent<UiRect>()!.Size = new Vector2(70, 70);
+        thumbImage.Sized(70, 70);
         UiEventListener.Get(place.GameObject).Click = _ => shop.Click_Active();
-        var placed = Text(place.Transform, "Caption", "Furnish_Placed", 20, UiSkin.TextMuted, new Vector2(0, -50), new Vector2(200, 28));
-        placed.TermKey = "Furnish_Placed";
+        Kit.Caption(place.Transform, "Caption", "Furnish_Placed", Theme.Caption with { Size = Theme.TextSize.Small }, 200, 28).At(0, -50);
         shop.IfUseElement = place.GameObject;
+        return place;
     }
 
-    /// <summary>What the screen shows in place of the item's controls while the item is being upgraded.</summary>
-    private static void UpgradingTime(Transform panel, UIController_ChangeFurnitureScene shop)
+    /// <summary>What the screen shows in place of the item's block while the item is being upgraded.</summary>
+    private static UiRect UpgradingTime(Transform panel, UIController_ChangeFurnitureScene shop)
     {
-        var block = UiFactory.Container(panel, "UpgradingTimeUI", new Vector2(520, 230));
-        block.AnchoredPosition = new Vector2(0, -104);
-        shop.L_UpgradingFurName = Text(block.Transform, "Name", string.Empty, 32, UiSkin.Text, new Vector2(0, 84), new Vector2(460, 44));
-        var chip = UiFactory.Image(block.Transform, "Upgrading", UiSkin.FlatPanelSprite, new Vector2(300, 52), Color.FromHex("#FFF0D2"));
-        chip.Type = UiImageType.Sliced;
-        chip.Rect.AnchoredPosition = new Vector2(0, 26);
-        UiFactory.Image(chip.Transform, "Badge", UIController_ChangeFurnitureScene.UPGRADING_SPRITE, new Vector2(40, 40), atlas: FurnitureShopSprites.AtlasName).Rect.AnchoredPosition = new Vector2(-116, 0);
-        var caption = Text(chip.Transform, "Caption", "Furnish_Upgrading", 22, CoinText, new Vector2(20, 0), new Vector2(220, 34));
+        var block = UiFactory.Container(panel, "UpgradingTimeUI", BlockSize);
+        var b = block.Transform;
+        Layout.Column(block, new Stack(12) { Main = Align.Start },
+            shop.L_UpgradingFurName = Kit.Text(b, "Name", string.Empty, ItemName, 460, 44),
+            Kit.Chip(b, "Upgrading", new Vector2(300, 52), Theme.CoinTag, UIController_ChangeFurnitureScene.UPGRADING_SPRITE, 40, "Furnish_Upgrading", Theme.Amount with { Size = Theme.TextSize.Body }, out var caption, "Caption", FurnitureShopSprites.AtlasName, Kit.WideInset),
+            shop.L_TimeCountShow = Kit.Text(b, "L_TimeCountShow", string.Empty, new TextStyle(Theme.TextSize.Banner, Theme.Accent), 420, 60));
         caption.TermKey = "Furnish_Upgrading";
-        shop.L_TimeCountShow = Text(block.Transform, "L_TimeCountShow", string.Empty, 46, Upgrade, new Vector2(0, -44), new Vector2(420, 60));
         block.GameObject.SetActive(false);
         shop.UpgradingTimeUI = block.GameObject;
+        return block;
     }
 
     /// <summary>The upgrade offer: the item, how long it takes, the experience boost it brings and its price.</summary>
     private static GameObject UpgradePanel(Transform screen, UIController_ChangeFurnitureScene shop)
     {
-        var (modal, card) = Modal(screen, "UpgradeUI", new Vector2(580, 560));
-        UiFactory.IconButton(card.Transform, "Close", "close", 60, UiSkin.Danger, () => modal.SetActive(false)).GetComponent<UiRect>()!.AnchoredPosition = new Vector2(254, 244);
-        var badge = UiFactory.Image(card.Transform, "Badge", UIController_ChangeFurnitureScene.UPGRADING_SPRITE, new Vector2(110, 110), atlas: FurnitureShopSprites.AtlasName);
-        badge.Rect.AnchoredPosition = new Vector2(0, 190);
-        var heading = Text(card.Transform, "Title", "Furnish_UpgradeTitle", 24, UiSkin.TextMuted, new Vector2(0, 112), new Vector2(480, 32));
-        heading.TermKey = "Furnish_UpgradeTitle";
-        shop.L_UpgradeFurName = Text(card.Transform, "L_UpgradeFurName", string.Empty, 34, UiSkin.Text, new Vector2(0, 70), new Vector2(500, 46));
-
-        var time = Row(card.Transform, "Time", "info", new Vector2(0, 4), Color.FromHex("#E8F4FD"));
-        shop.Upgrade_TotalMinLabel = Text(time.Transform, "Upgrade_TotalMinLabel", string.Empty, 28, Color.FromHex("#1E78C2"), new Vector2(30, 0), new Vector2(300, 40));
-        var boost = Row(card.Transform, "Boost", "sparkle", new Vector2(0, -70), Color.FromHex("#F3E5FF"));
-        shop.UpgradeAccelerate_Lable = Text(boost.Transform, "UpgradeAccelerate_Lable", string.Empty, 26, Color.FromHex("#8E44C8"), new Vector2(30, 0), new Vector2(300, 40));
-        var cost = Row(card.Transform, "Cost", "coin", new Vector2(0, -144), Color.FromHex("#FFF0D2"));
-        shop.Upgrade_FurnitureCoinsLabel = Text(cost.Transform, "Upgrade_FurnitureCoinsLabel", "0", 30, CoinText, new Vector2(30, 0), new Vector2(300, 40));
-        TermButton(card.Transform, "StartUpgrade", "Furnish_StartUpgrade", new Vector2(0, -226), Upgrade, shop.Click_UpgredeBuy, width: 340);
-        return modal;
+        var modal = Kit.Modal(screen, "UpgradeUI", new Vector2(580, 560));
+        var card = modal.Card.Transform;
+        Kit.CloseButton(card, () => modal.Screen.SetActive(false));
+        Layout.Column(modal.Card, new Stack(12) { Main = Align.Start, Padding = new Inset(35, 0, 0, 0) },
+            UiFactory.Image(card, "Badge", UIController_ChangeFurnitureScene.UPGRADING_SPRITE, new Vector2(110, 110), atlas: FurnitureShopSprites.AtlasName),
+            Layout.Column(new Stack(3),
+                Kit.Caption(card, "Title", "Furnish_UpgradeTitle", Theme.Caption with { Size = Theme.TextSize.Text }, 480, 32),
+                shop.L_UpgradeFurName = Kit.Text(card, "L_UpgradeFurName", string.Empty, ItemName with { Size = Theme.TextSize.Title }, 500, 46)),
+            Row(card, "Time", "info", Theme.Sky, new TextStyle(Theme.TextSize.Label, Color.FromHex("#1E78C2")), "Upgrade_TotalMinLabel", out shop.Upgrade_TotalMinLabel),
+            Row(card, "Boost", "sparkle", Theme.Lavender, new TextStyle(Theme.TextSize.Lead, Theme.Violet), "UpgradeAccelerate_Lable", out shop.UpgradeAccelerate_Lable),
+            Row(card, "Cost", "coin", Theme.CoinTag, Theme.Amount, "Upgrade_FurnitureCoinsLabel", out shop.Upgrade_FurnitureCoinsLabel),
+            Kit.Button(card, "StartUpgrade", "Furnish_StartUpgrade", new Vector2(340, 80), Theme.Accent, shop.Click_UpgredeBuy));
+        return modal.Screen;
     }
 
     /// <summary>
@@ -196,80 +193,48 @@ public static class RoomFurnish
     /// </summary>
     private static GameObject LockedPanel(Transform screen, UIController_ChangeFurnitureScene shop)
     {
-        var (modal, card) = Modal(screen, "LockedUI", new Vector2(560, 500));
-        card.GameObject.Name = "1-Sprite-greenBG";
-        UiFactory.IconButton(card.Transform, "Close", "close", 60, UiSkin.Danger, () => modal.SetActive(false)).GetComponent<UiRect>()!.AnchoredPosition = new Vector2(244, 214);
-        var disc = UiFactory.Image(card.Transform, "Disc", UiSkin.CircleSprite, new Vector2(130, 130), Color.FromHex("#FFE3E3"));
-        disc.Rect.AnchoredPosition = new Vector2(0, 150);
-        UiFactory.Icon(disc.Transform, "Lock", "lock", 84);
-        var info = UiFactory.Image(card.Transform, "2-Sprite-transparentBG", UiSkin.FlatPanelSprite, new Vector2(440, 60), Color.FromHex("#F6EEF3"));
-        info.Type = UiImageType.Sliced;
-        info.Rect.AnchoredPosition = new Vector2(0, 44);
-        Text(info.Transform, "UnlockLevelInfor_Label", string.Empty, 28, UiSkin.Danger, Vector2.Zero, new Vector2(420, 44));
-        var hint = Text(card.Transform, "Hint", "Furnish_BuyEarly", 22, UiSkin.TextMuted, new Vector2(0, -34), new Vector2(460, 60));
-        hint.TermKey = "Furnish_BuyEarly";
-        hint.WordWrap = true;
-
-        var buy = UiFactory.Image(card.Transform, "BuyLocked_Button", UiSkin.ButtonSprite, new Vector2(300, 88), UiSkin.Success);
-        buy.Rect.AnchoredPosition = new Vector2(0, -156);
-        RoomHud.Pressable(buy, shop.Click_LockBuy);
-        UiFactory.Icon(buy.Transform, "Coin", "coin", 54).Rect.AnchoredPosition = new Vector2(-84, 3);
-        var amount = Text(buy.Transform, "UpgradeNumber_Label", "0", 36, Color.White, new Vector2(28, 3), new Vector2(170, 50));
-        amount.Effect = UiTextEffect.Shadow;
-        amount.EffectColor = new Color(0, 0, 0, 0.25f);
-        return modal;
+        var modal = Kit.Modal(screen, "LockedUI", new Vector2(560, 500), cardName: "1-Sprite-greenBG");
+        var card = modal.Card.Transform;
+        Kit.CloseButton(card, () => modal.Screen.SetActive(false));
+        var disc = Kit.Disc(card, "Disc", 130, Theme.Blush);
+        Kit.Icon(disc.Transform, "Lock", "lock", 84);
+        var info = Kit.Pill(card, "2-Sprite-transparentBG", new Vector2(440, 60), Theme.Mist);
+        Kit.Text(info.Transform, "UnlockLevelInfor_Label", string.Empty, Theme.Label with { Size = Theme.TextSize.Label, Color = Theme.Danger }, 420, 44);
+        Layout.Column(modal.Card, new Stack(14) { Main = Align.Start, Padding = new Inset(35, 0, 50, 0) },
+            disc,
+            info,
+            Kit.Paragraph(card, "Hint", "Furnish_BuyEarly", Theme.Caption with { Size = Theme.TextSize.Body }, new Vector2(460, 60)),
+            Layout.Flex,
+            EarlyBuyButton(card, shop));
+        return modal.Screen;
     }
 
-    /// <summary>A full-screen backdrop that keeps taps from what is under it, and a card on it; hidden.</summary>
-    private static (GameObject Modal, UiImage Card) Modal(Transform screen, string name, Vector2 size)
+    /// <summary>The early price on a green button: a coin and the amount "UpgradeNumber_Label".</summary>
+    private static UiImage EarlyBuyButton(Transform card, UIController_ChangeFurnitureScene shop)
     {
-        var modal = UiFactory.Container(screen, name, Vector2.Zero);
-        modal.Stretch();
-        var scrim = UiFactory.Image(modal.Transform, "Backdrop", null, Vector2.Zero, Scrim);
-        scrim.Rect.Stretch();
-        scrim.RaycastTarget = true;
-        var card = UiFactory.Panel(modal.Transform, "Card", size);
-        card.Type = UiImageType.Sliced;
-        card.RaycastTarget = true;
-        card.GameObject.AddComponent<PopOnShow>();
-        modal.GameObject.SetActive(false);
-        return (modal.GameObject, card);
+        var buy = UiFactory.Image(card, "BuyLocked_Button", UiSkin.ButtonSprite, new Vector2(300, 88), Theme.Success);
+        Kit.Pressable(buy, shop.Click_LockBuy);
+
+        // Lifted a little, as a button's caption is, to sit on the face above the lip.
+        Layout.Row(buy, new Stack { Padding = new Inset(0, 0, 6, 0) },
+            Kit.Icon(buy.Transform, "Coin", "coin", 54),
+            Kit.Text(buy.Transform, "UpgradeNumber_Label", "0", Theme.OnColour with { Size = Theme.TextSize.Title }, 170, 50).Shadowed());
+        return buy;
     }
 
-    private static UiImage Row(Transform card, string name, string icon, Vector2 at, Color color)
-    {
-        var row = UiFactory.Image(card, name, UiSkin.FlatPanelSprite, new Vector2(420, 60), color);
-        row.Type = UiImageType.Sliced;
-        row.Rect.AnchoredPosition = at;
-        UiFactory.Icon(row.Transform, "Icon", icon, 44).Rect.AnchoredPosition = new Vector2(-170, 0);
-        return row;
-    }
+    /// <summary>A row of the upgrade offer: an icon and one of the offer's numbers.</summary>
+    private static UiImage Row(Transform card, string name, string icon, Color fill, TextStyle style, string labelName, out UiLabel label) =>
+        Kit.Chip(card, name, new Vector2(420, 60), fill, icon, 44, string.Empty, style, out label, labelName, inset: Kit.WideInset);
 
-    private static void Arrow(Transform panel, string name, float x, Action press)
+    private static UiButton Arrow(Transform panel, string name, Action press)
     {
-        var arrow = UiFactory.IconButton(panel, name, "play", 76, UiSkin.Primary, press);
-        arrow.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(x, -96);
-        if (x < 0)
+        var arrow = Kit.IconButton(panel, name, "play", 76, Theme.Primary, press);
+        if (name == "Left")
         {
-            arrow.Transform.Find("Icon")!.LocalRotation = MathX.FromEulerDegrees(0, 0, 180);
+            Kit.IconOf(arrow).Transform.LocalRotation = MathX.FromEulerDegrees(0, 0, 180);
         }
-    }
 
-    private static UiButton TermButton(Transform parent, string name, string term, Vector2 at, Color color, Action press, float width = 212)
-    {
-        var button = UiFactory.Button(parent, name, term, new Vector2(width, 80), color, press);
-        button.Transform.Find("Label")!.GameObject.GetComponent<UiLabel>()!.TermKey = term;
-        button.GetComponent<UiRect>()!.AnchoredPosition = at;
-        return button;
-    }
-
-    private static UiLabel Text(Transform parent, string name, string text, float size, Color color, Vector2 at, Vector2 box)
-    {
-        var label = UiFactory.Label(parent, name, text, size, color, bold: true);
-        label.WordWrap = false;
-        label.Rect.Size = box;
-        label.Rect.AnchoredPosition = at;
-        return label;
+        return arrow;
     }
 
     /// <summary>The sparkles and chime of a finished upgrade, in the middle of the room.</summary>

@@ -3,6 +3,7 @@ using DAL;
 using Engine;
 using Engine.Ui;
 using Game.Models;
+using Game.Ui;
 
 namespace Game.SceneBuilders;
 
@@ -23,11 +24,11 @@ public static class RoomHud
     /// <summary>The needs as the bars show them, left to right: meter, picture, bar colour.</summary>
     public static readonly IReadOnlyList<(string Meter, string Icon, Color Color)> Needs =
     [
-        (DALPetStatus.S_SLEEP, "moon", Color.FromHex("#7E8CE0")),
-        (DALPetStatus.S_HUNGER, "food", Color.FromHex("#FFA928")),
-        (DALPetStatus.S_HAPPY, "heart", Color.FromHex("#FF6F9F")),
-        (DALPetStatus.S_CLEAN, "soap", Color.FromHex("#41A8F0")),
-        (DALPetStatus.S_BEAUTY, "sparkle", Color.FromHex("#B06CE8")),
+        (DALPetStatus.S_SLEEP, "moon", Theme.Periwinkle),
+        (DALPetStatus.S_HUNGER, "food", Theme.Accent),
+        (DALPetStatus.S_HAPPY, "heart", Theme.Primary),
+        (DALPetStatus.S_CLEAN, "soap", Theme.Info),
+        (DALPetStatus.S_BEAUTY, "sparkle", Theme.Lilac),
     ];
 
     private const float PanelWidth = 704f;
@@ -37,8 +38,6 @@ public static class RoomHud
 
     /// <summary>Where the tips, the refill and the promotion buttons begin, below the bars.</summary>
     internal const float BelowBars = NeedsTop + NeedsHeight + 12f;
-
-    private static readonly Color AlertColor = Color.FromHex("#F2545B");
 
     /// <summary>Puts the status display, its panels and its logic into a room.</summary>
     public static UIStatusController AddTo(Room room)
@@ -74,145 +73,149 @@ public static class RoomHud
 
     private static void TopBar(Transform area, UIStatusController hud, GameInfor_UIController info, Action openInfo)
     {
-        var bar = UiFactory.Panel(area, "TopBar", new Vector2(PanelWidth, TopBarHeight));
-        Top(bar.Rect, 0, 4);
+        var bar = Kit.Card(area, "TopBar", new Vector2(PanelWidth, TopBarHeight)).Pin(Anchor.Top, 0, 4);
+        var t = bar.Transform;
+        Layout.Row(bar, new Stack(12) { Padding = new Inset(0, 26, 0, 8) },
+            LevelBadge(t, hud, openInfo),
+            Layout.Column(new Stack(9), info.L_NameShow = NameLabel(t, openInfo), Experience(t, hud)),
+            Layout.Flex,
+            Kit.PriceTag(t, "Coins", new Vector2(176, 60), Theme.TextSize.Label, out var amount),
+            SoundButton(t, hud),
+            Kit.IconButton(t, "Camera", "camera", 68, Theme.Lilac, hud.ShareScreenShot));
+        amount.GameObject.AddComponent<NowCoinsCountUpdater>();
+    }
 
-        // The level badge and the name open the info panel.
-        var badge = UiFactory.Image(bar.Transform, "Level", UiSkin.ButtonSprite, new Vector2(84, 84), UiSkin.Primary);
-        badge.Rect.AnchoredPosition = new Vector2(-302, 2);
-        Pressable(badge, openInfo);
-        var lv = UiFactory.Label(badge.Transform, "Lv", "Level", 15, Color.White.WithAlpha(0.9f), bold: true);
-        lv.TermKey = "Level";
-        lv.Rect.Size = new Vector2(80, 20);
-        lv.Rect.AnchoredPosition = new Vector2(0, 22);
-        var level = UiFactory.Label(badge.Transform, "Number", "0", 36, Color.White, bold: true);
-        level.Rect.Size = new Vector2(80, 44);
-        level.Rect.AnchoredPosition = new Vector2(0, -6);
-        level.WordWrap = false;
-        level.Effect = UiTextEffect.Shadow;
-        level.EffectColor = new Color(0.5f, 0.1f, 0.3f, 0.35f);
-        hud.L_Level = level;
+    /// <summary>The sound switch, whose speaker shows whether sound is on.</summary>
+    private static UiButton SoundButton(Transform bar, UIStatusController hud)
+    {
+        var sound = Kit.IconButton(bar, "Sound", "sound-on", 68, Theme.Info, hud.AudioControlButtonClick, HudIcons.AtlasName);
+        hud.S_AudioControlSprite = Kit.IconOf(sound);
+        return sound;
+    }
 
-        var name = UiFactory.Label(bar.Transform, "Name", DALPetInfo.DEFAULT_PET_NAME, 27, UiSkin.Text, bold: true);
-        name.Alignment = UiTextAlign.Left;
-        name.WordWrap = false;
-        name.Rect.Size = new Vector2(196, 34);
-        name.Rect.AnchoredPosition = new Vector2(-148, 17);
+    /// <summary>The level badge, which opens the info panel.</summary>
+    private static UiImage LevelBadge(Transform bar, UIStatusController hud, Action openInfo)
+    {
+        var badge = UiFactory.Image(bar, "Level", UiSkin.ButtonSprite, new Vector2(84, 84), Theme.Primary);
+        Kit.Pressable(badge, openInfo);
+        Layout.Column(badge, new Stack(-4),
+            Kit.Caption(badge.Transform, "Lv", "Level", Theme.OnColour with { Size = Theme.TextSize.Micro, Color = Color.White.WithAlpha(0.9f) }, 80, 20),
+            hud.L_Level = Kit.Text(badge.Transform, "Number", "0", Theme.OnColour with { Size = Theme.TextSize.Title }, 80, 44).Shadowed(new Color(0.5f, 0.1f, 0.3f, 0.35f)));
+        return badge;
+    }
+
+    /// <summary>Her name, which also opens the info panel.</summary>
+    private static UiLabel NameLabel(Transform bar, Action openInfo)
+    {
+        var name = Kit.Text(bar, "Name", DALPetInfo.DEFAULT_PET_NAME, Theme.Heading with { Size = Theme.TextSize.Lead }, 196, 34).Aligned(UiTextAlign.Left);
         name.RaycastTarget = true;
         UiEventListener.Get(name.GameObject).Click = _ => openInfo();
-        info.L_NameShow = name;
+        return name;
+    }
 
-        var track = UiFactory.Image(bar.Transform, "Experience", UiSkin.BarBackgroundSprite, new Vector2(196, 20), UiSkin.Track);
-        track.Type = UiImageType.Sliced;
-        track.Rect.AnchoredPosition = new Vector2(-148, -19);
-        var fill = UiFactory.Image(track.Transform, "Fill", UiSkin.BarFillSprite, Vector2.Zero, UiSkin.Info);
-        fill.Rect.Stretch(3);
-        fill.Type = UiImageType.Sliced;
-        fill.FillDirection = UiFillDirection.Horizontal;
+    /// <summary>The experience bar, with a star at its start.</summary>
+    private static UiImage Experience(Transform bar, UIStatusController hud)
+    {
+        var track = Track(bar, "Experience", new Vector2(196, 20));
+        var fill = BarLayer(track.Transform, "Fill", Theme.Info, 0);
         fill.FillAmount = 0;
         hud.S_ExperienceDegree = fill;
-        UiFactory.Icon(track.Transform, "Star", "star", 30).Rect.AnchoredPosition = new Vector2(-98, 0);
-
-        var coins = UiFactory.Image(bar.Transform, "Coins", UiSkin.FlatPanelSprite, new Vector2(176, 60), Color.FromHex("#FFF0D2"));
-        coins.Type = UiImageType.Sliced;
-        coins.Rect.AnchoredPosition = new Vector2(80, 0);
-        UiFactory.Icon(coins.Transform, "Coin", "coin", 50).Rect.AnchoredPosition = new Vector2(-58, 0);
-        var amount = UiFactory.Label(coins.Transform, "Amount", "0", 29, Color.FromHex("#C77700"), bold: true);
-        amount.Rect.Size = new Vector2(112, 40);
-        amount.Rect.AnchoredPosition = new Vector2(22, 0);
-        amount.WordWrap = false;
-        amount.GameObject.AddComponent<NowCoinsCountUpdater>();
-
-        var sound = RoundButton(bar.Transform, "Sound", "sound-on", 212, UiSkin.Info, hud.AudioControlButtonClick);
-        var speaker = sound.Transform.Find("Icon")!.GameObject.GetComponent<UiImage>()!;
-        speaker.AtlasName = HudIcons.AtlasName;
-        hud.S_AudioControlSprite = speaker;
-        RoundButton(bar.Transform, "Camera", "camera", 292, Color.FromHex("#B06CE8"), hud.ShareScreenShot);
+        Kit.Icon(track.Transform, "Star", "star", 30).Pin(Anchor.Left, pivot: Anchor.Center);
+        return track;
     }
 
     /// <summary>The five needs; a tap on one that has a tip shows it.</summary>
     private static void NeedBars(Transform area, UIStatusController hud, TipBombBoxScirpt tips)
     {
-        var panel = UiFactory.Panel(area, "Needs", new Vector2(PanelWidth, NeedsHeight));
-        Top(panel.Rect, 0, NeedsTop);
-        for (var i = 0; i < Needs.Count; i++)
-        {
-            var (meter, icon, color) = Needs[i];
-            var column = UiFactory.Container(panel.Transform, meter, new Vector2(136, 118));
-            column.AnchoredPosition = new Vector2((i - 2) * 138f, 0);
-            Action<bool>? tip = meter switch
-            {
-                DALPetStatus.S_SLEEP => tips.PanelShowSleep,
-                DALPetStatus.S_HUNGER => tips.PanelShowEat,
-                DALPetStatus.S_CLEAN => tips.PanelShowClean,
-                DALPetStatus.S_BEAUTY => tips.PanelShowBeau,
-                _ => null,
-            };
-            if (tip is not null)
-            {
-                column.GameObject.AddComponent<UiWidget>(w => w.RaycastTarget = true);
-                UiEventListener.Get(column.GameObject).Click = _ => tip(true);
-            }
-
-            var disc = UiFactory.Image(column.Transform, "Disc", UiSkin.CircleSprite, new Vector2(54, 54), Color.Lerp(color, Color.White, 0.72f));
-            disc.Rect.AnchoredPosition = new Vector2(0, 28);
-            UiFactory.Icon(column.Transform, "Icon", icon, 44).Rect.AnchoredPosition = new Vector2(0, 29);
-            var caption = UiFactory.Label(column.Transform, "Name", meter, 17, UiSkin.TextMuted, bold: true);
-            caption.TermKey = meter;
-            caption.WordWrap = false;
-            caption.Rect.Size = new Vector2(136, 22);
-            caption.Rect.AnchoredPosition = new Vector2(0, -12);
-
-            var track = UiFactory.Image(column.Transform, "Track", UiSkin.BarBackgroundSprite, new Vector2(118, 22), UiSkin.Track);
-            track.Type = UiImageType.Sliced;
-            track.Depth = 1;
-            track.Rect.AnchoredPosition = new Vector2(0, -38);
-            var lead = BarLayer(track.Transform, "Background", Color.Lerp(color, Color.White, 0.55f), 2);
-            var alert = BarLayer(track.Transform, "Alert", AlertColor, 4);
-            alert.GameObject.AddComponent<UiTweenAlpha>(t =>
-            {
-                t.From = 1f;
-                t.To = 0.3f;
-                t.Duration = 0.55f;
-                t.Style = UiTweenStyle.PingPong;
-                t.Ease = UiEase.EaseInOutSine;
-            });
-            var fill = BarLayer(track.Transform, "Bar", color, UIStatusController.NORMAL_DEPTH);
-            var bar = fill.GameObject.AddComponent<UiProgressBar>(b =>
-            {
-                b.Foreground = fill;
-                b.Direction = UiFillDirection.Horizontal;
-            });
-
-            // The alert artwork follows the bar, so it shows exactly where the bar sinks beneath it.
-            bar.ValueChanged.Add(v => alert.FillAmount = v);
-            alert.FillAmount = 0;
-            lead.FillAmount = 0;
-            switch (meter)
-            {
-                case DALPetStatus.S_HAPPY:
-                    (hud.P_EntertainmentDegree, hud.P_EntertainmentDegreeBg) = (bar, lead);
-                    break;
-                case DALPetStatus.S_HUNGER:
-                    (hud.P_EatingDegree, hud.P_EatingDegreeBg) = (bar, lead);
-                    break;
-                case DALPetStatus.S_CLEAN:
-                    (hud.P_ShowerDegree, hud.P_ShowerDegreeBg) = (bar, lead);
-                    break;
-                case DALPetStatus.S_SLEEP:
-                    (hud.P_SleepDegree, hud.P_SleepDegreeBg) = (bar, lead);
-                    break;
-                default:
-                    (hud.p_BeaytyDegree, hud.p_BeaytyDegreeBg) = (bar, lead);
-                    break;
-            }
-        }
+        var panel = Kit.Card(area, "Needs", new Vector2(PanelWidth, NeedsHeight)).Pin(Anchor.Top, 0, NeedsTop);
+        Layout.Row(panel, new Stack(2), [.. Needs.Select(need => (Item)NeedColumn(panel.Transform, need.Meter, need.Icon, need.Color, hud, tips))]);
     }
 
+    /// <summary>A need's picture on its disc, its name and its bar.</summary>
+    private static UiRect NeedColumn(Transform panel, string meter, string icon, Color color, UIStatusController hud, TipBombBoxScirpt tips)
+    {
+        var column = UiFactory.Container(panel, meter, new Vector2(136, 118));
+        Action<bool>? tip = meter switch
+        {
+            DALPetStatus.S_SLEEP => tips.PanelShowSleep,
+            DALPetStatus.S_HUNGER => tips.PanelShowEat,
+            DALPetStatus.S_CLEAN => tips.PanelShowClean,
+            DALPetStatus.S_BEAUTY => tips.PanelShowBeau,
+            _ => null,
+        };
+        if (tip is not null)
+        {
+            column.GameObject.AddComponent<UiWidget>(w => w.RaycastTarget = true);
+            UiEventListener.Get(column.GameObject).Click = _ => tip(true);
+        }
+
+        var c = column.Transform;
+        Layout.Column(column, new Stack(3) { Main = Align.Start, Padding = new Inset(4, 0, 0, 0) },
+            Layout.Overlay(Kit.Disc(c, "Disc", 54, Theme.Tint(color, 0.72f)), Kit.Icon(c, "Icon", icon, 44)),
+            Kit.Caption(c, "Name", meter, Theme.Caption, 136, 22),
+            Bar(c, meter, color, hud));
+        return column;
+    }
+
+    /// <summary>A need's bar on its track: the lead that shows what is left, the blinking alert and the bar itself.</summary>
+    private static UiImage Bar(Transform column, string meter, Color color, UIStatusController hud)
+    {
+        var track = Track(column, "Track", new Vector2(118, 22));
+        track.Depth = 1;
+        var lead = BarLayer(track.Transform, "Background", Theme.Tint(color, 0.55f), 2);
+        var alert = BarLayer(track.Transform, "Alert", Theme.Danger, 4);
+        alert.GameObject.AddComponent<UiTweenAlpha>(t =>
+        {
+            t.From = 1f;
+            t.To = 0.3f;
+            t.Duration = 0.55f;
+            t.Style = UiTweenStyle.PingPong;
+            t.Ease = UiEase.EaseInOutSine;
+        });
+        var fill = BarLayer(track.Transform, "Bar", color, UIStatusController.NORMAL_DEPTH);
+        var bar = fill.GameObject.AddComponent<UiProgressBar>(b =>
+        {
+            b.Foreground = fill;
+            b.Direction = UiFillDirection.Horizontal;
+        });
+
+        // The alert artwork follows the bar, so it shows exactly where the bar sinks beneath it.
+        bar.ValueChanged.Add(v => alert.FillAmount = v);
+        alert.FillAmount = 0;
+        lead.FillAmount = 0;
+        switch (meter)
+        {
+            case DALPetStatus.S_HAPPY:
+                (hud.P_EntertainmentDegree, hud.P_EntertainmentDegreeBg) = (bar, lead);
+                break;
+            case DALPetStatus.S_HUNGER:
+                (hud.P_EatingDegree, hud.P_EatingDegreeBg) = (bar, lead);
+                break;
+            case DALPetStatus.S_CLEAN:
+                (hud.P_ShowerDegree, hud.P_ShowerDegreeBg) = (bar, lead);
+                break;
+            case DALPetStatus.S_SLEEP:
+                (hud.P_SleepDegree, hud.P_SleepDegreeBg) = (bar, lead);
+                break;
+            default:
+                (hud.p_BeaytyDegree, hud.p_BeaytyDegreeBg) = (bar, lead);
+                break;
+        }
+
+        return track;
+    }
+
+    private static UiImage Track(Transform parent, string name, Vector2 size)
+    {
+        var track = UiFactory.Image(parent, name, UiSkin.BarBackgroundSprite, size, Theme.Track);
+        track.Type = UiImageType.Sliced;
+        return track;
+    }
+
+    /// <summary>A layer of a bar over its track, filled from the left.</summary>
     private static UiImage BarLayer(Transform track, string name, Color color, int depth)
     {
-        var layer = UiFactory.Image(track, name, UiSkin.BarFillSprite, Vector2.Zero, color);
-        layer.Rect.Stretch(3);
+        var layer = UiFactory.Image(track, name, UiSkin.BarFillSprite, Vector2.Zero, color).Fill(3);
         layer.Type = UiImageType.Sliced;
         layer.FillDirection = UiFillDirection.Horizontal;
         layer.Depth = depth;
@@ -222,19 +225,15 @@ public static class RoomHud
     /// <summary>The sleep refill under the sleep bar: a card with the moon, and a badge for a free video or the coin price.</summary>
     private static void SleepRefill(Transform area, Room room)
     {
-        var card = UiFactory.Image(area, "FullSleepValue", UiSkin.ButtonSprite, new Vector2(144, 132), Color.White);
-        card.Rect.SetAnchor(new Vector2(0, 1), new Vector2(0, 1));
-        card.Rect.AnchoredPosition = new Vector2(14, -BelowBars);
-        var disc = UiFactory.Image(card.Transform, "Disc", UiSkin.CircleSprite, new Vector2(58, 58), Color.FromHex("#DDE1FA"));
-        disc.Rect.AnchoredPosition = new Vector2(0, 30);
-        UiFactory.Icon(card.Transform, "Moon", "moon", 48).Rect.AnchoredPosition = new Vector2(0, 31);
-        var title = UiFactory.Label(card.Transform, "Title", "Refill_Title", 19, UiSkin.Text, bold: true);
-        title.TermKey = "Refill_Title";
-        title.WordWrap = false;
-        title.Rect.Size = new Vector2(140, 24);
-        title.Rect.AnchoredPosition = new Vector2(0, -12);
-        var ads = Badge(card.Transform, "Video", "play", "Refill_Video", UiSkin.Success);
-        var coin = Badge(card.Transform, "Coin", "coin", FullSleepValue.PRICE.ToString(System.Globalization.CultureInfo.InvariantCulture), UiSkin.Accent);
+        var card = UiFactory.Image(area, "FullSleepValue", UiSkin.ButtonSprite, new Vector2(144, 132), Color.White).Pin(Anchor.TopLeft, 14, BelowBars);
+        var c = card.Transform;
+        UiImage ads, coin;
+        Layout.Column(card, new Stack(2),
+            Layout.Overlay(Kit.Disc(c, "Disc", 58, Theme.Tint(Theme.Periwinkle, 0.75f)), Kit.Icon(c, "Moon", "moon", 48)),
+            Kit.Caption(c, "Title", "Refill_Title", Theme.Label with { Size = Theme.TextSize.Small }, 140, 24),
+            Layout.Overlay(
+                ads = Badge(c, "Video", "play", Theme.Success, "Refill_Video"),
+                coin = Badge(c, "Coin", "coin", Theme.Accent, text: FullSleepValue.PRICE.ToString(System.Globalization.CultureInfo.InvariantCulture))));
 
         // Beside the girl rather than under her, whose setup shows and hides what is below her.
         var sparkles = new GameObject("SleepFull");
@@ -259,30 +258,20 @@ public static class RoomHud
 
         var refill = card.GameObject.AddComponent<FullSleepValue>(f =>
         {
-            f._obj_ads = ads;
-            f._obj_coin = coin;
+            f._obj_ads = ads.GameObject;
+            f._obj_coin = coin.GameObject;
             f._sleep_full = burst;
             f._girl = room.GirlParts?.Controller;
         });
-        Pressable(card, refill.ButtonFullSleepValue);
+        Kit.Pressable(card, refill.ButtonFullSleepValue);
     }
 
-    private static GameObject Badge(Transform card, string name, string icon, string text, Color color)
+    /// <summary>What the refill costs: a video or coins, on a coloured pill.</summary>
+    private static UiImage Badge(Transform card, string name, string icon, Color color, string? term = null, string? text = null)
     {
-        var pill = UiFactory.Image(card, name, UiSkin.FlatPanelSprite, new Vector2(112, 36), color);
-        pill.Type = UiImageType.Sliced;
-        pill.Rect.AnchoredPosition = new Vector2(0, -44);
-        UiFactory.Icon(pill.Transform, "Icon", icon, 30).Rect.AnchoredPosition = new Vector2(-34, 0);
-        var label = UiFactory.Label(pill.Transform, "Label", text, 20, Color.White, bold: true);
-        if (!char.IsAsciiDigit(text[0]))
-        {
-            label.TermKey = text;
-        }
-
-        label.WordWrap = false;
-        label.Rect.Size = new Vector2(70, 30);
-        label.Rect.AnchoredPosition = new Vector2(14, 0);
-        return pill.GameObject;
+        var badge = Kit.Chip(card, name, new Vector2(112, 36), color, icon, 30, text ?? term!, Theme.OnColour, out var label);
+        label.TermKey = term;
+        return badge;
     }
 
     /// <summary>
@@ -291,42 +280,28 @@ public static class RoomHud
     /// </summary>
     private static void Promotions(Transform area, UIStatusController hud)
     {
-        var column = UiFactory.Container(area, "Promotions", new Vector2(144, 204));
-        column.SetAnchor(new Vector2(0, 1), new Vector2(0, 1));
-        column.AnchoredPosition = new Vector2(14, -(BelowBars + 144));
-        (string Name, string Icon, string Term, Color Color, Action Press)[] buttons =
-        [
-            ("HotGames", "gift", "Promo_HotGames", Color.FromHex("#FF7A59"), hud.ShowGameShowPanel),
-            ("MoreGames", "plus", "Promo_MoreGames", Color.FromHex("#26B5A8"), hud.ShowMoreAppPanel),
-        ];
-        for (var i = 0; i < buttons.Length; i++)
-        {
-            var (name, icon, term, color, press) = buttons[i];
-            var cell = UiFactory.Container(column.Transform, name, new Vector2(144, 100));
-            cell.SetAnchor(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
-            cell.AnchoredPosition = new Vector2(0, -i * 104f);
-            var button = RoomScene.PictureButton(cell.Transform, "Button", icon, 64, color);
-            button.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0, 16);
-            button.OnClick.Add(press);
-            RoomScene.Caption(cell.Transform, term, new Vector2(0, -32), 124);
-        }
+        var column = UiFactory.Container(area, "Promotions", Vector2.Zero).Pin(Anchor.TopLeft, 14, BelowBars + 144);
+        Layout.Column(column, new Stack(4) { Fit = true },
+            Promotion(column.Transform, "HotGames", "gift", "Promo_HotGames", Color.FromHex("#FF7A59"), hud.ShowGameShowPanel),
+            Promotion(column.Transform, "MoreGames", "plus", "Promo_MoreGames", Color.FromHex("#26B5A8"), hud.ShowMoreAppPanel));
+    }
+
+    private static UiRect Promotion(Transform column, string name, string icon, string term, Color color, Action press)
+    {
+        var cell = UiFactory.Container(column, name, new Vector2(144, 100));
+        RoomScene.PictureButton(cell.Transform, "Button", icon, 64, color).At(0, 16).OnClick.Add(press);
+        RoomScene.Caption(cell.Transform, term, new Vector2(0, -32), 124);
+        return cell;
     }
 
     /// <summary>A sign below the bars while the pet sleeps.</summary>
     private static void SleepingSign(Transform area)
     {
-        var holder = UiFactory.Container(area, "SleepingMask", new Vector2(420, 64));
-        Top(holder, 0, BelowBars + 6);
-        var pill = UiFactory.Image(holder.Transform, SleepingMask.DEFAULT_MASK, UiSkin.FlatPanelSprite, new Vector2(420, 64), Color.FromHex("#3A3F7A").WithAlpha(0.88f));
-        pill.Type = UiImageType.Sliced;
-        UiFactory.Icon(pill.Transform, "Moon", "moon", 46).Rect.AnchoredPosition = new Vector2(-168, 0);
-        var text = UiFactory.Label(pill.Transform, "Label", "Sleeping_Mask", 24, Color.White, bold: true);
+        var holder = UiFactory.Container(area, "SleepingMask", new Vector2(420, 64)).Pin(Anchor.Top, 0, BelowBars + 6);
+        var sign = Kit.Chip(holder.Transform, SleepingMask.DEFAULT_MASK, new Vector2(420, 64), Theme.Night.WithAlpha(0.88f), "moon", 46, "Sleeping_Mask", Theme.OnColour with { Size = Theme.TextSize.Text }, out var text);
         text.TermKey = "Sleeping_Mask";
-        text.WordWrap = false;
-        text.Rect.Size = new Vector2(330, 40);
-        text.Rect.AnchoredPosition = new Vector2(24, 0);
-        pill.GameObject.SetActive(false);
-        holder.GameObject.AddComponent<SleepingMask>(m => m.Mask = pill.GameObject);
+        sign.GameObject.SetActive(false);
+        holder.GameObject.AddComponent<SleepingMask>(m => m.Mask = sign.GameObject);
     }
 
     /// <summary>
@@ -335,7 +310,7 @@ public static class RoomHud
     /// </summary>
     private static void SceneButtons(Room room, UIStatusController hud)
     {
-        foreach (var doorway in RoomDoorway.All)
+        foreach (var doorway in Rooms.All)
         {
             var cell = room.Dock.Transform.Find(doorway.HotSpot);
             if (cell?.Find("Button")?.GameObject.GetComponent<UiButton>() is not { } button
@@ -362,32 +337,5 @@ public static class RoomHud
                 hud.S_SelectedSceneButton = marker;
             }
         }
-    }
-
-    private static UiButton RoundButton(Transform parent, string name, string icon, float x, Color color, Action press)
-    {
-        var button = UiFactory.IconButton(parent, name, icon, 68, color, press);
-        button.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(x, 2);
-        return button;
-    }
-
-    /// <summary>Makes an image a button with the skin's pressed look.</summary>
-    internal static UiButton Pressable(UiImage image, Action press)
-    {
-        image.RaycastTarget = true;
-        var button = image.GameObject.AddComponent<UiButton>(b =>
-        {
-            b.NormalSprite = image.SpriteName;
-            b.PressedSprite = image.SpriteName == UiSkin.ButtonSprite ? UiSkin.ButtonPressedSprite : null;
-        });
-        button.OnClick.Add(press);
-        return button;
-    }
-
-    /// <summary>Anchors a rectangle at the top of its parent, <paramref name="fromTop"/> below it.</summary>
-    internal static void Top(UiRect rect, float x, float fromTop)
-    {
-        rect.SetAnchor(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
-        rect.AnchoredPosition = new Vector2(x, -fromTop);
     }
 }

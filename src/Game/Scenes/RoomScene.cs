@@ -14,11 +14,12 @@ namespace Game.SceneBuilders;
 /// </summary>
 public static class RoomScene
 {
-    public const string LivingRoom = "LivingRoom_Scene";
-    public const string DiningRoom = "DiningRoom_Scene";
-    public const string BedRoom = "BedRoom_Scene";
-    public const string MakeUpRoom = "MakeUpRoom_Scene";
-    public const string CloakRoom = "CloakRoom_Scene";
+    // The rooms' scene names, as the room builders name them; the rooms themselves are the table Rooms.
+    public const string LivingRoom = Rooms.LivingRoom;
+    public const string DiningRoom = Rooms.DiningRoom;
+    public const string BedRoom = Rooms.BedRoom;
+    public const string MakeUpRoom = Rooms.MakeUpRoom;
+    public const string CloakRoom = Rooms.CloakRoom;
 
     /// <summary>The sound hot spot of the floor in every room but the living room.</summary>
     public const string GroundHotSpot = "AudioHotSpot_ground";
@@ -49,7 +50,7 @@ public static class RoomScene
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(plan);
-        var room = new Room(plan, RoomDoorway.Of(plan.SceneName));
+        var room = new Room(plan, Rooms.Of(plan.SceneName));
         Time.TimeScale = 1f;
         RenderSettings.AmbientLight = plan.Ambient;
 
@@ -179,19 +180,19 @@ public static class RoomScene
         dock.Rect.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0));
         dock.Rect.AnchoredPosition = new Vector2(0, 12);
         room.Dock = dock.Rect;
-        var rooms = RoomDoorway.All;
+        var rooms = Rooms.All;
         for (var i = 0; i < rooms.Count; i++)
         {
-            RoomButton(dock.Transform, rooms[i], current: rooms[i] == room.Doorway, x: (i - ((rooms.Count - 1) / 2f)) * 136f);
+            RoomButton(dock.Transform, rooms[i], current: rooms[i] == room.Info, x: (i - ((rooms.Count - 1) / 2f)) * 136f);
         }
 
         room.LeftColumn = Column(root, "LeftColumn", left: true);
         room.RightColumn = Column(root, "RightColumn", left: false);
-        room.AddActivity(room.RightColumn, "LittleGames", GameScenes.LittleGameSelector, RoomIcons.Games, "Activity_LittleGames", Color.FromHex("#4CC36B"));
-        room.AddActivity(room.RightColumn, "ChatRoom", GameScenes.ChatRoom, RoomIcons.Chat, "Activity_Chat", Color.FromHex("#41A8F0"));
+        room.AddActivity(room.RightColumn, GameScenes.LittleGamesActivity);
+        room.AddActivity(room.RightColumn, GameScenes.ChatActivity);
     }
 
-    private static void RoomButton(Transform dock, RoomDoorway doorway, bool current, float x)
+    private static void RoomButton(Transform dock, RoomInfo doorway, bool current, float x)
     {
         var cell = UiFactory.Container(dock, doorway.HotSpot, new Vector2(132, 156));
         cell.AnchoredPosition = new Vector2(x, 0);

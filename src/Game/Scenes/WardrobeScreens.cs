@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Ui;
 using Game.Models;
+using Game.Ui;
 
 namespace Game.SceneBuilders;
 
@@ -26,9 +27,8 @@ public static class WardrobeScreens
     private const float KindsHeight = 132f;
     private const float BannerAllowance = 30f;
 
-    private static readonly Color Scrim = new(0.12f, 0.05f, 0.12f, 0.55f);
-    private static readonly Color Rose = Color.FromHex("#E64C82");
-    private static readonly Color Gold = Color.FromHex("#F5A623");
+    /// <summary>What a level keeps locked, in the badge and the early-buy panel.</summary>
+    private static readonly TextStyle LockText = Theme.Label with { Size = Theme.TextSize.Body, Color = Theme.Rose };
 
     /// <summary>The cloakroom: the outfits screen and the screen of trousers, dresses and shoes.</summary>
     public static void AddToCloakRoom(Room room)
@@ -83,24 +83,13 @@ public static class WardrobeScreens
 
         // Every tap below the status display lands on the screen, not on the room under it; the display
         // itself stays usable, also when a banner has pushed it down a little.
-        var blocker = UiFactory.Image(root.Transform, "Blocker", null, Vector2.Zero, new Color(0, 0, 0, 0));
-        blocker.Rect.Stretch();
+        var blocker = UiFactory.Image(root.Transform, "Blocker", null, Vector2.Zero, new Color(0, 0, 0, 0)).Fill();
         blocker.Rect.OffsetMax = new Vector2(0, -(RoomScene.HudHeight + BannerAllowance));
         blocker.RaycastTarget = true;
 
-        var panelHeight = RowHeight + 40 + (kinds > 0 ? KindsHeight : 0);
-        var panel = UiFactory.Panel(root.Transform, "Panel", new Vector2(PanelWidth, panelHeight), new Color(1f, 0.97f, 0.95f));
-        panel.Type = UiImageType.Sliced;
+        var panel = Kit.Card(root.Transform, "Panel", new Vector2(PanelWidth, RowHeight + 40 + (kinds > 0 ? KindsHeight : 0))).Pin(Anchor.Bottom, 0, 10);
         panel.RaycastTarget = true;
-        panel.Rect.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0));
-        panel.Rect.AnchoredPosition = new Vector2(0, 10);
-
-        var hint = UiFactory.Label(panel.Transform, "Hint", "Wardrobe_Choose", 26, UiSkin.TextMuted, bold: true);
-        hint.TermKey = "Wardrobe_Choose";
-        hint.WordWrap = false;
-        hint.Rect.Size = new Vector2(600, 40);
-        hint.Rect.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f));
-        hint.Rect.AnchoredPosition = new Vector2(0, 20 + (RowHeight / 2));
+        Kit.Caption(panel.Transform, "Hint", "Wardrobe_Choose", Theme.Caption with { Size = Theme.TextSize.Lead }, 600, 40).Pin(Anchor.Bottom, 0, 20 + (RowHeight / 2), Anchor.Center);
 
         var backdrop = UiFactory.Container(root.Transform, "DeepBackground", Vector2.Zero);
         backdrop.Stretch();
@@ -110,22 +99,18 @@ public static class WardrobeScreens
             configure(s);
         });
 
-        var row = UiFactory.Image(backdrop.Transform, "ItemRow", UiSkin.FlatPanelSprite, new Vector2(PanelWidth - 24, RowHeight), Color.White);
-        row.Type = UiImageType.Sliced;
-        row.Rect.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0));
-        row.Rect.AnchoredPosition = new Vector2(0, 22);
-        ItemRow(row.Transform, screen, earlyBuyInBadge);
-        Arrows(backdrop.Transform, screen);
+        var row = Kit.Pill(backdrop.Transform, "ItemRow", new Vector2(PanelWidth - 24, RowHeight), Color.White).Pin(Anchor.Bottom, 0, 22);
+        ItemRow(row, screen, earlyBuyInBadge);
+        UiFactory.Button(backdrop.Transform, "Left", "◀", new Vector2(100, 100), Theme.Primary, screen.CLick_Left).Pin(Anchor.Left, 14, -60);
+        UiFactory.Button(backdrop.Transform, "Right", "▶", new Vector2(100, 100), Theme.Primary, screen.CLick_Right).Pin(Anchor.Right, 14, -60);
 
         if (kinds > 0 && screen is ChangeHeadPartUI headParts)
         {
-            KindButtons(panel.Transform, headParts);
+            KindButtons(panel, headParts);
             headParts.LockedUI = LockedPanel(root.Transform, headParts);
         }
 
-        var close = UiFactory.IconButton(panel.Transform, "Close", "close", 60, UiSkin.Danger, screen.Close);
-        close.GetComponent<UiRect>()!.SetAnchor(new Vector2(1, 1), new Vector2(0.5f, 0.5f));
-        close.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(-44, 34);
+        Kit.IconButton(panel.Transform, "Close", "close", 60, Theme.Danger, screen.Close).Pin(Anchor.TopRight, 44, -34, Anchor.Center);
 
         root.GameObject.AddComponent<HideWhileOpen>(h => h.Hidden = [room.LeftColumn.GameObject, room.RightColumn.GameObject, .. Beside(room)]);
         root.GameObject.SetActive(false);
@@ -147,62 +132,47 @@ public static class WardrobeScreens
     }
 
     /// <summary>The item's name, price and lock badge at the left; the buy button or the worn switch at the right.</summary>
-    private static void ItemRow(Transform row, WardrobeScreen screen, bool earlyBuyInBadge)
+    private static void ItemRow(UiImage item, WardrobeScreen screen, bool earlyBuyInBadge)
     {
-        var name = UiFactory.Label(row, "Name", string.Empty, 32, UiSkin.Text, bold: true);
-        name.Alignment = UiTextAlign.Left;
-        name.WordWrap = false;
-        name.Rect.Size = new Vector2(400, 44);
-        name.Rect.AnchoredPosition = new Vector2(-118, 42);
-        screen.ClothNameLabel = name;
+        var row = item.Transform;
+        Layout.Row(item, new Stack { Main = Align.Start, Padding = new Inset(0, 22) },
+            Layout.Column(new Stack(1) { Cross = Align.Start },
+                screen.ClothNameLabel = Kit.Text(row, "Name", string.Empty, Theme.Heading, 400, 44).Aligned(UiTextAlign.Left),
+                Layout.Row(new Stack(8),
+                    Kit.Icon(row, "Coin", "coin", 40),
+                    screen.ClothCoinsLabel = Kit.Text(row, "Price", "0", Theme.Amount, 160, 40).Aligned(UiTextAlign.Left)),
+                LockBadge(row, screen, earlyBuyInBadge)));
 
-        var coin = UiFactory.Icon(row, "Coin", "coin", 40);
-        coin.Rect.AnchoredPosition = new Vector2(-296, -2);
-        var price = UiFactory.Label(row, "Price", "0", 30, Color.FromHex("#B7791F"), bold: true);
-        price.Alignment = UiTextAlign.Left;
-        price.WordWrap = false;
-        price.Rect.Size = new Vector2(160, 40);
-        price.Rect.AnchoredPosition = new Vector2(-188, -2);
-        screen.ClothCoinsLabel = price;
+        screen.BuyClothButton = Kit.Button(row, "BuyClothButton", "Wardrobe_Buy", new Vector2(196, 86), Theme.Success, screen.Click_Buy).Pin(Anchor.Right, 22);
+        screen.IfUseElement = WornSwitch(row, screen).Pin(Anchor.Right, 34).GameObject;
+    }
 
-        var badge = UiFactory.Image(row, "UnlockElement", UiSkin.FlatPanelSprite, new Vector2(earlyBuyInBadge ? 420 : 190, 48), Color.FromHex("#FFE3EC"));
-        badge.Type = UiImageType.Sliced;
-        badge.Rect.SetAnchor(new Vector2(0, 0.5f), new Vector2(0, 0.5f));
-        badge.Rect.AnchoredPosition = new Vector2(16, -46);
-        UiFactory.Icon(badge.Transform, "Lock", "lock", 32).Rect.AnchoredPosition = new Vector2(20 - (badge.Rect.Width / 2), 0);
-        var unlock = UiFactory.Label(badge.Transform, WardrobeScreen.UNLOCK_LABEL, string.Empty, 22, Rose, bold: true);
-        unlock.Alignment = UiTextAlign.Left;
-        unlock.WordWrap = false;
-        unlock.Rect.Size = new Vector2(140, 32);
-        unlock.Rect.AnchoredPosition = new Vector2(110 - (badge.Rect.Width / 2), 0);
+    /// <summary>The lock badge; on the outfits screen it also holds the button that buys the item early.</summary>
+    private static UiImage LockBadge(Transform row, WardrobeScreen screen, bool earlyBuyInBadge)
+    {
+        var badge = Kit.LockBadge(row, new Vector2(earlyBuyInBadge ? 420 : 190, 48), LockText);
+        badge.Transform.Find(WardrobeScreen.UNLOCK_LABEL)!.GameObject.GetComponent<UiLabel>()!.Alignment = UiTextAlign.Left;
         if (earlyBuyInBadge)
         {
-            var early = PriceButton(badge.Transform, "BuyLocked_Button", "Wardrobe_BuyNow", new Vector2(236, 44), Gold, screen.Click_LockBuy);
-            early.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(86, 0);
+            PriceButton(badge.Transform, "BuyLocked_Button", "Wardrobe_BuyNow", new Vector2(236, 44), Theme.Gold, screen.Click_LockBuy).Pin(Anchor.Right, 6);
         }
 
         screen.UnlockElement = badge.GameObject;
+        return badge;
+    }
 
-        var buy = UiFactory.Button(row, "BuyClothButton", "Wardrobe_Buy", new Vector2(196, 86), UiSkin.Success, screen.Click_Buy);
-        buy.Transform.Find("Label")!.GameObject.GetComponent<UiLabel>()!.TermKey = "Wardrobe_Buy";
-        buy.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(220, 0);
-        screen.BuyClothButton = buy;
-
-        // The switch is its own track; the thumb slides between its two ends, the caption stands to its left.
-        var worn = UiFactory.Image(row, "IfUseElement", UiSkin.BarBackgroundSprite, new Vector2(88, 48), UiSkin.Track);
-        worn.Rect.AnchoredPosition = new Vector2(262, 0);
+    /// <summary>
+    /// The worn switch: its own track, a thumb that slides between its two ends and the caption to its
+    /// left. The slider only shows the position the screen sets; a tap anywhere on the switch flips it.
+    /// </summary>
+    private static UiImage WornSwitch(Transform row, WardrobeScreen screen)
+    {
+        var worn = UiFactory.Image(row, "IfUseElement", UiSkin.BarBackgroundSprite, new Vector2(88, 48), Theme.Track);
         worn.RaycastTarget = true;
-        var caption = UiFactory.Label(worn.Transform, "Caption", "Wardrobe_Wear", 26, UiSkin.Text, bold: true);
-        caption.TermKey = "Wardrobe_Wear";
-        caption.WordWrap = false;
-        caption.Alignment = UiTextAlign.Right;
-        caption.Rect.Size = new Vector2(120, 40);
-        caption.Rect.AnchoredPosition = new Vector2(-112, 0);
+        var caption = Kit.Caption(worn.Transform, "Caption", "Wardrobe_Wear", Theme.Heading with { Size = Theme.TextSize.Lead }, 120, 40).Aligned(UiTextAlign.Right).Pin(Anchor.Left, -8, 0, Anchor.Right);
         caption.RaycastTarget = true;
         var thumb = UiFactory.Image(worn.Transform, WardrobeScreen.THUMB, WardrobeScreen.CANCEL_SPRITE, new Vector2(52, 52), atlas: WardrobeSprites.AtlasName);
         thumb.Transform.LocalPosition = ChangeClothUI.ThumbOff;
-
-        // The slider only shows the position the screen sets; a tap anywhere on the switch flips it.
         worn.GameObject.AddComponent<UiSlider>(s =>
         {
             s.Value = WardrobeScreen.SLIDER_OFF;
@@ -210,106 +180,64 @@ public static class WardrobeScreens
         });
         worn.GameObject.AddComponent<SwitchTint>(t =>
         {
-            t.On = UiSkin.Success;
-            t.Off = UiSkin.Track;
+            t.On = Theme.Success;
+            t.Off = Theme.Track;
         });
         UiEventListener.Get(worn.GameObject).Click = _ => screen.Click_Active();
-        screen.IfUseElement = worn.GameObject;
+        return worn;
     }
 
-    private static void Arrows(Transform backdrop, WardrobeScreen screen)
+    /// <summary>A kind button for each of the screen's kinds along the top of the panel: a picture over the kind's name.</summary>
+    private static void KindButtons(UiImage panel, ChangeHeadPartUI screen)
     {
-        foreach (var (name, text, x, press) in new[] { ("Left", "◀", -296f, (Action)screen.CLick_Left), ("Right", "▶", 296f, screen.CLick_Right) })
+        var p = panel.Transform;
+        var buttons = screen.TypeIds.Select(kind =>
         {
-            var arrow = UiFactory.Button(backdrop, name, text, new Vector2(100, 100), UiSkin.Primary, press);
-            arrow.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(x, -60);
-        }
-    }
-
-    private static void KindButtons(Transform panel, ChangeHeadPartUI screen)
-    {
-        var count = screen.TypeIds.Length;
-        for (var i = 0; i < count; i++)
-        {
-            var kind = screen.TypeIds[i];
-            var image = UiFactory.Image(panel, kind, ChangeHeadPartUI.SHALLOW_SPRITE, new Vector2(176, 108), atlas: WardrobeSprites.AtlasName);
-            image.Type = UiImageType.Sliced;
-            image.RaycastTarget = true;
-            var button = image.GameObject.AddComponent<UiButton>();
-            button.SetAllSprites(ChangeHeadPartUI.SHALLOW_SPRITE);
-            image.Rect.SetAnchor(new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f));
-            image.Rect.AnchoredPosition = new Vector2((i - ((count - 1) / 2f)) * 196f, -20 - (KindsHeight / 2));
-            var icon = UiFactory.Image(image.Transform, "Icon", WardrobeSprites.KindIcon(kind), new Vector2(60, 60), atlas: WardrobeSprites.AtlasName);
-            icon.Rect.AnchoredPosition = new Vector2(0, 14);
-            var label = UiFactory.Label(image.Transform, "Label", kind, 22, UiSkin.Text, bold: true);
-            label.TermKey = kind;
-            label.WordWrap = false;
-            label.Rect.Size = new Vector2(160, 30);
-            label.Rect.AnchoredPosition = new Vector2(0, -32);
-            screen.Btns.Add(image.GameObject);
-        }
+            var button = Kit.PictureButton(p, kind, ChangeHeadPartUI.SHALLOW_SPRITE, WardrobeSprites.AtlasName, new Vector2(176, 108));
+            Layout.Column(button, new Stack(),
+                Kit.Icon(button.Transform, "Icon", WardrobeSprites.KindIcon(kind), 60, WardrobeSprites.AtlasName),
+                Kit.Caption(button.Transform, "Label", kind, Theme.Label with { Size = Theme.TextSize.Body }, 160, 30));
+            screen.Btns.Add(button.GameObject);
+            return (Item)button;
+        });
+        Layout.Column(panel, new Stack { Main = Align.Start, Padding = new Inset(32, 0, 0, 0) }, Layout.Row(new Stack(20), [.. buttons]));
     }
 
     /// <summary>The panel a too-low level opens: the level that unlocks the item and the button that buys it now at the early price.</summary>
     private static GameObject LockedPanel(Transform root, ChangeHeadPartUI screen)
     {
-        var locked = UiFactory.Container(root, "LockedUI", Vector2.Zero);
-        locked.Stretch();
-
-        // The scrim covers the whole screen: nothing under the panel takes a tap while it is open.
-        var scrim = UiFactory.Image(locked.Transform, "Backdrop", null, Vector2.Zero, Scrim);
-        scrim.Rect.Stretch();
-        scrim.RaycastTarget = true;
-        UiEventListener.Get(scrim.GameObject).Click = _ => locked.GameObject.SetActive(false);
-
-        var card = UiFactory.Panel(locked.Transform, "1-Sprite-greenBG", new Vector2(540, 460), Color.FromHex("#EAF8EE"));
-        card.Type = UiImageType.Sliced;
-        card.RaycastTarget = true;
-        card.GameObject.AddComponent<PopOnShow>();
-        var badge = UiFactory.Image(card.Transform, "Badge", UiSkin.CircleSprite, new Vector2(120, 120), Color.FromHex("#FFE3EC"));
-        badge.Rect.AnchoredPosition = new Vector2(0, 140);
-        UiFactory.Icon(badge.Transform, "Lock", "lock", 76);
-
-        var info = UiFactory.Image(card.Transform, "2-Sprite-transparentBG", UiSkin.FlatPanelSprite, new Vector2(440, 64), new Color(1, 1, 1, 0.7f));
-        info.Type = UiImageType.Sliced;
-        info.Rect.AnchoredPosition = new Vector2(0, 34);
-        var level = UiFactory.Label(info.Transform, "UnlockLevelInfor_Label", string.Empty, 30, UiSkin.Text, bold: true);
-        level.WordWrap = false;
-        level.Rect.Stretch(4);
-
-        var early = UiFactory.Label(card.Transform, "Hint", "Wardrobe_EarlyHint", 22, UiSkin.TextMuted);
-        early.TermKey = "Wardrobe_EarlyHint";
-        early.Rect.Size = new Vector2(460, 60);
-        early.Rect.AnchoredPosition = new Vector2(0, -36);
-
-        var buy = PriceButton(card.Transform, "BuyLocked_Button", "Wardrobe_BuyNow", new Vector2(320, 90), Gold, screen.Click_LockBuy);
-        buy.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0, -140);
-
-        var close = UiFactory.IconButton(card.Transform, "Close", "close", 60, UiSkin.Danger, () => locked.GameObject.SetActive(false));
-        close.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(236, 196);
-        locked.GameObject.SetActive(false);
-        return locked.GameObject;
+        var modal = Kit.Modal(root, "LockedUI", new Vector2(540, 460), Theme.Mint, "1-Sprite-greenBG");
+        void Close() => modal.Screen.SetActive(false);
+        modal.ClosedByBackdrop(Close);
+        var card = modal.Card.Transform;
+        var disc = Kit.Disc(card, "Badge", 120, Theme.Blush);
+        Kit.Icon(disc.Transform, "Lock", "lock", 76);
+        var info = Kit.Pill(card, "2-Sprite-transparentBG", new Vector2(440, 64), new Color(1, 1, 1, 0.7f));
+        Kit.Text(info.Transform, "UnlockLevelInfor_Label", string.Empty, Theme.Heading with { Size = Theme.TextSize.Value }, 432, 56);
+        Layout.Column(modal.Card, new Stack(12) { Main = Align.Start, Padding = new Inset(30, 0, 45, 0) },
+            disc,
+            info,
+            Kit.Paragraph(card, "Hint", "Wardrobe_EarlyHint", Theme.Hint, new Vector2(460, 60)),
+            Layout.Flex,
+            PriceButton(card, "BuyLocked_Button", "Wardrobe_BuyNow", new Vector2(320, 90), Theme.Gold, screen.Click_LockBuy));
+        Kit.CloseButton(card, Close);
+        return modal.Screen;
     }
 
-    /// <summary>A button with a caption term, a coin and the amount ("UpgradeNumber_Label").</summary>
+    /// <summary>
+    /// A button with a caption term, a coin and the amount ("UpgradeNumber_Label"), placed by fractions
+    /// of the button so that the small one in the badge and the big one in the panel look alike.
+    /// </summary>
     private static UiButton PriceButton(Transform parent, string name, string term, Vector2 size, Color color, Action press)
     {
-        var button = UiFactory.Button(parent, name, term, size, color, press);
-        var caption = button.Transform.Find("Label")!.GameObject.GetComponent<UiLabel>()!;
-        caption.TermKey = term;
-        caption.FontSize = MathF.Min(30, MathF.Max(20, size.Y * 0.38f));
+        var button = Kit.Button(parent, name, term, size, color, press, textSize: MathF.Min(30, MathF.Max(20, size.Y * 0.38f)));
+        var caption = Kit.CaptionOf(button);
         caption.Rect.Stretch(0);
         caption.Rect.OffsetMax = new Vector2(-size.X * 0.45f, 0);
-        caption.Rect.AnchoredPosition = new Vector2(-size.X * 0.18f, 3);
-        var coin = UiFactory.Icon(button.Transform, "Coin", "coin", size.Y * 0.42f);
-        coin.Rect.AnchoredPosition = new Vector2(size.X * 0.08f, 3);
-        var amount = UiFactory.Label(button.Transform, "UpgradeNumber_Label", string.Empty, caption.FontSize, Color.White, bold: true);
-        amount.Alignment = UiTextAlign.Left;
-        amount.WordWrap = false;
-        amount.Effect = UiTextEffect.Shadow;
-        amount.EffectColor = new Color(0, 0, 0, 0.25f);
-        amount.Rect.Size = new Vector2(size.X * 0.34f, size.Y * 0.6f);
-        amount.Rect.AnchoredPosition = new Vector2(size.X * 0.3f, 3);
+        caption.At(-size.X * 0.18f, 3);
+        Kit.Icon(button.Transform, "Coin", "coin", size.Y * 0.42f).At(size.X * 0.08f, 3);
+        Kit.Text(button.Transform, "UpgradeNumber_Label", string.Empty, Theme.OnColour with { Size = caption.FontSize }, size.X * 0.34f, size.Y * 0.6f)
+            .Aligned(UiTextAlign.Left).Shadowed().At(size.X * 0.3f, 3);
         return button;
     }
 }

@@ -7,14 +7,19 @@ namespace Game.Tests.SceneBuilders;
 
 public sealed class RoomSceneTests : SceneTest
 {
-    public static TheoryData<string, string> RoomsAndTheirFurniture => new()
+    public static TheoryData<string, string> RoomsAndTheirFurniture
     {
-        { RoomScene.LivingRoom, "T_furn_livingroom" },
-        { RoomScene.DiningRoom, "T_furn_diningroom" },
-        { RoomScene.BedRoom, "T_furn_bedroom" },
-        { RoomScene.MakeUpRoom, "T_furn_makeuproom" },
-        { RoomScene.CloakRoom, "T_furn_cloakroom" },
-    };
+        get
+        {
+            var data = new TheoryData<string, string>();
+            foreach (var room in Rooms.All)
+            {
+                data.Add(room.SceneName, room.FurnitureType);
+            }
+
+            return data;
+        }
+    }
 
     private void OpenRoom(string room)
     {
@@ -128,7 +133,7 @@ public sealed class RoomSceneTests : SceneTest
     public void ADoorTappedInTheRoom_ChangesAtOnce_WithoutAFade(string room, string next)
     {
         OpenRoom(room);
-        var door = Find("/Decor/" + RoomDoorway.Of(next).DoorHotSpot);
+        var door = Find("/Decor/" + Rooms.Of(next).DoorHotSpot);
 
         // The touch router finds the door by a ray through the camera, then sends it "Click".
         var screen = Camera.Main!.WorldToScreenPoint(door.Transform.Position + new Vector3(0, 1, 0));

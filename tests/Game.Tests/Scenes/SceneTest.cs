@@ -55,5 +55,5 @@ public abstract class SceneTest : GameTest
     protected void Tap(string path) => Tap(Find(path));
 
     /// <summary>The room button of a room in the dock at the bottom of every room.</summary>
-    protected static string RoomButton(string scene) => "RoomUI/Dock/" + RoomDoorway.Of(scene).HotSpot + "/Button";
+    protected static string RoomButton(string scene) => "RoomUI/Dock/" + Rooms.Of(scene).HotSpot + "/Button";
 }

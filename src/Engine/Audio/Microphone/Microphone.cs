@@ -19,7 +19,7 @@ public static class Microphone
     private static readonly Dictionary<string, MicrophoneCapture> Captures = new(StringComparer.Ordinal);
     private static IMicrophoneBackend? _backend;
 
-    static Microphone() => EngineRuntime.RegisterReset(Reset);
+    static Microphone() => EngineReset.Join(Reset);
 
     /// <summary>
     /// Where the sound comes from. Unless set, real capture in a window run and none in a headless

@@ -23,7 +23,7 @@ public static class DeviceSpeech
     private static string? _foundProgram;
     private static bool _searched;
 
-    static DeviceSpeech() => EngineRuntime.RegisterReset(Reset);
+    static DeviceSpeech() => EngineReset.Join(Reset);
 
     /// <summary>Who hears the engine's answers.</summary>
     public static SpeechListener? Listener { get; set; }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Engine;
 
@@ -246,57 +247,19 @@ public sealed class MobileAdsManager : Component, IOstrelInitializationListener,
             return;
         }
 
-        FirstInterstitialAd? old;
-        lock (_gate)
+        if (StartRequest(ref IsInterstitialLoading, ref beforeTime, ref interstitial, INTERSTITIAL_REQUEST_TIMEOUT, "Interstitial Is Loading", "RequestInterstitial"))
         {
-            if (IsInterstitialLoading)
-            {
-                if (Time.RealtimeSinceStartup - beforeTime < INTERSTITIAL_REQUEST_TIMEOUT)
-                {
-                    Log.Info("Interstitial Is Loading");
-                    return;
-                }
-
-                IsInterstitialLoading = false;
-            }
-
-            Log.Info("RequestInterstitial");
-            IsInterstitialLoading = true;
-            beforeTime = Time.RealtimeSinceStartup;
-            old = interstitial;
-            interstitial = null;
+            FirstInterstitialAd.Load(InterstitalId, OnInterstitialLoaded);
         }
-
-        old?.Destroy();
-        FirstInterstitialAd.Load(InterstitalId, OnInterstitialLoaded);
     }
 
     /// <summary>Asks the first network for the next rewarded ad; it has no date gate, only its readiness has.</summary>
     public void RequestRewardedAd()
     {
-        FirstRewardedAd? old;
-        lock (_gate)
+        if (StartRequest(ref IsRewardAdLoading, ref beforeRewardAdTime, ref rewardedAd, REWARDED_REQUEST_TIMEOUT, "RewardedAd Is Loading", "RequestRewardedAd"))
         {
-            if (IsRewardAdLoading)
-            {
-                if (Time.RealtimeSinceStartup - beforeRewardAdTime < REWARDED_REQUEST_TIMEOUT)
-                {
-                    Log.Info("RewardedAd Is Loading");
-                    return;
-                }
-
-                IsRewardAdLoading = false;
-            }
-
-            Log.Info("RequestRewardedAd");
-            IsRewardAdLoading = true;
-            beforeRewardAdTime = Time.RealtimeSinceStartup;
-            old = rewardedAd;
-            rewardedAd = null;
+            FirstRewardedAd.Load(RewardAdId, OnRewardedAdLoaded);
         }
-
-        old?.Destroy();
-        FirstRewardedAd.Load(RewardAdId, OnRewardedAdLoaded);
     }
 
     public void RequestBannerTop() => RequestBanner(top: true);
@@ -336,37 +299,9 @@ public sealed class MobileAdsManager : Component, IOstrelInitializationListener,
         }
     }
 
-    public void HideBannerAds()
-    {
-        FirstBannerAd? topView, downView;
-        lock (_gate)
-        {
-            showTopBanner = false;
-            showDownBanner = false;
-            topView = bannerViewTop;
-            downView = bannerViewDown;
-        }
+    public void HideBannerAds() => PutBannersAway(destroy: false);
 
-        topView?.Hide();
-        downView?.Hide();
-    }
-
-    public void DestroyBanner()
-    {
-        FirstBannerAd? topView, downView;
-        lock (_gate)
-        {
-            showTopBanner = false;
-            showDownBanner = false;
-            topView = bannerViewTop;
-            downView = bannerViewDown;
-            bannerViewTop = null;
-            bannerViewDown = null;
-        }
-
-        topView?.Destroy();
-        downView?.Destroy();
-    }
+    public void DestroyBanner() => PutBannersAway(destroy: true);
 
     public void LoadOstrelBanner() => OstrelBanner.Load(
         _adUnitBannerId,
@@ -608,26 +543,99 @@ public sealed class MobileAdsManager : Component, IOstrelInitializationListener,
         view.Load();
     }
 
-    private void OnInterstitialLoaded(FirstInterstitialAd? ad, FirstAdError? error)
+    /// <summary>
+    /// The start of a first-network request of a full-screen ad: refused while an earlier request is
+    /// outstanding, unless it has gone unanswered for <paramref name="timeout"/> seconds; otherwise the
+    /// request is marked as outstanding and the ad held so far is dropped. True when the load is to be made.
+    /// </summary>
+    private bool StartRequest<T>(ref bool loading, ref float sentAt, ref T? held, float timeout, string busyLog, string requestLog)
+        where T : FirstFullScreenAd
+    {
+        T? old;
+        lock (_gate)
+        {
+            if (loading)
+            {
+                if (Time.RealtimeSinceStartup - sentAt < timeout)
+                {
+                    Log.Info(busyLog);
+                    return false;
+                }
+
+                loading = false;
+            }
+
+            Log.Info(requestLog);
+            loading = true;
+            sentAt = Time.RealtimeSinceStartup;
+            old = held;
+            held = null;
+        }
+
+        old?.Destroy();
+        return true;
+    }
+
+    /// <summary>Neither banner is wanted any more: both are hidden, or destroyed and forgotten.</summary>
+    private void PutBannersAway(bool destroy)
+    {
+        FirstBannerAd? topView, downView;
+        lock (_gate)
+        {
+            showTopBanner = false;
+            showDownBanner = false;
+            topView = bannerViewTop;
+            downView = bannerViewDown;
+            if (destroy)
+            {
+                bannerViewTop = null;
+                bannerViewDown = null;
+            }
+        }
+
+        if (destroy)
+        {
+            topView?.Destroy();
+            downView?.Destroy();
+        }
+        else
+        {
+            topView?.Hide();
+            downView?.Hide();
+        }
+    }
+
+    /// <summary>The first network's answer to a request: it is no longer outstanding, and a failure is logged. True when an ad came.</summary>
+    private bool Arrived([NotNullWhen(true)] FirstFullScreenAd? ad, FirstAdError? error, ref bool loading, string kind)
     {
         lock (_gate)
         {
-            IsInterstitialLoading = false;
+            loading = false;
         }
 
         if (error is not null)
         {
-            Log.Info("Interstitial ad failed to load with error: " + error.Message);
-            return;
+            Log.Info(kind + " ad failed to load with error: " + error.Message);
+            return false;
         }
 
         if (ad is null)
         {
-            Log.Info("Interstitial ad failed to load.");
+            Log.Info(kind + " ad failed to load.");
+            return false;
+        }
+
+        Log.Info(kind + " ad loaded with response : " + ad.ResponseInfo);
+        return true;
+    }
+
+    private void OnInterstitialLoaded(FirstInterstitialAd? ad, FirstAdError? error)
+    {
+        if (!Arrived(ad, error, ref IsInterstitialLoading, "Interstitial"))
+        {
             return;
         }
 
-        Log.Info("Interstitial ad loaded with response : " + ad.ResponseInfo);
         ad.Closed += () =>
         {
             Log.Info("Interstitial ad closed.");
@@ -649,24 +657,11 @@ public sealed class MobileAdsManager : Component, IOstrelInitializationListener,
 
     private void OnRewardedAdLoaded(FirstRewardedAd? ad, FirstAdError? error)
     {
-        lock (_gate)
+        if (!Arrived(ad, error, ref IsRewardAdLoading, "Rewarded"))
         {
-            IsRewardAdLoading = false;
-        }
-
-        if (error is not null)
-        {
-            Log.Info("Rewarded ad failed to load with error: " + error.Message);
             return;
         }
 
-        if (ad is null)
-        {
-            Log.Info("Rewarded ad failed to load.");
-            return;
-        }
-
-        Log.Info("Rewarded ad loaded with response : " + ad.ResponseInfo);
         ad.Closed += () => EndRewardedShow("Rewarded ad closed.");
 
         // A show that never opens ends the same way as a close, so whoever waits for the close is not left waiting.

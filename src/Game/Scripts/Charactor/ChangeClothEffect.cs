@@ -1,39 +1,26 @@
 using System.Collections;
 using System.Numerics;
-using DAL;
 using Engine;
 
 namespace Game;
 
 /// <summary>Her reaction to new clothes: once at the next awake room start after a change, at once after a buy, and a star burst with a full turn while browsing.</summary>
-public sealed class ChangeClothEffect : Component
+public sealed class ChangeClothEffect : ChangeEffect
 {
     public static bool IsChanged;
 
     public ParticleSystem? starParticle;
     public Transform? girlTran;
-    public List<string> AnimationClipNames = ["default-changecloth_001"];
-    public List<string> SoundClipNames = ["c/default-changecloth_001"];
 
-    protected override void Start() => Play();
-
-    public void Play()
+    public ChangeClothEffect()
+        : base("default-changecloth_001", "c/default-changecloth_001")
     {
-        if (IsChanged && !DALPetInfo.s_m_isSleeping)
-        {
-            PlayNow();
-            IsChanged = false;
-        }
     }
 
-    public void PlayNow()
+    protected override bool Changed
     {
-        if (DALPetInfo.s_m_isSleeping)
-        {
-            return;
-        }
-
-        GameObject.FindObjectOfType<GLAniController>()?.MStartInteractiveAnimation(AnimationClipNames, SoundClipNames, false);
+        get => IsChanged;
+        set => IsChanged = value;
     }
 
     public void PlayChangeStar()

@@ -15,9 +15,9 @@ public sealed class GLAniController : Component
     public const string ANICTL_TABLE = "json/aniCtl";
     public const string GIRL_ROOT = "GirlRoot";
     public const string GIRL_ID_PREF = "GirlId";
-    public const string BEDROOM_SCENE = "BedRoom_Scene";
+    public const string BEDROOM_SCENE = Rooms.BedRoom;
 
-    public static readonly IReadOnlyList<string> ROOM_SCENES = ["LivingRoom_Scene", "DiningRoom_Scene", BEDROOM_SCENE, "MakeUpRoom_Scene", "CloakRoom_Scene"];
+    public static readonly IReadOnlyList<string> ROOM_SCENES = Rooms.SceneNames;
 
     private static readonly IReadOnlyList<string> SilhouetteModels = ["f05_21", "f05_22", "f05_23", "f05_24"];
 

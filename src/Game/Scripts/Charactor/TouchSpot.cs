@@ -12,7 +12,7 @@ namespace Game;
 /// sleeps, walks, sits on the sofa or is in the dining room, and a pressing need opens its tip instead.
 /// Reactions and events come from "json/touchSpot" by zone name and scene.
 /// </summary>
-public sealed class TouchSpot : Component
+public sealed class TouchSpot : TouchZone
 {
     public const string TOUCHSPOT_TABLE = "json/touchSpot";
     public const string HEAD_ZONE = "HS_head";
@@ -22,13 +22,6 @@ public sealed class TouchSpot : Component
 
     public static Dictionary<string, TouchSpotJSON> s_dict = new(StringComparer.Ordinal);
     public static bool s_inited;
-
-    public string? CLickEventStr;
-    public List<string> AnimationsForClick = [];
-    public List<string> SoundsForClick = [];
-    public string? TouchEventStr;
-    public List<string> AnimationsForTouch = [];
-    public List<string> SoundsForTouch = [];
 
     private int tap_count;
     private bool _is_check_continue;
@@ -43,6 +36,8 @@ public sealed class TouchSpot : Component
         public List<string>? at { get; init; }
         public List<string>? st { get; init; }
     }
+
+    protected override IReadOnlyDictionary<string, TouchSpotJSON> Table => s_dict;
 
     /// <summary>Quick head taps counted so far (back to 0 one second after the last).</summary>
     internal int TapCount => tap_count;
@@ -106,24 +101,6 @@ public sealed class TouchSpot : Component
         }
     }
 
-    public string GetTouchSpotKeyName() => Name + "@" + (Scenes.Active?.Name ?? string.Empty);
-
-    public bool ReLoadData()
-    {
-        if (!s_dict.TryGetValue(GetTouchSpotKeyName(), out var r))
-        {
-            return false;
-        }
-
-        CLickEventStr = r.ce;
-        AnimationsForClick = r.ac is null ? [] : [.. r.ac];
-        SoundsForClick = r.sc is null ? [] : [.. r.sc];
-        TouchEventStr = r.te;
-        AnimationsForTouch = r.at is null ? [] : [.. r.at];
-        SoundsForTouch = r.st is null ? [] : [.. r.st];
-        return true;
-    }
-
     protected override void Start()
     {
         Init();
@@ -143,7 +120,7 @@ public sealed class TouchSpot : Component
             return;
         }
 
-        if (DALPetInfo.s_m_isMoving || DALPetInfo.s_m_isSitSoFa || Scenes.Active?.Name == "DiningRoom_Scene")
+        if (DALPetInfo.s_m_isMoving || DALPetInfo.s_m_isSitSoFa || Scenes.Active?.Name == Rooms.DiningRoom)
         {
             return;
         }
@@ -174,39 +151,14 @@ public sealed class TouchSpot : Component
     }
 
     /// <summary>The reaction of a tap: one of the click clips with its voice, and the click event on the needs.</summary>
-    public void ClickAnimation(GLAniController? anictl, ITalkBackControl? micctl)
-    {
-        if (AnimationsForClick.Count == 0 || anictl is null)
-        {
-            return;
-        }
-
-        micctl?.MStop();
-        var clip = anictl.MStartInteractiveAnimation(AnimationsForClick, SoundsForClick, false);
-        var ev = TouchEvent(CLickEventStr);
-        if (ev is not null)
-        {
-            DALPetStatus.UpdateStatusByEffectDict(ev.StatusEffectDict);
-        }
-
-        if (Application.IsDevelopmentBuild)
-        {
-            Log.Info("Click " + Name + (ev is null ? " noEvent" : " " + ev.EventStr) + " ac:" + clip);
-        }
-    }
+    public void ClickAnimation(GLAniController? anictl, ITalkBackControl? micctl) => PlayClickReaction(anictl, micctl);
 
     /// <summary>The camera-photo mode's tap: a reaction of the click lists, with no event and no refusal but walking.</summary>
     public void Click(GLAniController? anictl)
     {
-        if (DALPetInfo.s_m_isMoving || AnimationsForClick.Count == 0 || anictl is null)
+        if (!DALPetInfo.s_m_isMoving)
         {
-            return;
-        }
-
-        var clip = anictl.MStartInteractiveAnimation(AnimationsForClick, SoundsForClick, false);
-        if (Application.IsDevelopmentBuild)
-        {
-            Log.Info("Click " + Name + " ac:" + clip);
+            PlayPhotoReaction(anictl);
         }
     }
 
@@ -223,8 +175,6 @@ public sealed class TouchSpot : Component
     }
 
     public void StopIsIEnumerator() => StopRoutine(nameof(CheckIsDoubleOrOneClick));
-
-    public void HitTest(GLAniController? anictl) => Log.Info("HitTest " + Name + " " + anictl);
 
     internal static void ResetForTests()
     {

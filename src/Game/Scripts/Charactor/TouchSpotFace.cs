@@ -8,20 +8,13 @@ namespace Game;
 /// refusals, and rubbing it cleans her: every 0.88 s of rubbing applies its touch event and, while she
 /// is not yet fully clean, pops a coin effect with a sound. It reads "json/touchSpot" into a map of its own.
 /// </summary>
-public sealed class TouchSpotFace : Component
+public sealed class TouchSpotFace : TouchZone
 {
     /// <summary>Seconds of rubbing that make one application of the rub event.</summary>
     public const float RUB_SECONDS = 0.88f;
 
     public static Dictionary<string, TouchSpot.TouchSpotJSON> s_dict = new(StringComparer.Ordinal);
     public static bool s_inited;
-
-    public string? CLickEventStr;
-    public List<string> AnimationsForClick = [];
-    public List<string> SoundsForClick = [];
-    public string? TouchEventStr;
-    public List<string> AnimationsForTouch = [];
-    public List<string> SoundsForTouch = [];
 
     /// <summary>Copied, activated and played for each application of the rub event while she is not fully clean.</summary>
     public GameObject? _coineffect;
@@ -31,6 +24,8 @@ public sealed class TouchSpotFace : Component
 
     private DALPetStatus? status;
     private float time_add;
+
+    protected override IReadOnlyDictionary<string, TouchSpot.TouchSpotJSON> Table => s_dict;
 
     /// <summary>Rubbing time carried toward the next application; it stays when a rub ends.</summary>
     internal float RubSeconds => time_add;
@@ -50,24 +45,6 @@ public sealed class TouchSpotFace : Component
         s_dict = TouchSpot.ReadTable("TouchSpotFace");
     }
 
-    public string GetTouchSpotKeyName() => Name + "@" + (Scenes.Active?.Name ?? string.Empty);
-
-    public bool ReLoadData()
-    {
-        if (!s_dict.TryGetValue(GetTouchSpotKeyName(), out var r))
-        {
-            return false;
-        }
-
-        CLickEventStr = r.ce;
-        AnimationsForClick = r.ac is null ? [] : [.. r.ac];
-        SoundsForClick = r.sc is null ? [] : [.. r.sc];
-        TouchEventStr = r.te;
-        AnimationsForTouch = r.at is null ? [] : [.. r.at];
-        SoundsForTouch = r.st is null ? [] : [.. r.st];
-        return true;
-    }
-
     protected override void Start()
     {
         Init();
@@ -76,26 +53,7 @@ public sealed class TouchSpotFace : Component
     }
 
     /// <summary>A press on the face: the reaction of a tap on its own lists, whatever she is doing.</summary>
-    public void Click(GLAniController? anictl, ITalkBackControl? micctl)
-    {
-        if (AnimationsForClick.Count == 0 || anictl is null)
-        {
-            return;
-        }
-
-        micctl?.MStop();
-        var clip = anictl.MStartInteractiveAnimation(AnimationsForClick, SoundsForClick, false);
-        var ev = TouchSpot.TouchEvent(CLickEventStr);
-        if (ev is not null)
-        {
-            DALPetStatus.UpdateStatusByEffectDict(ev.StatusEffectDict);
-        }
-
-        if (Application.IsDevelopmentBuild)
-        {
-            Log.Info("Click " + Name + (ev is null ? " noEvent" : " " + ev.EventStr) + " ac:" + clip);
-        }
-    }
+    public void Click(GLAniController? anictl, ITalkBackControl? micctl) => PlayClickReaction(anictl, micctl);
 
     /// <summary>One frame of rubbing the face.</summary>
     public void Touch(GLAniController? anictl, ITalkBackControl? micctl)
@@ -121,21 +79,7 @@ public sealed class TouchSpotFace : Component
     }
 
     /// <summary>The camera-photo mode's press: a reaction of the click lists, no event.</summary>
-    public void Click(GLAniController? anictl)
-    {
-        if (AnimationsForClick.Count == 0 || anictl is null)
-        {
-            return;
-        }
-
-        var clip = anictl.MStartInteractiveAnimation(AnimationsForClick, SoundsForClick, false);
-        if (Application.IsDevelopmentBuild)
-        {
-            Log.Info("Click " + Name + " ac:" + clip);
-        }
-    }
-
-    public void HitTest(GLAniController? anictl) => Log.Info("HitTest " + Name + " " + anictl);
+    public void Click(GLAniController? anictl) => PlayPhotoReaction(anictl);
 
     private void ShowCoinEffect()
     {

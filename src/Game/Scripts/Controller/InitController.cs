@@ -2,29 +2,27 @@ using System.Collections;
 using DAL;
 using Engine;
 using Engine.Ui;
+using Model;
 
 namespace Game;
 
 /// <summary>
-/// The boot object. One instance lives for the whole run: it holds the two database handles through
-/// which the static-table readers and the player-item table reach their databases, runs the start-up
-/// sequence once (the lookup tables, then every store in a fixed order), and answers the back key in
-/// the five rooms by quitting the game.
+/// The boot object. One instance lives for the whole run: it holds the two database handles and hands
+/// them down to the data layer (<see cref="DataHandles"/>), where the static-table readers and the
+/// player-item table take them; it runs the start-up sequence once (the lookup tables, then every store
+/// in a fixed order), and answers the back key in the five rooms by quitting the game.
 /// </summary>
 public sealed class InitController : Component
 {
     /// <summary>The scenes in which the back key quits the game.</summary>
-    public static readonly IReadOnlyList<string> RoomScenes = ["LivingRoom_Scene", "DiningRoom_Scene", "BedRoom_Scene", "MakeUpRoom_Scene", "CloakRoom_Scene"];
-
-    /// <summary>The read-only database of the static game tables.</summary>
-    public Database? BaseDB;
-
-    /// <summary>The player's database with the item table t_PetItem.</summary>
-    public Database? PetDB;
+    public static readonly IReadOnlyList<string> RoomScenes = Rooms.SceneNames;
 
     public static InitController? s_singleton;
 
     private static bool s_inited;
+
+    private Database? _baseDb;
+    private Database? _petDb;
 
     private bool is_escape;
 
@@ -33,6 +31,28 @@ public sealed class InitController : Component
 
     // The databases this boot object opened itself because its scene handed it none; it owns them.
     private GameDatabases? _opened;
+
+    /// <summary>The read-only database of the static game tables.</summary>
+    public Database? BaseDB
+    {
+        get => _baseDb;
+        set
+        {
+            _baseDb = value;
+            HandDown();
+        }
+    }
+
+    /// <summary>The player's database with the item table t_PetItem.</summary>
+    public Database? PetDB
+    {
+        get => _petDb;
+        set
+        {
+            _petDb = value;
+            HandDown();
+        }
+    }
 
     public static InitController? GetSingleton() => s_singleton;
 
@@ -57,6 +77,7 @@ public sealed class InitController : Component
             OpenDatabases();
         }
 
+        HandDown();
         Init();
     }
 
@@ -100,17 +121,20 @@ public sealed class InitController : Component
         s_inited = true;
         UiTerms.Lookup = Localizer.Find;
 
-        GLAniController.Init();
         TouchSpot.Init();
-        SceneChangerBehaviourScript.Init();
+        GLAniController.Init();
         LoadStores();
         DALEvent.TestData();
         DALPetInfo.GameStart();
     }
 
-    /// <summary>Loads the player's state and the game's tables in the order the stores rely on.</summary>
+    /// <summary>
+    /// Loads the player's state and the game's tables in the order the stores rely on, after the hot-spot
+    /// table, whose "default_scene" the pet-info store takes.
+    /// </summary>
     public static void LoadStores()
     {
+        SceneChangerBehaviourScript.Init();
         DALPetInfo.Load();
         DALPetExp.Load();
         DALPetStatus.Load();
@@ -118,6 +142,15 @@ public sealed class InitController : Component
         DALItemType.Load();
         DALEvent.Load();
         ResourceMgr.Load();
+    }
+
+    // Only the boot object in charge speaks for the data layer: a later copy's handles are never used.
+    private void HandDown()
+    {
+        if (s_singleton == this)
+        {
+            DataHandles.Hold(_baseDb, _petDb);
+        }
     }
 
     private void OpenDatabases()

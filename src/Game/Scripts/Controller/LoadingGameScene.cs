@@ -12,7 +12,7 @@ namespace Game;
 /// </summary>
 public sealed class LoadingGameScene : Component
 {
-    public string DefaultSceneName = "LivingRoom_Scene";
+    public string DefaultSceneName = Rooms.Default;
 
     /// <summary>The bar shown while loading.</summary>
     public UiProgressBar? mLoadingProgressBar;

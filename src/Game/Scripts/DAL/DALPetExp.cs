@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json.Nodes;
 using DB;
 using Engine;
 using Game;
@@ -30,6 +29,19 @@ public static class DALPetExp
     public static string FILE_PATH;
     public static bool s_m_isloaded;
 
+    // The keys of "/pe", in the file's order.
+    private static readonly StateFields Fields = new StateFields()
+        .Int("coinCount", static () => s_m_coinCount, static v => s_m_coinCount = v)
+        .Int("coinCountTotal", static () => s_m_coinCountTotal, static v => s_m_coinCountTotal = v)
+        .Int("diamondCount", static () => s_m_diamondCount, static v => s_m_diamondCount = v)
+        .Int("diamondCountTotal", static () => s_m_diamondCountTotal, static v => s_m_diamondCountTotal = v)
+        .Bool("isDoubleCoin", static () => s_m_isDoubleCoin, static v => s_m_isDoubleCoin = v)
+        .Number("expOfLevel", static () => s_m_expOfLevel, static v => s_m_expOfLevel = v)
+        .Number("expOfGrade", static () => s_m_expOfGrade, static v => s_m_expOfGrade = v)
+        .Int("currentLevel", static () => s_m_currentLevel, static v => s_m_currentLevel = v)
+        .Text("currentGradeId", static () => s_m_currentGradeId, static v => s_m_currentGradeId = v)
+        .Int("expAccelerator", static () => s_m_expAccelerator, static v => s_m_expAccelerator = v);
+
     // An explicit constructor fixes the file path at the class's first use.
     static DALPetExp() => FILE_PATH = PlatformHelper.PersistenceDataPath + "/pe";
 
@@ -43,23 +55,13 @@ public static class DALPetExp
 
     /// <summary>
     /// Reads "/pe", then takes the grade and level rows. An empty grade table, or a level that is below 0
-    /// (an empty ladder), ends the load with an error.
+    /// (an empty ladder), ends the load with an error. A missing file gets the defaults written, directly:
+    /// the load never goes through <see cref="Save"/>, which loads first.
     /// </summary>
     public static void ReLoad()
     {
         s_m_isloaded = true;
-        using (var doc = DBJsonStorage.LoadConfig(FILE_PATH))
-        {
-            if (doc is null)
-            {
-                Save();
-            }
-            else
-            {
-                ReadFile(new StateReader(doc.RootElement));
-            }
-        }
-
+        JsonStateFile.Load(nameof(DALPetExp), FILE_PATH, Fields.Read, Fields.Document);
         _s_m_GradeObjList = MRGrade.GetList();
         if (_s_m_GradeObjList.Count == 0)
         {
@@ -84,22 +86,11 @@ public static class DALPetExp
         }
     }
 
+    /// <summary>Writes "/pe" whole; the store is loaded first, so a save never writes values the load has not yet read.</summary>
     public static void Save()
     {
         Load();
-        DBJsonStorage.SaveConfig(FILE_PATH, new JsonObject
-        {
-            ["coinCount"] = s_m_coinCount,
-            ["coinCountTotal"] = s_m_coinCountTotal,
-            ["diamondCount"] = s_m_diamondCount,
-            ["diamondCountTotal"] = s_m_diamondCountTotal,
-            ["isDoubleCoin"] = s_m_isDoubleCoin,
-            ["expOfLevel"] = s_m_expOfLevel,
-            ["expOfGrade"] = s_m_expOfGrade,
-            ["currentLevel"] = s_m_currentLevel,
-            ["currentGradeId"] = s_m_currentGradeId,
-            ["expAccelerator"] = s_m_expAccelerator,
-        });
+        JsonStateFile.Save(FILE_PATH, Fields.Document());
     }
 
     // The queries answer neutral values where the ladder or the grade table lacks the row, so a screen
@@ -323,28 +314,6 @@ public static class DALPetExp
 
         Save();
         return sum - old;
-    }
-
-    private static void ReadFile(StateReader reader)
-    {
-        try
-        {
-            s_m_coinCount = reader.Int("coinCount");
-            s_m_coinCountTotal = reader.Int("coinCountTotal");
-            s_m_diamondCount = reader.Int("diamondCount");
-            s_m_diamondCountTotal = reader.Int("diamondCountTotal");
-            s_m_isDoubleCoin = reader.Bool("isDoubleCoin");
-            s_m_expOfLevel = reader.Number("expOfLevel");
-            s_m_expOfGrade = reader.Number("expOfGrade");
-            s_m_currentLevel = reader.Int("currentLevel");
-            s_m_currentGradeId = reader.Text("currentGradeId");
-            s_m_expAccelerator = reader.Int("expAccelerator");
-        }
-        catch (StateReadException ex)
-        {
-            GLConsole.Log("DALPetExp:ReLoad:" + ex.Message);
-            DBJsonStorage.KeepAside(FILE_PATH, ex.Message);
-        }
     }
 
     private static void SetGrade(int index)

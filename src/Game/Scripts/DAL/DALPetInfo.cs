@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json.Nodes;
 using DB;
 using Engine;
 using Game;
@@ -40,6 +39,22 @@ public static class DALPetInfo
     public static string FILE_PATH;
     public static bool s_m_isloaded;
 
+    // The keys of "/pi", in the file's order.
+    private static readonly StateFields Fields = new StateFields()
+        .Text("PetName", static () => PetName ?? string.Empty, static v => PetName = v)
+        .Bool("UseMusic", static () => UseMusic, static v => UseMusic = v)
+        .Bool("UseSound", static () => UseSound, static v => UseSound = v)
+        .Bool("UseMessage", static () => UseMessage, static v => UseMessage = v)
+        .Text("GameStartTime", static () => FormatTime(GameStartTime), static v => GameStartTime = ParseTime("GameStartTime", v))
+        .Text("LastGameQuitTime", static () => FormatTime(LastGameQuitTime), static v => LastGameQuitTime = ParseTime("LastGameQuitTime", v))
+        .Number("TotalGameHours", static () => TotalGameHours, static v => TotalGameHours = v)
+        .Number("LastGameHours", static () => LastGameHours, static v => LastGameHours = v)
+        .Number("StatusCheckDurationSecond", static () => StatusCheckDurationSecond, static v => StatusCheckDurationSecond = v)
+        .Number("DebugGameTimeFactor", static () => DebugGameTimeFactor, static v => DebugGameTimeFactor = v)
+        .Number("DebugGameExpFactor", static () => DebugGameExpFactor, static v => DebugGameExpFactor = v)
+        .Text("currentScene", static () => s_m_currentScene ?? string.Empty, static v => s_m_currentScene = v)
+        .Bool("isSleeping", static () => s_m_isSleeping, static v => s_m_isSleeping = v);
+
     // A period of play runs from a start or resume to the next pause or quit; one that has ended is not counted again.
     private static bool s_m_isPlaying;
 
@@ -64,59 +79,14 @@ public static class DALPetInfo
     public static void ReLoad()
     {
         s_m_isloaded = true;
-        SceneChangerBehaviourScript.Init();
         s_m_defaultScene = SceneChangerBehaviourScript.GetSceneNameByHotSpotName(SceneChangerBehaviourScript.DEFAULT_SCENE);
-        using var doc = DBJsonStorage.LoadConfig(FILE_PATH);
-        if (doc is null)
-        {
-            Save();
-            return;
-        }
-
-        try
-        {
-            var reader = new StateReader(doc.RootElement);
-            PetName = reader.Text("PetName");
-            UseMusic = reader.Bool("UseMusic");
-            UseSound = reader.Bool("UseSound");
-            UseMessage = reader.Bool("UseMessage");
-            GameStartTime = ReadTime(reader, "GameStartTime");
-            LastGameQuitTime = ReadTime(reader, "LastGameQuitTime");
-            TotalGameHours = reader.Number("TotalGameHours");
-            LastGameHours = reader.Number("LastGameHours");
-            StatusCheckDurationSecond = reader.Number("StatusCheckDurationSecond");
-            DebugGameTimeFactor = reader.Number("DebugGameTimeFactor");
-            DebugGameExpFactor = reader.Number("DebugGameExpFactor");
-            s_m_currentScene = reader.Text("currentScene");
-            s_m_isSleeping = reader.Bool("isSleeping");
-        }
-        catch (StateReadException ex)
-        {
-            GLConsole.Log("DALPetInfo:ReLoad:" + ex.Message);
-            DBJsonStorage.KeepAside(FILE_PATH, ex.Message);
-        }
+        JsonStateFile.Load(nameof(DALPetInfo), FILE_PATH, Fields.Read, Fields.Document);
     }
 
     public static void Save()
     {
         Load();
-        var doc = new JsonObject
-        {
-            ["PetName"] = PetName,
-            ["UseMusic"] = UseMusic,
-            ["UseSound"] = UseSound,
-            ["UseMessage"] = UseMessage,
-            ["GameStartTime"] = FormatTime(GameStartTime),
-            ["LastGameQuitTime"] = FormatTime(LastGameQuitTime),
-            ["TotalGameHours"] = TotalGameHours,
-            ["LastGameHours"] = LastGameHours,
-            ["StatusCheckDurationSecond"] = StatusCheckDurationSecond,
-            ["DebugGameTimeFactor"] = DebugGameTimeFactor,
-            ["DebugGameExpFactor"] = DebugGameExpFactor,
-            ["currentScene"] = s_m_currentScene,
-            ["isSleeping"] = s_m_isSleeping,
-        };
-        DBJsonStorage.SaveConfig(FILE_PATH, doc);
+        JsonStateFile.Save(FILE_PATH, Fields.Document());
     }
 
     /// <summary>A period of play begins: the boot calls it once, and the resume from the background again.</summary>
@@ -202,8 +172,8 @@ public static class DALPetInfo
 
     private static string Number(float value) => value.ToString(CultureInfo.InvariantCulture);
 
-    private static DateTime ReadTime(StateReader reader, string key) =>
-        DateTime.TryParseExact(reader.Text(key), TimeForms, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var time)
+    private static DateTime ParseTime(string key, string text) =>
+        DateTime.TryParseExact(text, TimeForms, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var time)
             ? time
             : throw new StateReadException(key, "a time of the form " + TIME_FORMAT);
 

@@ -259,7 +259,7 @@ public sealed class DALPetItem
 
     /// <summary>
     /// Counts a purchase, adds the item's accelerator points and answers its applied buy event. It takes no
-    /// coins: the shops check the balance and take the price themselves.
+    /// coins: the shops buy through <see cref="Purchase"/>, which checks the balance and takes the price.
     /// </summary>
     public DALEvent? Buy()
     {

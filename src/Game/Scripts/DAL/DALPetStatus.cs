@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using DB;
 using Game;
@@ -81,34 +80,7 @@ public sealed class DALPetStatus
             }
         }
 
-        using var doc = DBJsonStorage.LoadConfig(FILE_PATH);
-        if (doc is null)
-        {
-            SaveValues();
-            return;
-        }
-
-        try
-        {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                throw new StateReadException("the file holds no JSON object");
-            }
-
-            var reader = new StateReader(doc.RootElement);
-            foreach (var entry in doc.RootElement.EnumerateObject())
-            {
-                if (s_m_all_dict.TryGetValue(entry.Name, out var meter))
-                {
-                    meter.m_value = reader.Number(entry.Name);
-                }
-            }
-        }
-        catch (StateReadException ex)
-        {
-            GLConsole.Log("DALPetStatus:ReLoad:" + ex.Message);
-            DBJsonStorage.KeepAside(FILE_PATH, ex.Message);
-        }
+        JsonStateFile.Load(nameof(DALPetStatus), FILE_PATH, ReadFile, Document);
     }
 
     public static bool IsLoaded() => s_m_isloaded;
@@ -139,16 +111,7 @@ public sealed class DALPetStatus
     public static void SaveValues()
     {
         Load();
-        var doc = new JsonObject();
-        foreach (var meter in s_m_all_list)
-        {
-            if (meter.StatusID is not null)
-            {
-                doc[meter.StatusID] = meter.m_value;
-            }
-        }
-
-        DBJsonStorage.SaveConfig(FILE_PATH, doc);
+        JsonStateFile.Save(FILE_PATH, Document());
     }
 
     /// <summary>
@@ -287,6 +250,32 @@ public sealed class DALPetStatus
 
     public override string ToString() =>
         GetType().FullName + " " + StatusID + " " + StatusNameSID + " " + m_value.ToString(CultureInfo.InvariantCulture);
+
+    // Keys of no meter are passed over; meters the file does not name keep their defaults.
+    private static void ReadFile(StateReader reader)
+    {
+        foreach (var key in reader.Keys())
+        {
+            if (s_m_all_dict.TryGetValue(key, out var meter))
+            {
+                meter.m_value = reader.Number(key);
+            }
+        }
+    }
+
+    private static JsonObject Document()
+    {
+        var doc = new JsonObject();
+        foreach (var meter in s_m_all_list)
+        {
+            if (meter.StatusID is not null)
+            {
+                doc[meter.StatusID] = meter.m_value;
+            }
+        }
+
+        return doc;
+    }
 
     // Not Math.Clamp: a table whose minimum lies above its maximum must not throw in every frame.
     private float Clamp(float value) => value < MinValue ? MinValue : value > MaxValue ? MaxValue : value;

@@ -45,6 +45,17 @@ public sealed class StateReader
         return value.ValueKind == JsonValueKind.String ? value.GetString()! : throw new StateReadException(key, "a text");
     }
 
+    /// <summary>The keys of the object, in the file's order; a document that is no object throws.</summary>
+    public IEnumerable<string> Keys()
+    {
+        if (_root.ValueKind != JsonValueKind.Object)
+        {
+            throw new StateReadException("the file holds no JSON object");
+        }
+
+        return _root.EnumerateObject().Select(static p => p.Name);
+    }
+
     public JsonElement Object(string key)
     {
         var value = Get(key, "an object");

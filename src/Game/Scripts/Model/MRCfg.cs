@@ -32,7 +32,7 @@ public static class MRCfg
         try
         {
             var value = vDiamonds;
-            foreach (var row in TableReader.BaseDB().Query(Query))
+            foreach (var row in DataHandles.BaseDB.Query(Query))
             {
                 if (TableReader.Text(row, "Keys") == kDiamonds)
                 {

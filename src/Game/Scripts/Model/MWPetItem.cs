@@ -34,7 +34,7 @@ public sealed class MWPetItem
         Database db;
         try
         {
-            db = PetDB();
+            db = DataHandles.PetDB;
             rows = db.Query("select rowid as RowNo, ItemId, Opens from t_PetItem order by rowid");
         }
         catch (Exception ex) when (ex is DatabaseException or InvalidOperationException)
@@ -88,7 +88,7 @@ public sealed class MWPetItem
                 ["id"] = ItemId,
             };
             var text = GlobalDataHelper.EncyptString(StateJsonWriter.Write(opens));
-            PetDB().Execute("insert into t_PetItem (ItemId, Opens) values ($itemId, $opens)", ("$itemId", ItemId), ("$opens", text));
+            DataHandles.PetDB.Execute("insert into t_PetItem (ItemId, Opens) values ($itemId, $opens)", ("$itemId", ItemId), ("$opens", text));
         }
         catch (Exception ex) when (ex is DatabaseException or InvalidOperationException or System.Security.Cryptography.CryptographicException)
         {
@@ -98,14 +98,11 @@ public sealed class MWPetItem
 
     /// <summary>Removes every row of the item; a failure is passed to the caller.</summary>
     public static void Delete(string ItemId) =>
-        PetDB().Execute("delete from t_PetItem where ItemId = $itemId", ("$itemId", ItemId));
+        DataHandles.PetDB.Execute("delete from t_PetItem where ItemId = $itemId", ("$itemId", ItemId));
 
     public override string ToString() =>
         nameof(MWPetItem) + ":" + ItemId + " " + IsUnlocked + " " + IsNewUnlocked + " " + IsActive + " "
         + BoughtCount.ToString(CultureInfo.InvariantCulture);
-
-    private static Database PetDB() =>
-        InitController.s_singleton?.PetDB ?? throw new InvalidOperationException("the boot object does not hold the player's database yet");
 
     private static MWPetItem? Parse(DbRow row)
     {

@@ -14,7 +14,7 @@ internal static class TableReader
     {
         try
         {
-            var rows = BaseDB().Query(sql);
+            var rows = DataHandles.BaseDB.Query(sql);
             afterQuery?.Invoke(rows.Count);
             var records = new List<T>(rows.Count);
             foreach (var row in rows)
@@ -30,10 +30,6 @@ internal static class TableReader
             return [];
         }
     }
-
-    /// <summary>The static-table database of the boot object; none before it holds its handles.</summary>
-    public static Database BaseDB() =>
-        InitController.s_singleton?.BaseDB ?? throw new InvalidOperationException("the boot object does not hold the static-table database yet");
 
     public static string? Text(DbRow row, string column)
     {

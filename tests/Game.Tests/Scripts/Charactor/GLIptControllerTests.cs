@@ -78,7 +78,7 @@ public sealed class GLIptControllerTests : TouchRoomTest
     public void ATappedDoor_ChangesTheRoomThroughTheRouter()
     {
         OpenRoom();
-        var door = Find("/Decor/" + RoomDoorway.Of(RoomScene.DiningRoom).DoorHotSpot);
+        var door = Find("/Decor/" + Rooms.Of(RoomScene.DiningRoom).DoorHotSpot);
 
         Host.Tap(ScreenPointOn(door));
         Host.Step();

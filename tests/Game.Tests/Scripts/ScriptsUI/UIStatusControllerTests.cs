@@ -265,7 +265,7 @@ public sealed class UIStatusControllerTests : RoomHudTest
     {
         StartGame();
         Host.StepSeconds(1);
-        float Alpha(string scene) => Find("RoomUI/Dock/" + RoomDoorway.Of(scene).HotSpot + "/Label").GetComponent<UiLabel>()!.Alpha;
+        float Alpha(string scene) => Find("RoomUI/Dock/" + Rooms.Of(scene).HotSpot + "/Label").GetComponent<UiLabel>()!.Alpha;
 
         // The room the player is in has its caption brought up when the room opens.
         Assert.Equal(1f, Alpha(RoomScene.LivingRoom));

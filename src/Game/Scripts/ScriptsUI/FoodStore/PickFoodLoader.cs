@@ -9,8 +9,9 @@ namespace Game;
 
 /// <summary>
 /// One food of the food market: its picture, its price and the hunger it fills, and its buy button.
-/// Buying checks the coin balance, records the purchase in the item store and takes the price; both
-/// stores save at once. The level is not checked here: a locked page's overlay covers its foods.
+/// Buying goes by the purchase rule for foods: the coin balance is checked, the purchase recorded in the
+/// item store and the price taken, both saved at once. The level is not checked: a locked page's overlay
+/// covers its foods.
 /// </summary>
 public sealed class PickFoodLoader : Component
 {
@@ -68,36 +69,39 @@ public sealed class PickFoodLoader : Component
     public void Buy()
     {
         DALPetExp.Load();
-        var item = DALPetItem.GetObjById(_FoodItemId);
-        if (item is null)
+        var balance = DALPetExp.GetCoinCount();
+        switch (Purchase.Buy(_FoodItemId, PurchaseWay.Food))
         {
-            GLConsole.Log("PickFoodLoader:Buy:Not Foud Item Id : " + _FoodItemId);
-            return;
+            case PurchaseResult.Bought:
+                ShowBought();
+                Log.Info("Buy " + balance.ToString(CultureInfo.InvariantCulture));
+                Log.Info("Buy " + DALPetExp.GetCoinCount().ToString(CultureInfo.InvariantCulture));
+                OnBought();
+                break;
+            case PurchaseResult.TooFewCoins:
+                OnNotEnoughConis();
+                break;
+            default:
+                GLConsole.Log(DALPetItem.GetObjById(_FoodItemId) is null
+                    ? "PickFoodLoader:Buy:Not Foud Item Id : " + _FoodItemId
+                    : "PickFoodLoader:Buy:" + _FoodItemId + " is not for sale");
+                break;
         }
+    }
 
-        if (DALPetExp.GetCoinCount() < item.UnlockCoins)
-        {
-            OnNotEnoughConis();
-            return;
-        }
+    public void OnNotEnoughConis() => Log.Info("not engouth coins to buy " + _FoodItemId);
 
+    public void OnBought() => Log.Info("bought " + _FoodItemId);
+
+    private void ShowBought()
+    {
         if (BuyOne.IsAlive())
         {
             var effect = Instantiate(BuyOne!, Transform);
             effect.Transform.LocalPosition = new Vector3(0, 290, 0);
             effect.Transform.LocalScale = Vector3.One;
         }
-
-        item.Buy();
-        Log.Info("Buy " + DALPetExp.GetCoinCount().ToString(CultureInfo.InvariantCulture));
-        DALPetExp.SubCoin(item.UnlockCoins);
-        Log.Info("Buy " + DALPetExp.GetCoinCount().ToString(CultureInfo.InvariantCulture));
-        OnBought();
     }
-
-    public void OnNotEnoughConis() => Log.Info("not engouth coins to buy " + _FoodItemId);
-
-    public void OnBought() => Log.Info("bought " + _FoodItemId);
 
     private UiLabel? LabelAt(string path) => Transform.Parent?.Find(path)?.GameObject.GetComponent<UiLabel>();
 }

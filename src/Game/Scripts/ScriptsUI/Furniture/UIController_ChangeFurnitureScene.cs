@@ -9,9 +9,9 @@ namespace Game;
 /// The furniture screen of a room: one button per kind of furniture, each bound to the display slot
 /// that shows the kind's placed item. The arrows, or another tap on the current kind, step through the
 /// kind's items and preview each on the slot with its name, price and state. An item not yet bought is
-/// bought (a level lock can be bought through at <see cref="UnlockRatio"/> times the price), an item
-/// with an upgrade time is bought by starting its timed upgrade, and a bought item is placed or taken
-/// away with the two-position switch.
+/// bought by the purchase rule (a level lock can be bought through at <see cref="UnlockRatio"/> times the
+/// price), an item with an upgrade time is bought by starting its timed upgrade, and a bought item is
+/// placed or taken away with the two-position switch.
 /// </summary>
 public sealed class UIController_ChangeFurnitureScene : Component
 {
@@ -54,7 +54,7 @@ public sealed class UIController_ChangeFurnitureScene : Component
     public UiLabel? UpgradeAccelerate_Lable;
     public UiLabel? L_TimeCountShow;
 
-    public int UnlockRatio = 3;
+    public int UnlockRatio = Purchase.UnlockRatio;
 
     private UiSlider? Switch => IfUseElement?.GetComponent<UiSlider>();
 
@@ -152,22 +152,9 @@ public sealed class UIController_ChangeFurnitureScene : Component
 
     public void Click_Buy()
     {
-        if (ShownItem is not { } item)
+        if (ShownItem is { } item)
         {
-            return;
-        }
-
-        if (DALPetExp.GetCoinCount() < item.UnlockCoins)
-        {
-            OnNotEnoughConis(item);
-        }
-        else if (DALPetExp.GetCurrentLevel() < item.UnlockLevel)
-        {
-            OnNotEnoughLevels(item);
-        }
-        else
-        {
-            Buy(item, item.UnlockCoins);
+            Answer(item, Purchase.Buy(item, PurchaseWay.AtLevel, UnlockRatio));
         }
     }
 
@@ -179,13 +166,14 @@ public sealed class UIController_ChangeFurnitureScene : Component
             return;
         }
 
-        var amount = LockedPrice(item);
-        if (DALPetExp.GetCoinCount() < amount)
+        var answer = Purchase.Check(item, PurchaseWay.Early, UnlockRatio);
+        if (answer != PurchaseResult.Bought)
         {
-            OnNotEnoughConis(item);
+            Answer(item, answer);
             return;
         }
 
+        // An item with an upgrade time is bought early by starting its upgrade, which may be refused.
         if (item.UpgradeSeconds > 0 && !StartUpgrade(item))
         {
             return;
@@ -193,7 +181,7 @@ public sealed class UIController_ChangeFurnitureScene : Component
 
         UnlockElement?.SetActive(false);
         LockedUI?.SetActive(false);
-        Buy(item, amount);
+        Answer(item, Purchase.Buy(item, PurchaseWay.Early, UnlockRatio));
     }
 
     /// <summary>Buys the shown item by starting its timed upgrade; it is placed when the upgrade ends.</summary>
@@ -204,28 +192,24 @@ public sealed class UIController_ChangeFurnitureScene : Component
             return;
         }
 
-        if (DALPetExp.GetCoinCount() < item.UnlockCoins)
+        // The level lock holds for upgrades too: the locked panel offers the early price.
+        var answer = Purchase.Check(item, PurchaseWay.AtLevel, UnlockRatio);
+        if (answer != PurchaseResult.TooFewCoins)
         {
-            OnNotEnoughConis(item);
-            return;
+            UpgradeUI?.SetActive(false);
         }
 
-        UpgradeUI?.SetActive(false);
-
-        // The level lock holds for upgrades too: the locked panel offers the early price.
-        if (DALPetExp.GetCurrentLevel() < item.UnlockLevel)
+        if (answer != PurchaseResult.Bought)
         {
-            OnNotEnoughLevels(item);
+            Answer(item, answer);
             return;
         }
 
         Log.Info(item.ItemId + "click buy upgrade");
-        if (!StartUpgrade(item))
+        if (StartUpgrade(item))
         {
-            return;
+            Answer(item, Purchase.Buy(item, PurchaseWay.AtLevel, UnlockRatio));
         }
-
-        Buy(item, item.UnlockCoins);
     }
 
     /// <summary>The placed switch: places the shown item, or takes it away and puts the kind's first item back.</summary>
@@ -381,8 +365,6 @@ public sealed class UIController_ChangeFurnitureScene : Component
         return null;
     }
 
-    private int LockedPrice(DALPetItem item) => (int)Math.Min((long)item.UnlockCoins * UnlockRatio, int.MaxValue);
-
     private bool StartUpgrade(DALPetItem item)
     {
         if (!ItemUpgradeController.AddUpgradingItem(item.ItemId ?? string.Empty, item.UpgradeSeconds))
@@ -395,23 +377,34 @@ public sealed class UIController_ChangeFurnitureScene : Component
         return true;
     }
 
-    /// <summary>The buy steps: the purchase is recorded, the amount taken, and an item with no running upgrade placed.</summary>
-    private void Buy(DALPetItem item, int amount)
+    /// <summary>
+    /// What the screen does with the purchase rule's answer: a bought item with no running upgrade is
+    /// placed; a refusal says why nothing happened.
+    /// </summary>
+    private void Answer(DALPetItem item, PurchaseResult answer)
     {
-        if (item.Buy() is null)
+        switch (answer)
         {
-            Log.Info("No " + item.ItemId + "Buy Event");
-        }
+            case PurchaseResult.Bought:
+                Log.Info("Buy" + item.ItemId);
+                if (!ItemUpgradeController.IsUpgrading(item.ItemId ?? string.Empty))
+                {
+                    item.Active();
+                    ChangeFurnitureEffect.IsChanged = true;
+                }
 
-        Log.Info("Buy" + item.ItemId);
-        DALPetExp.SubCoin(amount);
-        if (!ItemUpgradeController.IsUpgrading(item.ItemId ?? string.Empty))
-        {
-            item.Active();
-            ChangeFurnitureEffect.IsChanged = true;
+                ChangeItemOfCurrentLoader(0);
+                break;
+            case PurchaseResult.TooFewCoins:
+                OnNotEnoughConis(item);
+                break;
+            case PurchaseResult.Locked:
+                OnNotEnoughLevels(item);
+                break;
+            default:
+                Log.Info(item.ItemId + " is not bought: " + answer);
+                break;
         }
-
-        ChangeItemOfCurrentLoader(0);
     }
 
     /// <summary>Nothing is taken; the player is told why nothing happened.</summary>
@@ -437,7 +430,7 @@ public sealed class UIController_ChangeFurnitureScene : Component
 
         if (LockedUI.Transform.Find(LOCKED_PRICE_LABEL_PATH)?.GameObject.GetComponent<UiLabel>() is { } price)
         {
-            price.Text = LockedPrice(item).ToString(CultureInfo.InvariantCulture);
+            price.Text = Purchase.LockedPrice(item, UnlockRatio).ToString(CultureInfo.InvariantCulture);
         }
     }
 

@@ -134,7 +134,7 @@ public sealed class ChangeHeadPartUI : WardrobeScreen
 
         if (LockedUI.Transform.Find(PRICE_LABEL_PATH)?.GameObject.GetComponent<UiLabel>() is { } price)
         {
-            price.Text = LockedPrice(item).ToString(CultureInfo.InvariantCulture);
+            price.Text = Purchase.LockedPrice(item, UnlockRatio).ToString(CultureInfo.InvariantCulture);
         }
     }
 

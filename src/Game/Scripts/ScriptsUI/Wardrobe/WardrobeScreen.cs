@@ -7,10 +7,10 @@ namespace Game;
 
 /// <summary>
 /// What the two dressing screens share: one kind of item at a time is browsed on its display slot, with
-/// the item's name and price; an item not bought is bought (a level lock can be bought through at
-/// <see cref="UnlockRatio"/> times the price), a bought one is worn or taken off with the two-position
-/// switch. The screen object itself is the screen: it is shown by <see cref="Open"/> and put away by
-/// <see cref="Close"/>, which shows the worn items again.
+/// the item's name and price; an item not bought is bought by the purchase rule (a level lock can be
+/// bought through at <see cref="UnlockRatio"/> times the price), a bought one is worn or taken off with
+/// the two-position switch. The screen object itself is the screen: it is shown by <see cref="Open"/> and
+/// put away by <see cref="Close"/>, which shows the worn items again.
 /// </summary>
 public abstract class WardrobeScreen : Component
 {
@@ -29,7 +29,7 @@ public abstract class WardrobeScreen : Component
     public GameObject? IfUseElement;
     public GameObject? UnlockElement;
     public GameObject? DeepBackground_SelectorUI;
-    public int UnlockRatio = 3;
+    public int UnlockRatio = Purchase.UnlockRatio;
 
     private bool _started;
 
@@ -144,45 +144,19 @@ public abstract class WardrobeScreen : Component
     /// <summary>Buys the shown item at its price, when the coins and the level allow it.</summary>
     public void Click_Buy()
     {
-        if (ShownItem is not { } item || IsOwned(item))
+        if (ShownItem is { } item)
         {
-            return;
+            Answer(item, Purchase.Buy(item, PurchaseWay.AtLevel, UnlockRatio), lockedBuy: false);
         }
-
-        if (DALPetExp.GetCoinCount() < item.UnlockCoins)
-        {
-            OnNotEnoughConis();
-            return;
-        }
-
-        if (DALPetExp.GetCurrentLevel() < item.UnlockLevel)
-        {
-            OnNotEnoughLevels();
-            return;
-        }
-
-        UnlockElement?.SetActive(false);
-        BuySteps(item, item.UnlockCoins, lockedBuy: false);
     }
 
     /// <summary>Buys the shown item before its level, at <see cref="UnlockRatio"/> times its price.</summary>
     public void Click_LockBuy()
     {
-        if (ShownItem is not { } item || IsOwned(item))
+        if (ShownItem is { } item)
         {
-            return;
+            Answer(item, Purchase.Buy(item, PurchaseWay.Early, UnlockRatio), lockedBuy: true);
         }
-
-        var amount = LockedPrice(item);
-        if (DALPetExp.GetCoinCount() < amount)
-        {
-            OnNotEnoughConis();
-            return;
-        }
-
-        UnlockElement?.SetActive(false);
-        HideLockedUI();
-        BuySteps(item, amount, lockedBuy: true);
     }
 
     /// <summary>The worn switch: wears the shown item when it is off, takes it off when it is on.</summary>
@@ -248,13 +222,6 @@ public abstract class WardrobeScreen : Component
         }
     }
 
-    /// <summary>The price of buying an item before its level.</summary>
-    public int LockedPrice(DALPetItem item)
-    {
-        ArgumentNullException.ThrowIfNull(item);
-        return (int)Math.Min(int.MaxValue, (long)item.UnlockCoins * UnlockRatio);
-    }
-
     protected override void Update()
     {
         var on = (Slider?.Value ?? SLIDER_OFF) > 0.5f;
@@ -290,7 +257,7 @@ public abstract class WardrobeScreen : Component
     {
     }
 
-    /// <summary>The bonus of a purchase, once the item is counted as bought.</summary>
+    /// <summary>The bonus of a purchase, once the item is bought and before it is worn.</summary>
     protected virtual void Bought(bool lockedBuy)
     {
     }
@@ -372,7 +339,7 @@ public abstract class WardrobeScreen : Component
             // A badge that carries its own early-buy button shows the early price on it.
             if (locked && UnlockElement.Transform.Find(EARLY_PRICE_PATH)?.GameObject.GetComponent<UiLabel>() is { } early)
             {
-                early.Text = LockedPrice(item).ToString(CultureInfo.InvariantCulture);
+                early.Text = Purchase.LockedPrice(item, UnlockRatio).ToString(CultureInfo.InvariantCulture);
             }
         }
         else
@@ -392,28 +359,39 @@ public abstract class WardrobeScreen : Component
 
     protected static void AddBeauty(float amount) => DALPetStatus.GetStatusObj_Beauty()?.AddValue(amount);
 
-    private static bool IsOwned(DALPetItem item)
+    /// <summary>
+    /// What the screen does with the purchase rule's answer: a bought item is worn at once with the change
+    /// reaction; a refusal says why nothing happened.
+    /// </summary>
+    private void Answer(DALPetItem item, PurchaseResult answer, bool lockedBuy)
     {
-        // Paying twice for what she already has would only lose coins.
-        if (item.IsBought())
+        switch (answer)
         {
-            GLConsole.Log("WardrobeScreen: " + item.ItemId + " is bought already");
-            return true;
-        }
+            case PurchaseResult.Bought:
+                UnlockElement?.SetActive(false);
+                if (lockedBuy)
+                {
+                    HideLockedUI();
+                }
 
-        return false;
+                WearBought(item, lockedBuy);
+                break;
+            case PurchaseResult.TooFewCoins:
+                OnNotEnoughConis();
+                break;
+            case PurchaseResult.Locked:
+                OnNotEnoughLevels();
+                break;
+            default:
+                GLConsole.Log("WardrobeScreen: " + item.ItemId + " is not bought: " + answer);
+                break;
+        }
     }
 
-    private void BuySteps(DALPetItem item, int amount, bool lockedBuy)
+    private void WearBought(DALPetItem item, bool lockedBuy)
     {
-        if (item.Buy() is null)
-        {
-            GLConsole.Log("No " + item + "Buy Event");
-        }
-
         GLConsole.Log("Buy" + item);
         Bought(lockedBuy);
-        DALPetExp.SubCoin(amount);
         Wear(item);
         PlayChange();
         if (!lockedBuy)

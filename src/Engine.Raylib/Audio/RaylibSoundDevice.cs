@@ -1,0 +1,7 @@
+namespace Engine;
+
+/// <summary>Opens the sound device through Raylib's audio stream.</summary>
+internal sealed class RaylibSoundDevice : ISoundDevice
+{
+    public IAudioSink? TryOpen() => RaylibAudioSink.TryOpen();
+}

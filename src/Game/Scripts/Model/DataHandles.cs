@@ -1,0 +1,30 @@
+using Engine;
+
+namespace Model;
+
+/// <summary>
+/// The two database handles of the data layer: the static tables that the table readers read and the
+/// player's database of the item table. The boot object hands down the handles it holds; a reader used
+/// before then fails with a clear message, so its store comes up empty like a store whose table cannot
+/// be read.
+/// </summary>
+public static class DataHandles
+{
+    private static Database? s_baseDb;
+    private static Database? s_petDb;
+
+    /// <summary>The read-only database of the static game tables.</summary>
+    public static Database BaseDB => s_baseDb ?? throw new InvalidOperationException("the boot object does not hold the static-table database yet");
+
+    /// <summary>The player's database with the item table t_PetItem.</summary>
+    public static Database PetDB => s_petDb ?? throw new InvalidOperationException("the boot object does not hold the player's database yet");
+
+    /// <summary>Takes the handles the boot object holds; none for a handle it does not hold.</summary>
+    public static void Hold(Database? baseDb, Database? petDb)
+    {
+        s_baseDb = baseDb;
+        s_petDb = petDb;
+    }
+
+    internal static void ResetForTests() => Hold(null, null);
+}
