@@ -144,7 +144,8 @@ public static class WardrobeScreens
                 LockBadge(row, screen, earlyBuyInBadge)));
 
         screen.BuyClothButton = Kit.Button(row, "BuyClothButton", "Wardrobe_Buy", new Vector2(196, 86), Theme.Success, screen.Click_Buy).Pin(Anchor.Right, 22);
-        screen.IfUseElement = WornSwitch(row, screen).Pin(Anchor.Right, 34).GameObject;
+        // Pinned by its centre: the thumb slides about the track's pivot.
+        screen.IfUseElement = WornSwitch(row, screen).Pin(Anchor.Right, 78, 0, Anchor.Center).GameObject;
     }
 
     /// <summary>The lock badge; on the outfits screen it also holds the button that buys the item early.</summary>

@@ -45,13 +45,25 @@ public sealed class GirlLookWindowTests : GameTest
     public void HerPoses_ShowInThePicture()
     {
         (string, float)[] poses = [("wave_00", 0.45f), ("yawn_00", 0.4f), ("belly_00", 0.5f), ("sulk_00", 0.5f)];
-        Scenes.Register("poses", _ => GirlPhotoStudio.Build(["f05_2"], poses));
-        Screenshots.Take("girl-poses-a", Data.Path, () => Scenes.LoadNow("poses"), frames: 6);
+        List<GameObject> girls = [];
+        Scenes.Register("poses", _ => girls = GirlPhotoStudio.Build(["f05_2"], poses));
+        var first = Screenshots.Take("girl-poses-a", Data.Path, () => Scenes.LoadNow("poses"), frames: 6);
+        // The girls stand side by side: the backdrop is read beyond the row of them, at both sides of the picture.
+        var figures = girls.Select(g => HerPicture.Figure(first, g)).ToList();
+        var row = new Rect(figures.Min(static f => f.X), 0, figures.Max(static f => f.XMax) - figures.Min(static f => f.X), first.Height);
+        Rect[] sides = [new Rect(0, 0, row.X, first.Height), new Rect(row.XMax, 0, first.Width - row.XMax, first.Height)];
+        for (var i = 0; i < poses.Length; i++)
+        {
+            PictureAssert.HasFigure(first, figures[i], sides, "her figure in " + poses[i].Item1);
+        }
+
+        ReferencePictures.AssertMatches(first, "girl-poses-a");
         (string, float)[] more = [("liedown_05", 0.5f), ("sit_00", 0.4f), ("walk_00", 0.3f), ("default-changecloth_001", 0.35f)];
         Scenes.Register("poses2", _ => GirlPhotoStudio.Build(["f05_5"], more, 0.9f));
         var shot = Screenshots.Take("girl-poses-b", Data.Path, () => Scenes.LoadNow("poses2"), frames: 6);
 
         Assert.True(CountSkin(shot, 0, shot.Width) > 300, "too few pixels look like her skin");
+        ReferencePictures.AssertMatches(shot, "girl-poses-b");
     }
 
     private static int CountSkin(Texture2D shot, int fromX, int toX)

@@ -20,12 +20,7 @@ public sealed class TalkBackWindowTests : SceneTest
 
         var path = Data.File("talk-back.png");
         Assert.True(new WindowHost().Run(new WindowRunOptions { Title = "talk-back", FrameLimit = 3, ScreenshotPath = path, Hidden = true }, () => { }), "the window could not be opened");
-        var keep = Environment.GetEnvironmentVariable("LR_KEEP_SCREENSHOTS");
-        if (!string.IsNullOrEmpty(keep))
-        {
-            Directory.CreateDirectory(keep);
-            File.Copy(path, Path.Combine(keep, "talk-back.png"), overwrite: true);
-        }
+        KeptPictures.Keep(path, "talk-back");
 
         var picture = Texture2D.LoadFile(path)!;
         var k = Screen.Width / 400f;
