@@ -1,5 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Dynamics;
+using Engine.Rendering;
+using Engine.Runtime;
 using Engine.Ui;
 
 namespace TestSupport;

@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 using Xunit.Sdk;
 using static System.FormattableString;
 

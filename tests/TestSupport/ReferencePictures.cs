@@ -1,5 +1,6 @@
 using System.Reflection;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 using Xunit.Sdk;
 using static System.FormattableString;
 

@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Core;
+using Engine.Raylib.Hosting;
+using Engine.Rendering;
 
 namespace TestSupport;
 

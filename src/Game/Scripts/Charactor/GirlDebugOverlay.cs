@@ -1,6 +1,9 @@
 using System.Globalization;
 using DAL;
-using Engine;
+using Engine.Core;
+using Engine.ImmediateGui;
+using Engine.InputDevices;
+using Engine.Runtime;
 
 namespace Game;
 

@@ -1,6 +1,5 @@
 using DAL;
-using Engine;
-using Game.Tests.Models;
+using Game.Tests.Art;
 
 namespace Game.Tests.Scripts.Charactor;
 

@@ -1,7 +1,5 @@
 using System.Numerics;
 using DAL;
-using Engine;
-using Game.Models;
 using Game.SceneBuilders;
 
 namespace Game.Tests.Scripts.Charactor;

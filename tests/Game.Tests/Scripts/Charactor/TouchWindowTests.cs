@@ -1,8 +1,7 @@
 using System.Numerics;
 using DAL;
-using Engine;
 using Game.SceneBuilders;
-using Game.Tests.Models;
+using Game.Tests.Art;
 
 namespace Game.Tests.Scripts.Charactor;
 
@@ -60,7 +59,7 @@ public sealed class TouchWindowTests : TouchRoomTest
         var seated = Shoot("living-seated", 10);
 
         Assert.True(Find("/CameraRig").Transform.Position.Z < -4f);
-        Assert.True(CountNear(seated, RoomView, Game.Models.Palette.Rose) > CountNear(before, RoomView, Game.Models.Palette.Rose) * 1.3f, "the sofa does not look nearer");
+        Assert.True(CountNear(seated, RoomView, Game.Art.Palette.Rose) > CountNear(before, RoomView, Game.Art.Palette.Rose) * 1.3f, "the sofa does not look nearer");
         var her = HerPicture.Figure(seated);
         PictureAssert.HasFigure(seated, her, "her figure, seated");
         PictureAssert.Differs(seated, before, her, "her seat against her standing");

@@ -1,9 +1,8 @@
 using DAL;
-using Engine;
 using Engine.Ui;
 using Game.SceneBuilders;
+using Game.Tests.Art;
 using Game.Tests.SceneBuilders;
-using Game.Tests.Models;
 
 namespace Game.Tests.Scripts.ScriptsUI.Wardrobe;
 
