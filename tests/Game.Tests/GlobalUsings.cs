@@ -11,6 +11,7 @@ global using Engine.Effects;
 global using Engine.Hosting;
 global using Engine.InputDevices;
 global using Engine.Localization;
+global using Engine.Navigation;
 global using Engine.Raylib.Hosting;
 global using Engine.Rendering;
 global using Engine.Routines;

@@ -52,6 +52,8 @@ public static class GirlSetup
             slot.AddComponent<ActivedItemPrefabLoader>();
         }
 
+        wear.AddComponent<WornLayers>(l => l.Controller = controller);
+
         var director = Place(parent, DIRECTOR);
         director.AddComponent<GLIptController>();
         var stars = Particles(director.Transform, "Stars", new Vector3(0, 0.9f, -0.1f), ParticleTextures.Sparkle, new Color(1f, 0.86f, 0.35f), burst: 60, loop: false);
@@ -66,7 +68,7 @@ public static class GirlSetup
 
         var sleep = Place(parent, SLEEP_LOOK);
         var zTexture = SleepTexture();
-        Particles(sleep.Transform, "ZZForSleepScene", new Vector3(0, GirlClips.BedHeight + 0.4f, 0), zTexture, new Color(0.75f, 0.85f, 1f), burst: 0, loop: true);
+        Particles(sleep.Transform, "ZZForSleepScene", GirlClips.SleepingHead + new Vector3(0, 0.3f, 0), zTexture, new Color(0.75f, 0.85f, 1f), burst: 0, loop: true);
         Particles(sleep.Transform, "ZZForOtherScene", new Vector3(0, 1.2f, 0.4f), zTexture, new Color(0.75f, 0.85f, 1f), burst: 0, loop: true);
         var look = sleep.AddComponent<SleepSceneModifier>(s => s.IsBedRoomScene = isBedroom);
 
