@@ -215,7 +215,10 @@ public sealed class UIController_ChangeFurnitureScene : Component
         }
     }
 
-    /// <summary>The placed switch: places the shown item, or takes it away and puts the kind's first item back.</summary>
+    /// <summary>
+    /// The placed switch: places the shown item, or takes it away and puts the kind's first item back.
+    /// Either way the screen stays on the shown item, and the switch shows whether it is placed.
+    /// </summary>
     public void Click_Active()
     {
         Log.Info("Click_Active");
@@ -246,8 +249,12 @@ public sealed class UIController_ChangeFurnitureScene : Component
             item.UnActive();
             item.GetItemType()?.GetItemList().FirstOrDefault()?.Active();
             Log.Info("Slider Unactive");
-            LoadAll();
             slider.Value = SWITCH_OFF;
+
+            // The piece just taken away stays on screen, shown on its slot, so the switch goes on
+            // showing and acting on it; the kind's first piece stands in the room once browsing ends.
+            currentLoader.LoadByItem(item);
+            ChangeItemOfCurrentLoader(0);
         }
 
         SetSwitchFrom(currentLoader.LoadedItem);

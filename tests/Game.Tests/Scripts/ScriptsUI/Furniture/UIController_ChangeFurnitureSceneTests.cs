@@ -197,44 +197,60 @@ public sealed class UIController_ChangeFurnitureSceneTests : SceneTest
     }
 
     [Fact]
-    public void ThePlacedSwitch_TakesAnItemAway_PuttingTheKindsFirstBack_AndPlacesItAgain()
+    public void ThePlacedSwitch_AlwaysShowsAndActsOnThePieceOnScreen_ThroughBuyingSwitchingOffOnOffAndTheFreePiece()
     {
         OpenShop();
         ReachLevel(3);
         SetCoins(260);
         Tap(Panel + "/Right");
         Tap(Info + "/BuyFurnitureButton");
-        var slider = Find(Info + "/IfUseElement").GetComponent<UiSlider>()!;
-        var thumb = Find(Info + "/IfUseElement/StatusSprite_Thumb").GetComponent<UiImage>()!;
-        Host.Step();
-        Assert.Equal(UIController_ChangeFurnitureScene.SWITCH_ON, slider.Value);
-        Assert.Equal(UIController_ChangeFurnitureScene.SWITCH_ON_SPRITE, thumb.SpriteName);
+        ShowsOnScreen(WoolCarpet, placed: true);
         ChangeFurnitureEffect.IsChanged = false;
 
         Tap(Info + "/IfUseElement");
-        Assert.False(Item(WoolCarpet).IsActive());
+        ShowsOnScreen(WoolCarpet, placed: false);
         Assert.True(Item(Mat).IsActive());
-        Assert.Equal(Mat, Find("/Furniture/T_lr_carpet").GetComponent<ActivedItemPrefabLoader>()!.LoadedItemId);
-        Assert.False(Hidden(Screen + "/" + UIController_ChangeFurnitureScene.BACKDROP_NAME).ActiveSelf);
-        Assert.False(Hidden(Screen + "/PreviewMarker").ActiveSelf);
 
-        // Browsing again puts the marker over the carpet.
-        Tap(Panel + "/Right");
-        Assert.Equal(WoolCarpet, Shown);
+        // Still browsing: the marker stands over the carpet shown in its place.
         Assert.True(Hidden(Screen + "/PreviewMarker").ActiveSelf);
         var pin = Hidden(Screen + "/PreviewMarker").GetComponent<UiRect>()!.GuiRect.Center;
         var carpet = Camera.Main!.WorldToScreenPoint(Find("/Furniture/T_lr_carpet").Transform.Position);
         Assert.InRange(pin.X, carpet.X - 20, carpet.X + 20);
         Assert.True(pin.Y < Engine.Runtime.Screen.Height - carpet.Y, "the marker is not above the carpet");
-        Assert.Equal(UIController_ChangeFurnitureScene.SWITCH_OFF, slider.Value);
-        Assert.Equal(UIController_ChangeFurnitureScene.SWITCH_OFF_SPRITE, thumb.SpriteName);
 
         Tap(Info + "/IfUseElement");
-        Assert.True(Item(WoolCarpet).IsActive());
+        ShowsOnScreen(WoolCarpet, placed: true);
         Assert.False(Item(Mat).IsActive());
-        Assert.Equal(UIController_ChangeFurnitureScene.SWITCH_ON, slider.Value);
         Assert.True(ChangeFurnitureEffect.IsChanged);
+
+        // The fourth tap still acts on the carpet, never on the free mat that took its place.
+        Tap(Info + "/IfUseElement");
+        ShowsOnScreen(WoolCarpet, placed: false);
+        Assert.True(Item(Mat).IsActive());
+
+        // The mat, never bought, stands in the room and offers its buy button, not a switch.
+        Tap(Panel + "/Left");
+        Assert.Equal(Mat, Shown);
+        Assert.Equal(Engine.Localization.Localizer.Get(Mat), Label(Info + "/Name").Text);
+        Assert.True(Item(Mat).IsActive());
+        Assert.False(Hidden(Info + "/IfUseElement").ActiveSelf);
+        Assert.True(Hidden(Info + "/BuyFurnitureButton").ActiveSelf);
+
+        Tap(Panel + "/Close");
+        Assert.Equal(Mat, Find("/Furniture/T_lr_carpet").GetComponent<ActivedItemPrefabLoader>()!.LoadedItemId);
         Assert.Equal(1, Item(WoolCarpet).GetBoughtCount());
+    }
+
+    /// <summary>The screen names the piece, previews it on its slot, and its switch and thumb say whether it stands in the room, as it does.</summary>
+    private void ShowsOnScreen(string itemId, bool placed)
+    {
+        Host.Step();
+        Assert.Equal(itemId, Shown);
+        Assert.Equal(itemId, Find("/Furniture/T_lr_carpet").GetComponent<ActivedItemPrefabLoader>()!.LoadedItemId);
+        Assert.Equal(Engine.Localization.Localizer.Get(itemId), Label(Info + "/Name").Text);
+        Assert.Equal(placed, Item(itemId).IsActive());
+        Assert.Equal(placed ? UIController_ChangeFurnitureScene.SWITCH_ON : UIController_ChangeFurnitureScene.SWITCH_OFF, Find(Info + "/IfUseElement").GetComponent<UiSlider>()!.Value);
+        Assert.Equal(placed ? UIController_ChangeFurnitureScene.SWITCH_ON_SPRITE : UIController_ChangeFurnitureScene.SWITCH_OFF_SPRITE, Find(Info + "/IfUseElement/StatusSprite_Thumb").GetComponent<UiImage>()!.SpriteName);
     }
 
     [Fact]
