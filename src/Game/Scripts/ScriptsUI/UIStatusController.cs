@@ -77,6 +77,9 @@ public sealed class UIStatusController : Component
     public GameObject? ShareScreenShotPanelObj;
     public UiImage? screenShotTexture;
 
+    /// <summary>The screenshot panel's Save and Share buttons, which the gallery's message keeps clear of.</summary>
+    public UiRect? SaveButtons;
+
     public string StatusHappyID = DALPetStatus.S_HAPPY;
     public string StatusHungerID = DALPetStatus.S_HUNGER;
     public string StatusCleanID = DALPetStatus.S_CLEAN;
@@ -157,13 +160,14 @@ public sealed class UIStatusController : Component
     {
         ArgumentNullException.ThrowIfNull(texture);
         var title = ScreenshotTitle(WallClock.Now);
+        var above = SaveButtons.IsAlive() && SaveButtons.GameObject.ActiveInHierarchy ? SaveButtons.GuiRect.Y : (float?)null;
         if (Gallery.InsertImage(texture, title) is null)
         {
-            Toast.Show(Localizer.Get("Screenshot_NotSaved"));
+            Toast.Show(Localizer.Get("Screenshot_NotSaved"), above: above);
             return;
         }
 
-        Toast.Show(title + " saved to gallery");
+        Toast.Show(title + " saved to gallery", above: above);
     }
 
     public void ShareButtonClick()
