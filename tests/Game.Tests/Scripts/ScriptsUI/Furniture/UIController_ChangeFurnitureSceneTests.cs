@@ -64,15 +64,30 @@ public sealed class UIController_ChangeFurnitureSceneTests : SceneTest
 
     private void TapKind(string itemTypeId) => Tap(Panel + "/Kinds/" + itemTypeId);
 
+    /// <summary>The countdown: hours from an hour on, minutes when there are any, seconds always, each number joined to its unit's term.</summary>
     [Theory]
-    [InlineData(0, "0s")]
-    [InlineData(59, "59s")]
-    [InlineData(60, "1min0s")]
-    [InlineData(3600, "1h0s")]
-    [InlineData(3725, "1h2min5s")]
-    public void SecToTimeString_JoinsHoursMinutesAndSecondsWithoutSpaces(int seconds, string text)
+    [InlineData(0, "0 s")]
+    [InlineData(59, "59 s")]
+    [InlineData(60, "1 min 0 s")]
+    [InlineData(3600, "1 h 0 s")]
+    [InlineData(3725, "1 h 2 min 5 s")]
+    public void SecToTimeString_JoinsHoursMinutesAndSecondsToTheirTerms(int seconds, string text)
     {
         Assert.Equal(text, UIController_ChangeFurnitureScene.SecToTimeString(seconds));
+    }
+
+    /// <summary>An upgrade's length on its offer, as a person writes it.</summary>
+    [Theory]
+    [InlineData(0, "0 s")]
+    [InlineData(45, "45 s")]
+    [InlineData(90, "1 min 30 s")]
+    [InlineData(900, "15 min")]
+    [InlineData(3600, "1 h 0 min")]
+    [InlineData(4200, "1 h 10 min")]
+    [InlineData(3725, "1 h 2 min 5 s")]
+    public void UpgradeTimeText_WritesHoursAndMinutes_AndSecondsOnlyWhereTheyCount(int seconds, string text)
+    {
+        Assert.Equal(text, UIController_ChangeFurnitureScene.UpgradeTimeText(seconds));
     }
 
     [Theory]
@@ -154,7 +169,7 @@ public sealed class UIController_ChangeFurnitureSceneTests : SceneTest
 
         Tap(Panel + "/Right");
         Assert.True(Hidden(Info + "/UnlockElement").ActiveSelf);
-        Assert.Equal("Locked 3", Label(Info + "/UnlockElement/Unlock_Label").Text);
+        Assert.Equal("Level 3", Label(Info + "/UnlockElement/Unlock_Label").Text);
         Tap(Info + "/BuyFurnitureButton");
 
         Assert.True(Hidden(Screen + "/LockedUI").ActiveSelf);
@@ -266,7 +281,7 @@ public sealed class UIController_ChangeFurnitureSceneTests : SceneTest
 
         Tap(Info + "/UpgradeButton");
         Assert.True(Hidden(Screen + "/UpgradeUI").ActiveSelf);
-        Assert.Equal("15min0s", Label(Screen + "/UpgradeUI/Card/Time/Upgrade_TotalMinLabel").Text);
+        Assert.Equal("15 min", Label(Screen + "/UpgradeUI/Card/Time/Upgrade_TotalMinLabel").Text);
         Assert.Equal("Speed up 3%", Label(Screen + "/UpgradeUI/Card/Boost/UpgradeAccelerate_Lable").Text);
         Host.Step(20);
         Tap(Screen + "/UpgradeUI/Card/StartUpgrade");
@@ -280,7 +295,7 @@ public sealed class UIController_ChangeFurnitureSceneTests : SceneTest
         Assert.False(Hidden(Info).ActiveSelf);
         Assert.Equal(UIController_ChangeFurnitureScene.UPGRADING_SPRITE, Find(Panel + "/Kinds/T_dr_chair/Overlay").GetComponent<UiImage>()!.SpriteName);
         Host.StepSeconds(2);
-        Assert.StartsWith("14min5", Label(Panel + "/UpgradingTimeUI/L_TimeCountShow").Text, StringComparison.Ordinal);
+        Assert.StartsWith("14 min 5", Label(Panel + "/UpgradingTimeUI/L_TimeCountShow").Text, StringComparison.Ordinal);
 
         TapKind("T_dr_cupboard");
         Tap(Panel + "/Right");
