@@ -10,7 +10,7 @@ public sealed class GameDatabasesTests : GameTest
     {
         using var databases = GameDatabases.Open();
 
-        Assert.True(databases.BaseDB.IsReadOnly);
+        Assert.True(databases.BaseDB!.IsReadOnly);
         Assert.StartsWith(Path.Combine(Data.Path, "cache", "TalkingBase-"), databases.BaseDB.Path, StringComparison.Ordinal);
         Assert.Equal(5, databases.BaseDB.Query("select * from b_Status").Count);
         Assert.Throws<DatabaseException>(() => databases.BaseDB.Execute("delete from b_Status"));

@@ -37,15 +37,16 @@ public sealed class InitControllerTests : SceneTest
     }
 
     [Fact]
-    public void DatabasesThatCannotBeOpened_AreReported_AndTheGameStillStartsWithEmptyStores()
+    public void StaticTablesThatCannotBeOpened_AreReported_AndTheGameStillStartsWithEmptyStores_AndThePlayersDatabase()
     {
         using var resources = new TempDir("lr-res");
         AppPaths.ResourcesPath = resources.Path;
         Host.Boot(0);
         Host.Step(3);
 
-        Assert.Contains(Logs.Errors, static e => e.StartsWith("InitController: the game's databases could not be opened", StringComparison.Ordinal));
+        Assert.Contains(Logs.Warnings, static e => e.StartsWith("GameDatabases: the game's static tables could not be opened", StringComparison.Ordinal));
         Assert.Null(InitController.s_singleton!.BaseDB);
+        Assert.NotNull(InitController.s_singleton!.PetDB);
         Assert.Empty(DALPetStatus.AllList());
         Assert.True(GameObject.FindObjectOfType<LoadSceneScript>()!.isLoading);
     }
