@@ -33,6 +33,8 @@ public sealed class Unwritable : IDisposable
         }
     }
 
+    public const string NotPossibleReason = "No file or folder can be made unwritable here (not Linux, or root on a file system without the immutable attribute).";
+
     /// <summary>Whether a path can be made unwritable on this machine for this process.</summary>
     public static bool IsPossible => Possible.Value;
 

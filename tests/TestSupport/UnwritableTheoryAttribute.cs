@@ -9,7 +9,7 @@ public sealed class UnwritableTheoryAttribute : TheoryAttribute
     {
         if (!Unwritable.IsPossible)
         {
-            Skip = "No file or folder can be made unwritable here (not Linux, or root on a file system without the immutable attribute).";
+            Skip = Unwritable.NotPossibleReason;
         }
     }
 }

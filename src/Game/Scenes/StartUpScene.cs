@@ -7,8 +7,8 @@ namespace Game.SceneBuilders;
 
 /// <summary>
 /// Build index 0, where the game starts: the boot object (first, so no store is used before it holds
-/// the databases), the advertising manager, and the title screen with the loading bar of
-/// <see cref="LoadSceneScript"/>.
+/// the databases), the card that tells of data that could not be loaded or saved, the advertising
+/// manager, and the title screen with the loading bar of <see cref="LoadSceneScript"/>.
 /// </summary>
 public static class StartUpScene
 {
@@ -17,6 +17,7 @@ public static class StartUpScene
     public static void Build(Scene scene)
     {
         new GameObject("InitController").AddComponent<InitController>();
+        new GameObject("DataNotice").AddComponent<DataNotice>();
         new GameObject("MobileAdsManager").AddComponent<MobileAdsManager>(Configure);
 
         var canvas = UiFactory.Canvas("StartUpUI", UiCanvasKind.Toolkit);

@@ -13,6 +13,9 @@ public static class DataHandles
     private static Database? s_baseDb;
     private static Database? s_petDb;
 
+    /// <summary>The first table of the run that could not be read, or null while every read has worked.</summary>
+    public static string? UnreadableTable { get; private set; }
+
     /// <summary>The read-only database of the static game tables.</summary>
     public static Database BaseDB => s_baseDb ?? throw new InvalidOperationException("the boot object does not hold the static-table database yet");
 
@@ -26,5 +29,12 @@ public static class DataHandles
         s_petDb = petDb;
     }
 
-    internal static void ResetForTests() => Hold(null, null);
+    /// <summary>Records that a table could not be read, so the game can tell the player its data did not load.</summary>
+    public static void ReportUnreadable(string table) => UnreadableTable ??= table;
+
+    internal static void ResetForTests()
+    {
+        Hold(null, null);
+        UnreadableTable = null;
+    }
 }
