@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using DAL;
 using Engine;
 using Game.SceneBuilders;
@@ -273,7 +272,7 @@ public sealed class DamagedDataFolderTests : SceneTest
                 return null;
             case "pipe at ps":
                 File.Delete(StateFile("/ps"));
-                MakePipe(StateFile("/ps"));
+                TempDir.MakePipe(StateFile("/ps"));
                 return null;
             default:
                 var name = damage["folder at ".Length..] switch
@@ -293,14 +292,5 @@ public sealed class DamagedDataFolderTests : SceneTest
         var bytes = new byte[length];
         new Random(length).NextBytes(bytes);
         return bytes;
-    }
-
-    private static void MakePipe(string path)
-    {
-        var start = new ProcessStartInfo("mkfifo") { UseShellExecute = false };
-        start.ArgumentList.Add(path);
-        using var process = Process.Start(start)!;
-        process.WaitForExit();
-        Assert.Equal(0, process.ExitCode);
     }
 }

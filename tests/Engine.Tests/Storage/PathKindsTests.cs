@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Engine.Tests.Storage;
 
 public sealed class PathKindsTests : IDisposable
@@ -43,7 +41,7 @@ public sealed class PathKindsTests : IDisposable
                 File.CreateSymbolicLink(path, _dir.File("gone"));
                 break;
             case "pipe":
-                MakePipe(path);
+                TempDir.MakePipe(path);
                 break;
         }
 
@@ -52,13 +50,4 @@ public sealed class PathKindsTests : IDisposable
 
     [Fact]
     public void Of_ADevice_IsNoFile() => Assert.Equal(PathKind.Other, PathKinds.Of("/dev/null"));
-
-    private static void MakePipe(string path)
-    {
-        var start = new ProcessStartInfo("mkfifo") { UseShellExecute = false };
-        start.ArgumentList.Add(path);
-        using var process = Process.Start(start)!;
-        process.WaitForExit();
-        Assert.Equal(0, process.ExitCode);
-    }
 }

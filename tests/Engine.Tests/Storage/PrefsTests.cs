@@ -46,26 +46,18 @@ public sealed class PrefsTests : EngineTest
     }
 
     [Fact]
-    public void AnUnreadableFile_IsKeptAsideAndTheStoreStartsEmpty()
+    public void AnUnreadableFile_IsKeptAsideAndTheStoreStartsEmpty_AndOneThatStaysSoIsKeptOnce()
     {
         File.WriteAllText(Prefs.FilePath, "{ not json");
         Prefs.Reload();
         Assert.False(Prefs.HasKey("anything"));
         Assert.Single(Directory.GetFiles(Data.Path, "prefs.json.unreadable-*"));
         Assert.Contains(Logs.Errors, e => e.Contains("unreadable", StringComparison.Ordinal));
-    }
 
-    [Fact]
-    public void AFileThatStaysUnreadable_IsKeptAsideOnce()
-    {
-        File.WriteAllText(Prefs.FilePath, "{ not json");
-        Prefs.Reload();
-        Assert.False(Prefs.HasKey("anything"));
         WallClock.Advance(TimeSpan.FromMinutes(5));
-
         Prefs.Reload();
-        Assert.False(Prefs.HasKey("anything"));
 
+        Assert.False(Prefs.HasKey("anything"));
         Assert.Single(Directory.GetFiles(Data.Path, "prefs.json.unreadable-*"));
         Assert.Contains(Logs.Errors, e => e.Contains("already kept", StringComparison.Ordinal));
     }
