@@ -70,14 +70,14 @@ public sealed class GameDatabases : IDisposable
                 MoveAside(path, "is no file");
             }
 
-            return Writable(OpenWithTable(path));
+            return ReportedIfReadOnly(OpenWithTable(path));
         }
         catch (DatabaseException ex) when (ex.IsDamaged)
         {
             try
             {
                 MoveAside(path, "is no database (" + ex.Message + ")");
-                return Writable(OpenWithTable(path));
+                return ReportedIfReadOnly(OpenWithTable(path));
             }
             catch (Exception again) when (again is DatabaseException or IOException or UnauthorizedAccessException)
             {
@@ -89,7 +89,7 @@ public sealed class GameDatabases : IDisposable
             // Reachable for reading only: the player's items still load, and no write is tried on the file.
             try
             {
-                return Writable(Database.OpenReadOnly(path));
+                return ReportedIfReadOnly(Database.OpenReadOnly(path));
             }
             catch (DatabaseException again)
             {
@@ -134,11 +134,11 @@ public sealed class GameDatabases : IDisposable
     private static void MoveAside(string path, string fault) =>
         DataLog.Problem("GameDatabases: " + path + " " + fault + "; it was kept as " + KeptAside.Move(path) + " and a new one was made");
 
-    private static Database Writable(Database db)
+    private static Database ReportedIfReadOnly(Database db)
     {
         if (db.IsReadOnly)
         {
-            SaveFailures.Report(db.Path, "the player's database can be read but not written");
+            DataLog.SaveFailed(db.Path, "the player's database can be read but not written");
         }
 
         return db;
@@ -146,7 +146,7 @@ public sealed class GameDatabases : IDisposable
 
     private static Database InMemory(string path, string reason)
     {
-        SaveFailures.Report(path, "the player's database cannot be opened (" + reason + "); the items are kept in memory for this run");
+        DataLog.SaveFailed(path, "the player's database cannot be opened (" + reason + "); the items are kept in memory for this run");
         var db = Database.OpenInMemory();
         db.ExecuteScript(MWPetItem.CREATE_TABLE);
         return db;

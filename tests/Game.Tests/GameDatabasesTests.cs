@@ -46,6 +46,21 @@ public sealed class GameDatabasesTests : GameTest
     }
 
     [Fact]
+    public void APlayersDatabaseThatCannotBeMadeAnywhere_LivesInMemoryForTheRun_AndIsReportedAsASaveThatCannotBeMade()
+    {
+        File.WriteAllText(StateFile("/blocker"), "a file where the folder of the database would have to be");
+
+        using var db = GameDatabases.OpenPlayerDatabase(StateFile("/blocker/" + ModelGlobalHelper.TALKING_PET_DB));
+
+        db.Execute("insert into t_PetItem (ItemId, Opens) values ($i, $o)", ("$i", "I_apple"), ("$o", "{}"));
+        Assert.Single(db.Query("select * from t_PetItem"));
+        Assert.Equal(":memory:", db.Path);
+        Assert.True(SaveFailures.Any);
+        Assert.Contains(Logs.Warnings, w => w.Contains("the items are kept in memory for this run", StringComparison.Ordinal));
+        Assert.Equal("a file where the folder of the database would have to be", File.ReadAllText(StateFile("/blocker")));
+    }
+
+    [Fact]
     public void HandTo_GivesTheBootObjectBothHandles_ThatTheReadersThenUse()
     {
         using var databases = GameDatabases.Open();
