@@ -1,6 +1,14 @@
 using System.Diagnostics;
 using System.Globalization;
-using Engine;
+using Engine.Ads;
+using Engine.Data;
+using Engine.Device;
+using Engine.Hosting;
+using Engine.Raylib;
+using Engine.Raylib.Hosting;
+using Engine.Runtime;
+using Engine.SceneManagement;
+using Engine.Storage;
 using Game;
 using Game.SceneBuilders;
 using Raylib_cs;
@@ -79,6 +87,7 @@ public static class Program
     /// <summary>Runs the game's window host; with <paramref name="empty"/>, over a scene with nothing in it.</summary>
     private static int GameRun(int frames, string? scene, string dataDir, bool empty, bool girlRoom = false, bool withGirl = true)
     {
+        RaylibPlatform.Install();
         Application.ProductName = GameInfo.ProductName;
         EngineRuntime.Initialize(dataDir);
         if (girlRoom)
@@ -142,6 +151,7 @@ public static class Program
     /// </summary>
     private static int StartRun(string dataDir)
     {
+        RaylibPlatform.Install();
         Application.ProductName = GameInfo.ProductName;
         EngineRuntime.Initialize(dataDir);
         Prefs.SetInt(Permissions.PrefsKeyPrefix + Permissions.Microphone, 1);

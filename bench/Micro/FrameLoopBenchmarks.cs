@@ -1,6 +1,9 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Raylib;
+using Engine.SceneManagement;
 
 namespace Micro;
 
@@ -16,6 +19,7 @@ public class FrameLoopBenchmarks
     [GlobalSetup]
     public void Setup()
     {
+        RaylibPlatform.Install();
         _host = new HeadlessHost(Path.Combine(Path.GetTempPath(), "lr-micro"));
         Scenes.Register("Bench", _ =>
         {

@@ -1,5 +1,14 @@
 using System.Globalization;
-using Engine;
+using Engine.Ads;
+using Engine.Audio.Capture;
+using Engine.Device;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.Raylib;
+using Engine.Raylib.Hosting;
+using Engine.Runtime;
+using Engine.SceneManagement;
+using Engine.Storage;
 using Game;
 using Game.SceneBuilders;
 
@@ -18,6 +27,7 @@ public static class Program
         // Every number and date the game prints or parses is culture-independent.
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        RaylibPlatform.Install();
 
         var options = LaunchOptions.Parse(args, out var error);
         if (options is null)

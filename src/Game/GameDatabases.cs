@@ -1,5 +1,7 @@
 using DB;
-using Engine;
+using Engine.Data;
+using Engine.Storage;
+using Engine.Timing;
 using Model;
 
 namespace Game;

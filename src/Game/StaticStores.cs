@@ -31,7 +31,7 @@ internal static class StaticStores
         ChangeClothEffect.ResetForTests();
         ChangeFurnitureEffect.ResetForTests();
         StatusController.ResetForTests();
-        Game.Models.VoiceManifest.ResetForTests();
+        Game.Art.Voices.VoiceManifest.ResetForTests();
         MobileAdsManager.ResetForTests();
         AdsControl.ResetForTests();
         FadeIn.ResetForTests();
@@ -48,5 +48,8 @@ internal static class StaticStores
         UpgradingMessage.ResetForTests();
         DataNotice.ResetForTests();
         FoodStore_UIController.ResetForTests();
+        ChatControl.ResetForTests();
+        Chat.ChatServices.ResetForTests();
+        Chat.ChatDevPanel.ResetForTests();
     }
 }

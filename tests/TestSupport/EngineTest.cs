@@ -1,10 +1,12 @@
-using Engine;
+using Engine.Hosting;
+using Engine.Raylib;
+using Engine.Timing;
 
 namespace TestSupport;
 
 /// <summary>
-/// Base of tests that run the engine: a fresh engine under the headless host, with its own temporary
-/// persistent folder and a wall clock set to a fixed local time, and a log capture.
+/// Base of tests that run the engine: the platform the game runs on, a fresh engine under the headless
+/// host with its own temporary persistent folder, a wall clock set to a fixed local time, and a log capture.
 /// </summary>
 public abstract class EngineTest : IDisposable
 {
@@ -13,6 +15,7 @@ public abstract class EngineTest : IDisposable
 
     protected EngineTest()
     {
+        RaylibPlatform.Install();
         Data = new TempDir();
         Host = new HeadlessHost(Data.Path);
         WallClock.Set(StartOfTest);

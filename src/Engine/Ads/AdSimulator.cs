@@ -1,6 +1,12 @@
 using System.Globalization;
+using Engine.Device;
+using Engine.Diagnostics;
+using Engine.InputDevices;
+using Engine.Runtime;
+using Engine.Storage;
+using Engine.Timing;
 
-namespace Engine;
+namespace Engine.Ads;
 
 /// <summary>
 /// The core of the two simulated ad networks: their settings, the delayed delivery of their callbacks
@@ -31,7 +37,7 @@ public static class AdSimulator
     private static AdShowing? _current;
     private static long _sequence;
 
-    static AdSimulator() => EngineRuntime.RegisterReset(Reset);
+    static AdSimulator() => EngineReset.Join(Reset);
 
     /// <summary>The settings in force: the defaults, then "ads-sim.json" of the shipped and then the persistent folder.</summary>
     public static AdSimulationSettings Settings

@@ -1,11 +1,13 @@
-namespace Engine;
+using Engine.Runtime;
+
+namespace Engine.Ads;
 
 /// <summary>The first simulated ad network: its start-up and its main-thread executor.</summary>
 public static class FirstAds
 {
     private static volatile bool _initialized;
 
-    static FirstAds() => EngineRuntime.RegisterReset(() => _initialized = false);
+    static FirstAds() => EngineReset.Join(() => _initialized = false);
 
     public static bool IsInitialized => _initialized;
 

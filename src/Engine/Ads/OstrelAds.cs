@@ -1,4 +1,8 @@
-namespace Engine;
+using Engine.Diagnostics;
+using Engine.Runtime;
+using Engine.Timing;
+
+namespace Engine.Ads;
 
 /// <summary>
 /// The second simulated ad network: start-up with a game id, placements that are loaded and shown with
@@ -10,7 +14,7 @@ public static class OstrelAds
     private static readonly Dictionary<string, Placement> Placements = new(StringComparer.Ordinal);
     private static InitState _init;
 
-    static OstrelAds() => EngineRuntime.RegisterReset(Reset);
+    static OstrelAds() => EngineReset.Join(Reset);
 
     private enum InitState
     {

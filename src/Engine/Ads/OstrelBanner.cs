@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Diagnostics;
+using Engine.Runtime;
+
+namespace Engine.Ads;
 
 /// <summary>The second network's banner: one small banner at a chosen position, shown once it has loaded.</summary>
 public static class OstrelBanner
@@ -8,7 +11,7 @@ public static class OstrelBanner
     private static OstrelBannerPosition _position = OstrelBannerPosition.BottomCenter;
     private static SimulatedBanner? _banner;
 
-    static OstrelBanner() => EngineRuntime.RegisterReset(() =>
+    static OstrelBanner() => EngineReset.Join(() =>
     {
         _banner = null;
         _position = OstrelBannerPosition.BottomCenter;

@@ -1,4 +1,8 @@
-namespace Engine;
+using Engine.Diagnostics;
+using Engine.Platform;
+using Engine.Runtime;
+
+namespace Engine.Audio;
 
 /// <summary>
 /// The program's sound output: the master volume, and the device that plays the mix. Only a window
@@ -9,7 +13,7 @@ public static class AudioOutput
 {
     private static float _masterVolume = 1f;
 
-    static AudioOutput() => EngineRuntime.RegisterReset(Reset);
+    static AudioOutput() => EngineReset.Join(Reset);
 
     /// <summary>The overall volume from 0 to 1, applied to everything the device plays.</summary>
     public static float MasterVolume
@@ -19,7 +23,7 @@ public static class AudioOutput
     }
 
     /// <summary>True while a sound device plays the mix.</summary>
-    public static bool IsDeviceOpen => Sink is RaylibAudioSink;
+    public static bool IsDeviceOpen { get; private set; }
 
     internal static IAudioSink? Sink { get; private set; }
 
@@ -42,13 +46,21 @@ public static class AudioOutput
             return false;
         }
 
-        Sink = RaylibAudioSink.TryOpen();
-        if (Sink is null)
+        if (PlatformServices.Current is not { } platform)
+        {
+            Log.Warning("Audio: no platform is installed; the game runs silent.");
+            return false;
+        }
+
+        var device = platform.Sound.TryOpen();
+        if (device is null)
         {
             Log.Warning("Audio: the sound device could not be opened; the game runs silent.");
             return false;
         }
 
+        UseSink(device);
+        IsDeviceOpen = true;
         return true;
     }
 
@@ -59,6 +71,7 @@ public static class AudioOutput
     {
         var old = Sink;
         Sink = sink;
+        IsDeviceOpen = false;
         if (!ReferenceEquals(old, sink))
         {
             old?.Dispose();

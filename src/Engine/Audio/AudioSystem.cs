@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Runtime;
+using Engine.Timing;
+
+namespace Engine.Audio;
 
 /// <summary>
 /// Moves every sounding source on at the start of each frame, before the frame steps, and hands the
@@ -11,7 +14,7 @@ internal static class AudioSystem
     private static float[] _mix = [];
     private static double _outputCarry;
 
-    static AudioSystem() => EngineRuntime.RegisterReset(Reset);
+    static AudioSystem() => EngineReset.Join(Reset);
 
     /// <summary>Puts a source on the list that the frame step moves on.</summary>
     public static void Activate(AudioSource source)

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Runtime;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// The game's random numbers: whole-number ranges exclude their top, float ranges include both ends.
@@ -9,6 +10,8 @@ namespace Engine;
 public static class RandomSource
 {
     private static Random _random = new();
+
+    static RandomSource() => EngineReset.Join(Reset);
 
     /// <summary>Starts a repeatable sequence.</summary>
     public static void Seed(int seed) => _random = new Random(seed);
@@ -51,5 +54,5 @@ public static class RandomSource
         }
     }
 
-    internal static void Reset() => _random = new Random();
+    private static void Reset() => _random = new Random();
 }

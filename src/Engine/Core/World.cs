@@ -1,4 +1,10 @@
-namespace Engine;
+using Engine.Diagnostics;
+using Engine.Routines;
+using Engine.Runtime;
+using Engine.SceneManagement;
+using Engine.Timing;
+
+namespace Engine.Core;
 
 /// <summary>
 /// The life cycle of objects and components: creation and enable steps (held back while a scene or a
@@ -17,6 +23,12 @@ internal static class World
     public static readonly StepList LateUpdates = new();
     public static readonly StepList FixedUpdates = new();
     public static readonly StepList GuiPasses = new();
+
+    static World()
+    {
+        EngineReset.Join(Reset);
+        Application.ComponentSteps = new ComponentSteps();
+    }
 
     public static long NextCreationIndex() => ++_nextIndex;
 
@@ -391,7 +403,7 @@ internal static class World
         }
     }
 
-    public static void Reset()
+    private static void Reset()
     {
         PendingStart.Clear();
         Batch.Clear();
@@ -407,5 +419,33 @@ internal static class World
     internal readonly struct BatchScope : IDisposable
     {
         public void Dispose() => EndBatch();
+    }
+
+    /// <summary>Sends the application's pause, focus and quit to every live component, in creation order.</summary>
+    private sealed class ComponentSteps : IApplicationSteps
+    {
+        public void Pause(bool paused)
+        {
+            foreach (var c in LiveComponents())
+            {
+                Invoke(c, x => x.OnApplicationPause(paused));
+            }
+        }
+
+        public void Focus(bool focused)
+        {
+            foreach (var c in LiveComponents())
+            {
+                Invoke(c, x => x.OnApplicationFocus(focused));
+            }
+        }
+
+        public void Quit()
+        {
+            foreach (var c in LiveComponents())
+            {
+                Invoke(c, static x => x.OnApplicationQuit());
+            }
+        }
     }
 }

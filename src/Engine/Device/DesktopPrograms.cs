@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Runtime;
+
+namespace Engine.Device;
 
 /// <summary>
 /// The launcher through which the device stand-ins reach the desktop (the notifier, the web browser).
@@ -9,7 +11,7 @@ public static class DesktopPrograms
 {
     private static IProcessLauncher? _launcher;
 
-    static DesktopPrograms() => EngineRuntime.RegisterReset(() => _launcher = null);
+    static DesktopPrograms() => EngineReset.Join(() => _launcher = null);
 
     /// <summary>The launcher in use; setting null goes back to the default for the run.</summary>
     public static IProcessLauncher? Launcher

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Runtime;
+
+namespace Engine.Device;
 
 /// <summary>
 /// The device's cameras. The desktop has no webcam for the game, so it offers a simulated rear and front
@@ -14,7 +16,7 @@ public static class DeviceCameras
 
     private static IReadOnlyList<CameraDevice> _devices = Simulated;
 
-    static DeviceCameras() => EngineRuntime.RegisterReset(() => _devices = Simulated);
+    static DeviceCameras() => EngineReset.Join(() => _devices = Simulated);
 
     public static IReadOnlyList<CameraDevice> Devices
     {

@@ -1,4 +1,10 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.Runtime;
+using Engine.Timing;
+
+namespace Engine.Device;
 
 /// <summary>
 /// The live picture of a device camera as a texture: play, pause and stop. The picture is generated (a
@@ -15,7 +21,7 @@ public sealed class LiveCameraTexture
     private float _sinceFrame;
     private float _clock;
 
-    static LiveCameraTexture() => EngineRuntime.RegisterReset(Running.Clear);
+    static LiveCameraTexture() => EngineReset.Join(Running.Clear);
 
     /// <summary>Opens the named camera ("" for the first one) at the requested size and frame rate.</summary>
     public LiveCameraTexture(string deviceName = "", int requestedWidth = 640, int requestedHeight = 480, int requestedFps = 30)

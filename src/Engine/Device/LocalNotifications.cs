@@ -1,7 +1,13 @@
 using System.Globalization;
 using System.Numerics;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.InputDevices;
+using Engine.Rendering;
+using Engine.Runtime;
+using Engine.Timing;
 
-namespace Engine;
+namespace Engine.Device;
 
 /// <summary>
 /// Local notifications: scheduled after a delay, listed for tests and the developer overlay (F8 in a
@@ -25,7 +31,7 @@ public static class LocalNotifications
     private static readonly List<ScheduledNotification> List = [];
     private static int _nextId = 1;
 
-    static LocalNotifications() => EngineRuntime.RegisterReset(Reset);
+    static LocalNotifications() => EngineReset.Join(Reset);
 
     /// <summary>Every notification scheduled since the last <see cref="CancelAll"/>, in order.</summary>
     public static IReadOnlyList<ScheduledNotification> Scheduled => List;

@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.InputDevices;
+using Engine.Runtime;
+
+namespace Engine.Device;
 
 /// <summary>
 /// Shares the input capture among the engine's own overlays (system dialogs, ads, sheets). The
@@ -12,7 +15,7 @@ internal static class OverlayInput
     private static readonly List<object> ReleaseAtEndOfFrame = [];
     private static object? _heldBefore;
 
-    static OverlayInput() => EngineRuntime.RegisterReset(Reset);
+    static OverlayInput() => EngineReset.Join(Reset);
 
     public static void Take(object owner, int layer)
     {

@@ -1,4 +1,8 @@
-namespace Engine;
+using Engine.Diagnostics;
+using Engine.Runtime;
+using Engine.Storage;
+
+namespace Engine.Device;
 
 /// <summary>
 /// Runtime permissions of the device services (microphone, camera). The first request of a permission
@@ -17,7 +21,7 @@ public static class Permissions
     private const string DrawKey = "engine.permissions.draw";
     private static readonly List<PermissionPrompt> Queue = [];
 
-    static Permissions() => EngineRuntime.RegisterReset(Reset);
+    static Permissions() => EngineReset.Join(Reset);
 
     /// <summary>How requests are answered without a window: grant (the default), refuse, or show the prompt.</summary>
     public static HeadlessPermissionAnswer HeadlessAnswer { get; set; } = HeadlessPermissionAnswer.Grant;

@@ -1,6 +1,11 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.InputDevices;
+using Engine.Rendering;
+using Engine.Runtime;
 
-namespace Engine;
+namespace Engine.Device;
 
 /// <summary>
 /// The share sheet for a text. On the desktop it shows the text it would share in a card and puts it
@@ -15,7 +20,7 @@ public static class ShareSheet
     private static readonly List<SharedText> History = [];
     private static readonly object Owner = new();
 
-    static ShareSheet() => EngineRuntime.RegisterReset(Reset);
+    static ShareSheet() => EngineReset.Join(Reset);
 
     /// <summary>The card on screen, or null.</summary>
     public static SharedText? Showing { get; private set; }

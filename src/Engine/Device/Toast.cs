@@ -1,6 +1,11 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.Runtime;
+using Engine.Timing;
 
-namespace Engine;
+namespace Engine.Device;
 
 /// <summary>A short message shown at the bottom of the screen for a few seconds, over everything.</summary>
 public static class Toast
@@ -14,7 +19,7 @@ public static class Toast
     private static float _seconds;
     private static float _shownAt;
 
-    static Toast() => EngineRuntime.RegisterReset(Reset);
+    static Toast() => EngineReset.Join(Reset);
 
     /// <summary>The message on screen, or null once it has gone.</summary>
     public static string? Current => _message is not null && Time.UnscaledTime - _shownAt < _seconds ? _message : null;

@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Diagnostics;
+using Engine.Runtime;
+
+namespace Engine.Device;
 
 /// <summary>
 /// Opens web addresses and store pages. Only http and https addresses reach the desktop, each as the
@@ -14,7 +17,7 @@ public static class UrlOpener
     private const string StoreScheme = "market";
     private static readonly List<UrlOpenRecord> History = [];
 
-    static UrlOpener() => EngineRuntime.RegisterReset(Reset);
+    static UrlOpener() => EngineReset.Join(Reset);
 
     /// <summary>The https address a store page's package id is appended to (for example ".../details?id="); empty to only log store pages.</summary>
     public static string StorePageAddress { get; set; } = string.Empty;

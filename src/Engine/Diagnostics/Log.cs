@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
+using Engine.Runtime;
 
-namespace Engine;
+namespace Engine.Diagnostics;
 
 /// <summary>The kind of a message in the engine log.</summary>
 public enum LogType
@@ -24,6 +25,8 @@ public static class Log
     // Per thread: callbacks of other threads log at the same time as the main thread.
     [ThreadStatic]
     private static int _dispatchDepth;
+
+    static Log() => EngineReset.Join(ResetHandlers, ResetOrder.Runtime);
 
     /// <summary>Raised on the thread that logged, for every message.</summary>
     public static event Action<string, string, LogType>? MessageReceived;
@@ -97,5 +100,5 @@ public static class Log
         }
     }
 
-    internal static void ResetHandlers() => MessageReceived = null;
+    private static void ResetHandlers() => MessageReceived = null;
 }

@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Animations;
+using Engine.Runtime;
+
+namespace Engine.Effects;
 
 /// <summary>Moves every live particle system once a frame, after the late frame steps and the skinning.</summary>
 internal static class ParticleSystems
@@ -11,7 +14,7 @@ internal static class ParticleSystems
     {
         if (!FrameHooks.Has(FramePhase.AfterLateUpdate, HookKey))
         {
-            EngineRuntime.RegisterReset(Reset);
+            EngineReset.Join(Reset);
             FrameHooks.Add(FramePhase.AfterLateUpdate, HookKey, Step, order: 10);
         }
 

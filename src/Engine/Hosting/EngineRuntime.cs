@@ -1,26 +1,22 @@
-namespace Engine;
+using Engine.Core;
+using Engine.ImmediateGui;
+using Engine.InputDevices;
+using Engine.Rendering;
+using Engine.Routines;
+using Engine.Runtime;
+using Engine.SceneManagement;
+using Engine.Storage;
+using Engine.Timing;
+
+namespace Engine.Hosting;
 
 /// <summary>Starts the engine's process-wide state afresh and runs one frame in the fixed order.</summary>
 public static class EngineRuntime
 {
-    private static readonly List<Action> ModuleResets = [];
     private static float _fixedAccumulator;
 
     /// <summary>True between <see cref="Initialize"/> and the end of the run.</summary>
     public static bool IsInitialized { get; private set; }
-
-    /// <summary>Lets an engine module clear its own process-wide state when the engine starts afresh.</summary>
-    public static void RegisterReset(Action reset)
-    {
-        ArgumentNullException.ThrowIfNull(reset);
-        lock (ModuleResets)
-        {
-            if (!ModuleResets.Contains(reset))
-            {
-                ModuleResets.Add(reset);
-            }
-        }
-    }
 
     /// <summary>Clears every engine store and points the persistent folder at <paramref name="persistentDataPath"/>.</summary>
     public static void Initialize(string? persistentDataPath)
@@ -36,38 +32,16 @@ public static class EngineRuntime
 
     internal static void ResetAll()
     {
-        World.Reset();
-        Scenes.ResetState();
-        RoutineScheduler.Reset();
-        TimedCalls.Reset();
-        Time.Reset();
-        Input.Reset();
-        Application.Reset();
-        Screen.Reset();
-        AppPaths.Reset();
-        Prefs.Reload();
-        FrameHooks.Reset();
-        MainThread.Reset();
-        RenderRegistry.Reset();
-        Camera.Reset();
-        Light.Reset();
-        RenderSettings.Reset();
-        ScreenCapture.Reset();
-        RandomSource.Reset();
-        PointerOverUi.Reset();
-        Assets.Reset();
-        WallClock.UseRealClock();
-        Log.ResetHandlers();
+        EngineReset.RunAll();
         _fixedAccumulator = 0;
-        Action[] resets;
-        lock (ModuleResets)
-        {
-            resets = [.. ModuleResets];
-        }
+    }
 
-        foreach (var reset in resets)
+    /// <summary>Ends the run as the game quits: the quit steps once, then the preferences are written, so what a quit step stored is kept.</summary>
+    internal static void Quit()
+    {
+        if (Application.RunQuit())
         {
-            reset();
+            Prefs.SaveOnQuit();
         }
     }
 

@@ -1,7 +1,12 @@
 using System.Diagnostics;
 using System.Numerics;
+using Engine.InputDevices;
+using Engine.Rendering;
+using Engine.Runtime;
+using Engine.SceneManagement;
+using Engine.Timing;
 
-namespace Engine;
+namespace Engine.Hosting;
 
 /// <summary>
 /// Runs the game without a window or sound device. Tests step frames on a virtual clock and inject
@@ -114,7 +119,7 @@ public sealed class HeadlessHost : IDisposable
         }
 
         _quit = true;
-        Application.RunQuit();
+        EngineRuntime.Quit();
     }
 
     /// <summary>Runs on the real clock until quit, the frame limit or the time limit; used by the App.</summary>

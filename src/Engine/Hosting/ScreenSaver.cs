@@ -1,6 +1,9 @@
 using System.Runtime.InteropServices;
+using Engine.Diagnostics;
+using Engine.Runtime;
+using Engine.Timing;
 
-namespace Engine;
+namespace Engine.Hosting;
 
 /// <summary>
 /// The desktop's side of <see cref="Screen.SleepTimeout"/>. While the game asks that the screen never
@@ -20,7 +23,7 @@ internal static partial class ScreenSaver
     private static bool _unavailable;
     private static float _nextReset;
 
-    static ScreenSaver() => EngineRuntime.RegisterReset(Reset);
+    static ScreenSaver() => EngineReset.Join(Reset);
 
     /// <summary>Resets the desktop's timer; tests put a counter here.</summary>
     internal static Action ResetTimer { get; set; } = ResetX11Timer;

@@ -1,7 +1,10 @@
 using System.Globalization;
 using System.Text.Json;
+using Engine.Diagnostics;
+using Engine.Runtime;
+using Engine.Storage;
 
-namespace Engine;
+namespace Engine.Localization;
 
 /// <summary>
 /// The game's texts by term in the current language. Each language is a text resource
@@ -22,7 +25,7 @@ public static class Localizer
     private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
     private static string? _language;
 
-    static Localizer() => EngineRuntime.RegisterReset(Reset);
+    static Localizer() => EngineReset.Join(Reset);
 
     /// <summary>Raised after the current language changed.</summary>
     public static event Action? LanguageChanged;

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Runtime;
+using Engine.Timing;
 
-namespace Engine;
+namespace Engine.Navigation;
 
 /// <summary>Queries over every enabled <see cref="WalkableArea"/>, and the stepping of the navigation agents.</summary>
 public static class NavMesh
@@ -13,7 +16,7 @@ public static class NavMesh
     private static readonly List<WalkableArea> Areas = [];
     private static readonly List<NavMeshAgent> Agents = [];
 
-    static NavMesh() => EngineRuntime.RegisterReset(Reset);
+    static NavMesh() => EngineReset.Join(Reset);
 
     /// <summary>The walkable point nearest to <paramref name="source"/>, if one lies within <paramref name="maxDistance"/>.</summary>
     public static bool SamplePosition(Vector3 source, out NavMeshHit hit, float maxDistance)

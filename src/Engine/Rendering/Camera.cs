@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Runtime;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 public enum CameraClearFlags
 {
@@ -16,6 +18,8 @@ public enum CameraClearFlags
 public sealed class Camera : Component
 {
     private static readonly List<Camera> Cameras = [];
+
+    static Camera() => EngineReset.Join(Cameras.Clear);
 
     public Camera() => Cameras.Add(this);
 
@@ -128,5 +132,4 @@ public sealed class Camera : Component
     private static Vector2 ToNdc(Vector2 screenPoint) =>
         new((2 * screenPoint.X / Screen.Width) - 1, (2 * screenPoint.Y / Screen.Height) - 1);
 
-    internal static void Reset() => Cameras.Clear();
 }

@@ -1,7 +1,11 @@
 using System.Numerics;
 using System.Text;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Platform;
+using Engine.Storage;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// A TrueType font. Glyph advances are read on the CPU, so text can be measured and laid out without
@@ -176,7 +180,7 @@ public sealed class Font : EngineObject
             return;
         }
 
-        foreach (var (cp, advance) in FontReader.Advances(_data, BaseSize, [.. _codepoints]))
+        foreach (var (cp, advance) in PlatformServices.Glyphs.Advances(_data, BaseSize, [.. _codepoints]))
         {
             _advances[cp] = advance;
         }

@@ -1,44 +1,11 @@
-using System.Runtime.InteropServices;
-using Raylib_cs;
+using Engine.Platform;
 
-namespace Engine;
+namespace Engine.Rendering;
 
-/// <summary>PNG and JPEG coding on the CPU; needs no window.</summary>
-internal static unsafe class ImageCodec
+/// <summary>PNG and JPEG coding on the CPU through the platform; needs no window. A file's type is told by its bytes.</summary>
+internal static class ImageCodec
 {
-    public static byte[] EncodePng(Texture2D texture)
-    {
-        var pixels = texture.Pixels.ToArray();
-        fixed (byte* data = pixels)
-        {
-            var image = new Image
-            {
-                Data = data,
-                Width = texture.Width,
-                Height = texture.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            var size = 0;
-            var ext = (sbyte*)Marshal.StringToHGlobalAnsi(".png");
-            try
-            {
-                var encoded = Raylib.ExportImageToMemory(image, ext, &size);
-                if (encoded == null || size <= 0)
-                {
-                    throw new InvalidOperationException("PNG encoding failed.");
-                }
-
-                var result = new ReadOnlySpan<byte>(encoded, size).ToArray();
-                Raylib.MemFree(encoded);
-                return result;
-            }
-            finally
-            {
-                Marshal.FreeHGlobal((IntPtr)ext);
-            }
-        }
-    }
+    public static byte[] EncodePng(Texture2D texture) => PlatformServices.Images.EncodePng(texture.Width, texture.Height, texture.Pixels.ToArray());
 
     public static Texture2D? Decode(byte[] bytes, string name)
     {
@@ -49,22 +16,7 @@ internal static unsafe class ImageCodec
             return null;
         }
 
-        var image = Raylib.LoadImageFromMemory(type, bytes);
-        if (image.Data == null || image.Width <= 0 || image.Height <= 0)
-        {
-            return null;
-        }
-
-        try
-        {
-            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            var rgba = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
-            return new Texture2D(image.Width, image.Height, rgba, name);
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        return PlatformServices.Images.Decode(bytes, type) is { } image ? new Texture2D(image.Width, image.Height, image.Rgba, name) : null;
     }
 
     /// <summary>The file type by the bytes' signature, never by a name.</summary>

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Runtime;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 public enum LightType
 {
@@ -12,6 +14,8 @@ public enum LightType
 public sealed class Light : Component
 {
     private static readonly List<Light> Lights = [];
+
+    static Light() => EngineReset.Join(Lights.Clear);
 
     public Light() => Lights.Add(this);
 
@@ -32,14 +36,15 @@ public sealed class Light : Component
 
     internal Vector3 Direction => Transform.Forward;
 
-    internal static void Reset() => Lights.Clear();
 }
 
 /// <summary>Scene-wide lighting.</summary>
 public static class RenderSettings
 {
+    static RenderSettings() => EngineReset.Join(Reset);
+
     /// <summary>The light every surface gets from all around.</summary>
     public static Color AmbientLight { get; set; } = new(0.45f, 0.45f, 0.5f);
 
-    internal static void Reset() => AmbientLight = new Color(0.45f, 0.45f, 0.5f);
+    private static void Reset() => AmbientLight = new Color(0.45f, 0.45f, 0.5f);
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Runtime;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>Base of the components that draw into the 3D scene.</summary>
 public abstract class Renderer : Component
@@ -78,6 +80,8 @@ internal static class RenderRegistry
 {
     private static readonly List<Renderer> Renderers = [];
 
+    static RenderRegistry() => EngineReset.Join(Renderers.Clear);
+
     public static void Add(Renderer r) => Renderers.Add(r);
 
     /// <summary>Fills <paramref name="into"/> with the renderers that draw this frame, in creation order, without allocating.</summary>
@@ -93,6 +97,4 @@ internal static class RenderRegistry
             }
         }
     }
-
-    public static void Reset() => Renderers.Clear();
 }

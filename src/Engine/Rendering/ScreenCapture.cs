@@ -1,10 +1,16 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Runtime;
+
+namespace Engine.Rendering;
 
 /// <summary>Captures the finished frame. Captures asked for during a frame are taken at its end, before it is presented.</summary>
 public static class ScreenCapture
 {
     private static readonly List<(string Path, Action<bool>? Done)> Pending = [];
     private static bool _warnedHeadless;
+
+    static ScreenCapture() => EngineReset.Join(Reset);
 
     /// <summary>Writes this frame as a PNG file at the end of the frame; <paramref name="done"/> hears whether it worked.</summary>
     public static void CaptureToFile(string path, Action<bool>? done = null)
@@ -63,7 +69,7 @@ public static class ScreenCapture
         Pending.Clear();
     }
 
-    internal static void Reset()
+    private static void Reset()
     {
         Pending.Clear();
         _warnedHeadless = false;

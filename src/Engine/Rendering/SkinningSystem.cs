@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Animations;
+using Engine.Runtime;
+
+namespace Engine.Rendering;
 
 /// <summary>Skins every live skinned renderer once a frame, after the late frame steps, so poses set there are drawn.</summary>
 internal static class SkinningSystem
@@ -10,7 +13,7 @@ internal static class SkinningSystem
     {
         if (!FrameHooks.Has(FramePhase.AfterLateUpdate, HookKey))
         {
-            EngineRuntime.RegisterReset(Reset);
+            EngineReset.Join(Reset);
             FrameHooks.Add(FramePhase.AfterLateUpdate, HookKey, Step);
         }
 

@@ -1,14 +1,16 @@
-using Raylib_cs;
+using Engine.Diagnostics;
+using Engine.Platform;
+using Engine.Runtime;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Draws text into a picture on the CPU, white with the glyphs' coverage in the alpha, so that it can
 /// be shown on a quad in the scene; works without a window. Glyphs are read from the font once per size.
 /// </summary>
-internal static unsafe class TextRasterizer
+internal static class TextRasterizer
 {
-    private static readonly Dictionary<(Font Font, int Size), Dictionary<int, Glyph>> Glyphs = [];
+    private static readonly Dictionary<(Font Font, int Size), Dictionary<int, GlyphImage>> Glyphs = [];
     private static bool _warnedFallback;
 
     /// <summary>The text as a picture, or null when the font has no outlines to draw (the built-in fallback).</summary>
@@ -76,7 +78,7 @@ internal static unsafe class TextRasterizer
         _warnedFallback = false;
     }
 
-    private static void Stamp(Span<byte> pixels, int width, int height, Glyph g, int left, int top)
+    private static void Stamp(Span<byte> pixels, int width, int height, GlyphImage g, int left, int top)
     {
         for (var y = 0; y < g.Height; y++)
         {
@@ -104,12 +106,12 @@ internal static unsafe class TextRasterizer
         }
     }
 
-    private static Dictionary<int, Glyph> GlyphsFor(Font font, int size, string text)
+    private static Dictionary<int, GlyphImage> GlyphsFor(Font font, int size, string text)
     {
         if (!Glyphs.TryGetValue((font, size), out var set))
         {
             // A fresh engine brings fresh fonts; the glyphs of the old ones are let go with it.
-            EngineRuntime.RegisterReset(Reset);
+            EngineReset.Join(Reset);
             set = [];
             Glyphs[(font, size)] = set;
         }
@@ -131,40 +133,18 @@ internal static unsafe class TextRasterizer
         return set;
     }
 
-    private static void Load(byte[] data, int size, int[] codepoints, Dictionary<int, Glyph> into)
+    private static void Load(byte[] data, int size, int[] codepoints, Dictionary<int, GlyphImage> into)
     {
-        fixed (byte* bytes = data)
-        fixed (int* cps = codepoints)
+        var glyphs = PlatformServices.Glyphs.Rasterize(data, size, codepoints);
+        if (glyphs is null)
         {
-            var glyphs = Raylib.LoadFontData(bytes, data.Length, size, cps, codepoints.Length, FontType.Default);
-            if (glyphs == null)
-            {
-                Log.Warning("3D text: the font's glyphs could not be read.");
-                return;
-            }
+            Log.Warning("3D text: the font's glyphs could not be read.");
+            return;
+        }
 
-            try
-            {
-                for (var i = 0; i < codepoints.Length; i++)
-                {
-                    var g = glyphs[i];
-                    var image = g.Image;
-                    var coverage = new byte[image.Width * image.Height];
-                    if (image.Data != null && image.Format == PixelFormat.UncompressedGrayscale)
-                    {
-                        new ReadOnlySpan<byte>(image.Data, coverage.Length).CopyTo(coverage);
-                    }
-
-                    var advance = g.AdvanceX != 0 ? g.AdvanceX : image.Width + g.OffsetX;
-                    into[codepoints[i]] = new Glyph(coverage, image.Width, image.Height, g.OffsetX, g.OffsetY, advance);
-                }
-            }
-            finally
-            {
-                Raylib.UnloadFontData(glyphs, codepoints.Length);
-            }
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            into[codepoints[i]] = glyphs[i];
         }
     }
-
-    private readonly record struct Glyph(byte[] Coverage, int Width, int Height, int OffsetX, int OffsetY, int Advance);
 }

@@ -1,11 +1,17 @@
 using System.Collections;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Runtime;
+using Engine.Timing;
 
-namespace Engine;
+namespace Engine.Routines;
 
 /// <summary>Steps every running routine once a frame, after the frame steps, and again at the end of the frame.</summary>
 internal static class RoutineScheduler
 {
     private static readonly List<Routine> Running = [];
+
+    static RoutineScheduler() => EngineReset.Join(Reset);
 
     public static int Count => Running.Count;
 
@@ -84,5 +90,5 @@ internal static class RoutineScheduler
         }
     }
 
-    public static void Reset() => Running.Clear();
+    private static void Reset() => Running.Clear();
 }

@@ -1,9 +1,15 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Runtime;
+using Engine.Timing;
+
+namespace Engine.Routines;
 
 /// <summary>Method calls by name at a time of game time, optionally repeating; stepped with the routines.</summary>
 internal static class TimedCalls
 {
     private static readonly List<Entry> Entries = [];
+
+    static TimedCalls() => EngineReset.Join(Entries.Clear);
 
     public static void Schedule(Component owner, string methodName, float delay, float interval)
     {
@@ -53,8 +59,6 @@ internal static class TimedCalls
             Messaging.InvokeByName(e.Owner, e.MethodName);
         }
     }
-
-    public static void Reset() => Entries.Clear();
 
     private sealed class Entry(Component owner, string methodName, float due, float interval)
     {

@@ -1,10 +1,14 @@
-namespace Engine;
+using Engine.Runtime;
+
+namespace Engine.Storage;
 
 /// <summary>The folders the game reads and writes: the player's persistent folder, the shipped data and the resources.</summary>
 public static class AppPaths
 {
     private static string? _persistent;
     private static string? _created;
+
+    static AppPaths() => EngineReset.Join(Reset, ResetOrder.Storage);
 
     /// <summary>The folder of the player's data, without a trailing separator; created on first use.</summary>
     public static string PersistentDataPath
@@ -46,7 +50,7 @@ public static class AppPaths
         return Path.Combine(root, folder);
     }
 
-    internal static void Reset()
+    private static void Reset()
     {
         _persistent = null;
         _created = null;

@@ -1,4 +1,8 @@
-namespace Engine;
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.Runtime;
+
+namespace Engine.Storage;
 
 /// <summary>
 /// Assets by path ("girl/f05_1", "mat/skin", "a/c/liedown_05"): made by factories that the game or an
@@ -9,6 +13,8 @@ public static class Assets
 {
     private static readonly Dictionary<string, Func<object?>> Factories = new(StringComparer.Ordinal);
     private static readonly List<(string Prefix, Func<string, Type, object?> Provider)> Providers = [];
+
+    static Assets() => EngineReset.Join(Reset);
 
     /// <summary>Registers the factory of one asset path; a second registration replaces the first.</summary>
     public static void Register(string path, Func<object?> factory)
@@ -78,7 +84,7 @@ public static class Assets
 
     private static object? Accept(object? asset, Type type) => asset is not null && type.IsInstanceOfType(asset) ? asset : null;
 
-    internal static void Reset()
+    private static void Reset()
     {
         Factories.Clear();
         Providers.Clear();

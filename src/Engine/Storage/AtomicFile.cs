@@ -1,7 +1,8 @@
 using System.Text;
 using System.Text.RegularExpressions;
+using Engine.Diagnostics;
 
-namespace Engine;
+namespace Engine.Storage;
 
 /// <summary>
 /// Whole-file writes that never leave a half-written file: the bytes go to a temporary file in the

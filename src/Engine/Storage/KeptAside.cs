@@ -1,6 +1,7 @@
 using System.Globalization;
+using Engine.Timing;
 
-namespace Engine;
+namespace Engine.Storage;
 
 /// <summary>
 /// Keeps what stood at a saved file's path when the game cannot use it, as "name.unreadable-yyyyMMdd-HHmmss"

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Storage;
 
 /// <summary>What stands at a path where the game keeps a file.</summary>
 public enum PathKind

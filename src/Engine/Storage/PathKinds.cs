@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Engine;
+namespace Engine.Storage;
 
 /// <summary>
 /// Tells what stands at a path without opening it, so that a pipe or a device put where a saved file

@@ -1,7 +1,10 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Engine.Diagnostics;
+using Engine.Runtime;
+using Engine.Timing;
 
-namespace Engine;
+namespace Engine.Storage;
 
 /// <summary>
 /// The key-value preferences store: ints, floats and strings by key, kept in "prefs.json" in the
@@ -18,6 +21,8 @@ public static class Prefs
     private static bool _dirty;
     private static string? _loadedFrom;
     private static float _retryAt;
+
+    static Prefs() => EngineReset.Join(Reload, ResetOrder.Storage);
 
     public static string FilePath => Path.Combine(AppPaths.PersistentDataPath, FileName);
 

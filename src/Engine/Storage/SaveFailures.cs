@@ -1,6 +1,10 @@
 using System.Globalization;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.Runtime;
+using Engine.Timing;
 
-namespace Engine;
+namespace Engine.Storage;
 
 /// <summary>
 /// Saves of the player's data that failed. The first failure of each file is logged at once and later
@@ -14,7 +18,7 @@ public static class SaveFailures
 
     private static readonly Dictionary<string, (float LoggedAt, int Unlogged)> Files = new(StringComparer.Ordinal);
 
-    static SaveFailures() => EngineRuntime.RegisterReset(Reset);
+    static SaveFailures() => EngineReset.Join(Reset);
 
     /// <summary>True once any save of the run has failed.</summary>
     public static bool Any => FirstPath is not null;

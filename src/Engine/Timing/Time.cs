@@ -1,9 +1,13 @@
-namespace Engine;
+using Engine.Runtime;
+
+namespace Engine.Timing;
 
 /// <summary>Engine time: frame count, scaled and unscaled time and deltas, and the time scale.</summary>
 public static class Time
 {
     private static float _timeScale = 1f;
+
+    static Time() => EngineReset.Join(Reset);
 
     /// <summary>Frames begun since the engine started; the first frame is 1.</summary>
     public static int FrameCount { get; private set; }
@@ -54,7 +58,7 @@ public static class Time
         _frameStartClock = FrameClock();
     }
 
-    internal static void Reset()
+    private static void Reset()
     {
         FrameCount = 0;
         GameTime = 0;

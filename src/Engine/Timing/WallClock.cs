@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Runtime;
+
+namespace Engine.Timing;
 
 /// <summary>
 /// The local date and time of the player's machine. It follows the real clock unless a test or the
@@ -8,6 +10,8 @@ public static class WallClock
 {
     private static readonly object Gate = new();
     private static DateTime? _manual;
+
+    static WallClock() => EngineReset.Join(UseRealClock);
 
     /// <summary>The local date and time now.</summary>
     public static DateTime Now

@@ -1,3 +1,7 @@
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.Runtime;
+
 namespace Engine.Ui;
 
 /// <summary>
@@ -13,7 +17,7 @@ public sealed class UiAtlas
     private readonly Dictionary<string, UiSprite> _sprites = new(StringComparer.Ordinal);
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
 
-    static UiAtlas() => EngineRuntime.RegisterReset(static () => Registry.Clear());
+    static UiAtlas() => EngineReset.Join(static () => Registry.Clear());
 
     public UiAtlas(string name)
     {

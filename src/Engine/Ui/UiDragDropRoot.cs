@@ -1,3 +1,6 @@
+using Engine.Core;
+using Engine.Runtime;
+
 namespace Engine.Ui;
 
 /// <summary>Where dragged items go while they are dragged, so they draw above everything else; the last one enabled wins.</summary>
@@ -5,7 +8,7 @@ public sealed class UiDragDropRoot : Component
 {
     private static readonly List<UiDragDropRoot> Roots = [];
 
-    static UiDragDropRoot() => EngineRuntime.RegisterReset(static () => Roots.Clear());
+    static UiDragDropRoot() => EngineReset.Join(static () => Roots.Clear());
 
     /// <summary>The current drag root, or null.</summary>
     public static Transform? Root

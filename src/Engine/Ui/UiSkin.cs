@@ -1,4 +1,9 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.Runtime;
+using Engine.Storage;
 
 namespace Engine.Ui;
 
@@ -29,7 +34,7 @@ public static class UiSkin
 
     // The atlas is generated data that depends on nothing a test changes, so it is kept across
     // engine restarts; drawing it again for every test would only cost time.
-    static UiSkin() => EngineRuntime.RegisterReset(static () => _bold = null);
+    static UiSkin() => EngineReset.Join(static () => _bold = null);
 
     /// <summary>A warm pink for the main actions.</summary>
     public static Color Primary { get; } = Color.FromHex("#FF6F9F");

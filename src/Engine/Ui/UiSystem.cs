@@ -1,4 +1,9 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.InputDevices;
+using Engine.Rendering;
+using Engine.Runtime;
 
 namespace Engine.Ui;
 
@@ -105,7 +110,7 @@ public static class UiSystem
         }
 
         _installed = true;
-        EngineRuntime.RegisterReset(Reset);
+        EngineReset.Join(Reset);
         FrameHooks.Add(FramePhase.Input, "ui.input", ProcessInput);
         FrameHooks.Add(FramePhase.RenderUi, "ui.draw", Draw);
         PointerOverUi.Provider = IsOverCanvasUi;

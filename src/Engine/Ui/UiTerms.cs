@@ -1,3 +1,6 @@
+using Engine.Diagnostics;
+using Engine.Runtime;
+
 namespace Engine.Ui;
 
 /// <summary>
@@ -10,7 +13,7 @@ public static class UiTerms
     private static readonly Dictionary<string, Dictionary<string, string>> Tables = new(StringComparer.OrdinalIgnoreCase);
     private static string _language = "English";
 
-    static UiTerms() => EngineRuntime.RegisterReset(Reset);
+    static UiTerms() => EngineReset.Join(Reset);
 
     /// <summary>The game's term lookup; null answers leave the key to the tables.</summary>
     public static Func<string, string?>? Lookup { get; set; }

@@ -1,23 +1,11 @@
 using System.Numerics;
-using Engine;
 using Engine.Ui;
 
 namespace Engine.Tests.Ui;
 
 /// <summary>A fresh engine with one canvas, and pointer helpers that work in canvas coordinates (origin at the screen's centre, y up).</summary>
-public abstract class UiTest : EngineTest
+public abstract class UiTest : CanvasTest
 {
-    protected UiTest()
-    {
-        Scenes.Register("Ui", _ => { });
-        Host.Boot("Ui");
-        Canvas = UiFactory.Canvas("Canvas", UiCanvasKind.Toolkit);
-    }
-
-    protected UiCanvas Canvas { get; }
-
-    protected static Vector2 ToScreen(Vector2 canvasPoint) => UiSpace.CanvasToScreen(canvasPoint);
-
     /// <summary>A plain image at a canvas position.</summary>
     protected static UiImage Box(Transform parent, string name, Vector2 position, Vector2 size, int depth = 0, bool target = true)
     {
@@ -50,8 +38,6 @@ public abstract class UiTest : EngineTest
         Host.Injected.MouseUp();
         Host.Step();
     }
-
-    protected void Tap(Vector2 canvasPoint) => Host.Tap(ToScreen(canvasPoint));
 
     protected void Drag(Vector2 from, Vector2 to, int steps = 6)
     {

@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Diagnostics;
+using Engine.Runtime;
+
+namespace Engine.Audio.Speech;
 
 /// <summary>
 /// The device's own speech engine: texts to "speech.wav" through espeak-ng where it is installed,
@@ -23,7 +26,7 @@ public static class DeviceSpeech
     private static string? _foundProgram;
     private static bool _searched;
 
-    static DeviceSpeech() => EngineRuntime.RegisterReset(Reset);
+    static DeviceSpeech() => EngineReset.Join(Reset);
 
     /// <summary>Who hears the engine's answers.</summary>
     public static SpeechListener? Listener { get; set; }

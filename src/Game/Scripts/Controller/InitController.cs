@@ -2,7 +2,15 @@ using System.Collections;
 using System.Globalization;
 using DAL;
 using DB;
-using Engine;
+using Engine.Core;
+using Engine.Data;
+using Engine.Diagnostics;
+using Engine.InputDevices;
+using Engine.Localization;
+using Engine.Routines;
+using Engine.Runtime;
+using Engine.SceneManagement;
+using Engine.Storage;
 using Engine.Ui;
 using Model;
 

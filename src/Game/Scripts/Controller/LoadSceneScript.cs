@@ -1,5 +1,10 @@
 using System.Collections;
-using Engine;
+using Engine.Core;
+using Engine.Device;
+using Engine.Diagnostics;
+using Engine.Runtime;
+using Engine.SceneManagement;
+using Engine.Timing;
 using Engine.Ui;
 
 namespace Game;

@@ -1,7 +1,8 @@
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Engine;
+using Engine.Storage;
+using Engine.Timing;
 using Game;
 
 namespace DB;

@@ -10,13 +10,13 @@ internal static class DataLog
     public static void Problem(string text)
     {
         GLConsole.Log(text);
-        Engine.Log.Warning(text);
+        Engine.Diagnostics.Log.Warning(text);
     }
 
     /// <summary>A save of the player's data that failed: logged the first time and then at most once a minute per file.</summary>
     public static void SaveFailed(string path, string reason)
     {
-        if (Engine.SaveFailures.Report(path, reason))
+        if (Engine.Storage.SaveFailures.Report(path, reason))
         {
             GLConsole.Log(path + " could not be saved: " + reason);
         }

@@ -1,6 +1,9 @@
 using System.Numerics;
 using DB;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Localization;
+using Engine.Storage;
 using Engine.Ui;
 using Model;
 

@@ -1,4 +1,3 @@
-using Engine;
 using Engine.Ui;
 
 namespace Game.Tests.Scripts.Misc;

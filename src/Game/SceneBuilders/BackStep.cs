@@ -1,0 +1,29 @@
+using Engine.Ui;
+
+namespace Game.SceneBuilders;
+
+/// <summary>The back button of a screen that is not a room.</summary>
+public static class BackStep
+{
+    /// <summary>
+    /// Makes <paramref name="back"/> step back in the navigator's history; a screen reached without one
+    /// (started there for development) goes to the default room instead.
+    /// </summary>
+    public static UiButton AddTo(UiButton back)
+    {
+        ArgumentNullException.ThrowIfNull(back);
+        var changer = back.GameObject.AddComponent<SceneChangerBehaviourScript>(s => s._IsBack = true);
+        back.OnClick.Add(() =>
+        {
+            if (SceneChangerBehaviourScript.IsSceneHistroyEmpty())
+            {
+                changer._IsBack = false;
+                changer._IsHotSpot = true;
+                changer._HotSpotName = SceneChangerBehaviourScript.DEFAULT_SCENE;
+            }
+
+            changer.BackClickMethod();
+        });
+        return back;
+    }
+}

@@ -1,0 +1,11 @@
+namespace Game.Ui;
+
+internal enum ItemKind
+{
+    Widget,
+    Gap,
+    Flex,
+    Row,
+    Column,
+    Overlay,
+}
