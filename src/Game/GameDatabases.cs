@@ -140,6 +140,7 @@ public sealed class GameDatabases : IDisposable
     {
         if (db.IsReadOnly)
         {
+            DataHandles.ReportItemsUnsaved();
             DataLog.SaveFailed(db.Path, "the player's database can be read but not written");
         }
 
@@ -148,6 +149,7 @@ public sealed class GameDatabases : IDisposable
 
     private static Database InMemory(string path, string reason)
     {
+        DataHandles.ReportItemsUnsaved();
         DataLog.SaveFailed(path, "the player's database cannot be opened (" + reason + "); the items are kept in memory for this run");
         var db = Database.OpenInMemory();
         db.ExecuteScript(MWPetItem.CREATE_TABLE);

@@ -112,6 +112,13 @@ public sealed class DamagedDataFolderTests : SceneTest
         {
             Assert.Contains(Logs.Warnings, w => w.Contains("can be read but not written", StringComparison.Ordinal));
         }
+
+        // A purchase now would save the coins spent but not the item bought: the shop refuses it.
+        DALPetExp.AddCoin(1000);
+        var coins = DALPetExp.GetCoinCount();
+        Assert.Equal(PurchaseResult.CannotSave, Purchase.Buy(Apple, PurchaseWay.Food));
+        Assert.Equal(coins, DALPetExp.GetCoinCount());
+        Assert.Equal(1, DALPetItem.GetObjById(Apple)!.GetBoughtCount());
     }
 
     [UnwritableFact]

@@ -285,6 +285,9 @@ public sealed class DALPetItem
         return DALEvent.E_BuyItem(ItemId);
     }
 
+    /// <summary>Takes back the count of a purchase whose row could not be written and that was not paid for.</summary>
+    internal void ForgetUnsavedBuy() => m_bought_count = Math.Max(0, m_bought_count - 1);
+
     /// <summary>Uses one of the item up; answers its eat event unapplied, for the caller to apply.</summary>
     public DALEvent? Eat()
     {

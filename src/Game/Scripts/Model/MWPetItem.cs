@@ -105,6 +105,7 @@ public sealed class MWPetItem
         }
         catch (Exception ex) when (ex is DatabaseException or InvalidOperationException or System.Security.Cryptography.CryptographicException)
         {
+            DataHandles.ReportItemsUnsaved();
             DataLog.SaveFailed(PlatformHelper.PersistenceDataPath + "/" + ModelGlobalHelper.TALKING_PET_DB, "MWPetItem:Save:" + ItemId + " : " + ex.Message);
         }
     }
@@ -133,6 +134,7 @@ public sealed class MWPetItem
         }
         catch (DatabaseException ex)
         {
+            DataHandles.ReportItemsUnsaved();
             DataLog.SaveFailed(db.Path, "MWPetItem: " + what + " could not be removed and stay for a later start: " + ex.Message);
             return false;
         }
