@@ -7,7 +7,7 @@ namespace Game.SceneBuilders;
 
 /// <summary>
 /// Build index 0, where the game starts: the boot object (first, so no store is used before it holds
-/// the databases), the advertising manager, the chat object, and the title screen with the loading bar of
+/// the databases), the advertising manager, the chat object, the promotion window, and the title screen with the loading bar of
 /// <see cref="LoadSceneScript"/>.
 /// </summary>
 public static class StartUpScene
@@ -19,6 +19,7 @@ public static class StartUpScene
         new GameObject("InitController").AddComponent<InitController>();
         new GameObject("MobileAdsManager").AddComponent<MobileAdsManager>(Configure);
         ChatObject.Build();
+        PromoWindow.Build();
 
         var canvas = UiFactory.Canvas("StartUpUI", UiCanvasKind.Toolkit);
         var root = canvas.Transform;

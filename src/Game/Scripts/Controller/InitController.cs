@@ -10,7 +10,7 @@ namespace Game;
 /// The boot object. One instance lives for the whole run: it holds the two database handles and hands
 /// them down to the data layer (<see cref="DataHandles"/>), where the static-table readers and the
 /// player-item table take them; it runs the start-up sequence once (the lookup tables, then every store
-/// in a fixed order), and answers the back key in the five rooms by quitting the game.
+/// in a fixed order), and answers the back key in the five rooms: it closes an open promotion surface, or quits the game.
 /// </summary>
 public sealed class InitController : Component
 {
@@ -89,9 +89,8 @@ public sealed class InitController : Component
         }
 
         is_escape = true;
-        if (RoomScenes.Contains(Scenes.Active.Name))
+        if (RoomScenes.Contains(Scenes.Active.Name) && !CloseOpenPromotion())
         {
-            // The more-apps panel and the promotion carousel are closed first here once the game has them.
             Application.Quit();
             DALPetInfo.GameQuit();
             _quitSaved = true;
@@ -108,6 +107,38 @@ public sealed class InitController : Component
             DALPetInfo.GameQuit();
             _quitSaved = true;
         }
+    }
+
+    /// <summary>
+    /// Closes the one promotion surface the back key closes first: the more-apps panel, else the
+    /// carousel, else the more-apps page. True when one was open.
+    /// </summary>
+    private static bool CloseOpenPromotion()
+    {
+        if (MoreApp.instance.IsAlive() && MoreApp.instance.IsShow)
+        {
+            MoreApp.instance.closeMoreAppPanel();
+            return true;
+        }
+
+        if (UIGameShow.instance.IsAlive() && UIGameShow.instance.IsShow)
+        {
+            UIGameShow.instance.Close();
+            return true;
+        }
+
+        if (MoreAppsHandler.Instance.IsAlive() && MoreAppsHandler.Instance.IsShowing)
+        {
+            PromotionSurfaces.HideMoreApp?.Invoke();
+            if (AdsControl.instace.IsAlive())
+            {
+                AdsControl.instace.ShowBanner();
+            }
+
+            return true;
+        }
+
+        return false;
     }
 
     /// <summary>The start-up sequence; it runs once per run, and the flag is set first so a failure is not retried.</summary>
