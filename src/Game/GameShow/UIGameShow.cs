@@ -170,13 +170,12 @@ public sealed class UIGameShow : Component
                 continue;
             }
 
+            SetDepth(page, i == current_tag ? depth : depth - 1);
             if (i != current_tag)
             {
-                page.Depth = depth - 1;
                 continue;
             }
 
-            page.Depth = depth;
             if (page.GetComponent<UiTweenPosition>() is { } tween)
             {
                 tween.Enabled = true;
@@ -184,6 +183,16 @@ public sealed class UIGameShow : Component
                 tween.From = from;
                 tween.PlayForward();
             }
+        }
+    }
+
+    /// <summary>A page's depth, and its panel's when it has one, so what is drawn on the page keeps with it.</summary>
+    private static void SetDepth(UiImage page, int depth)
+    {
+        page.Depth = depth;
+        if (page.GetComponent<UiPanel>() is { } panel)
+        {
+            panel.Depth = depth;
         }
     }
 

@@ -21,9 +21,9 @@ public static class RoomGift
     public const string PickName = "GiftPick";
 
     /// <summary>Where the box comes down and where it waits, out of sight above the room.</summary>
-    public static readonly Vector3 Landing = new(-0.95f, 0.02f, -2.7f);
+    public static readonly Vector3 Landing = new(0.62f, 0.02f, -3.5f);
 
-    public static readonly Vector3 Waiting = new(-0.95f, 3.4f, -2.7f);
+    public static readonly Vector3 Waiting = new(0.62f, 3.6f, -3.5f);
 
     public const float FlySeconds = 1.1f;
 
@@ -124,7 +124,7 @@ public static class RoomGift
         return modal.Screen;
     }
 
-    /// <summary>A gift that grows when picked (its growth's end reveals the rest) and, on it, its amount, which pops up when shown.</summary>
+    /// <summary>A gift that grows when picked (its growth's end reveals the rest) and, on it, its hidden amount, which swells on the picked gift.</summary>
     private static (GameObject Button, UiLabel Amount) GiftButton(Transform card, string name, AdsVedio gift)
     {
         var face = UiFactory.Image(card, name, UiSkin.ButtonSprite, new Vector2(230, 230), Theme.Tint(Wrap, 0.82f));
@@ -145,8 +145,8 @@ public static class RoomGift
             .Pin(Anchor.Bottom, 0, 10);
         amount.GameObject.AddComponent<UiTweenScale>(t =>
         {
-            t.From = new Vector3(0.3f, 0.3f, 1f);
-            t.To = Vector3.One;
+            t.From = Vector3.One;
+            t.To = new Vector3(1.3f, 1.3f, 1f);
             t.Duration = 0.3f;
             t.Ease = UiEase.EaseOutBack;
             t.Enabled = false;

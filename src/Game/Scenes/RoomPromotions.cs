@@ -20,8 +20,8 @@ public static class RoomPromotions
     public const string PanelName = "MoreAppPanel";
     public const string WelcomeName = "PanelClean";
 
-    private static readonly Vector2 CarouselCard = new(640, 900);
-    private static readonly Vector2 PageSize = new(540, 560);
+    private static readonly Vector2 CarouselCard = new(660, 900);
+    private static readonly Vector2 PageSize = new(500, 560);
     private static readonly Vector2 SheetSize = new(640, 980);
     private static readonly Vector2 RowSize = new(560, 112);
 
@@ -41,13 +41,13 @@ public static class RoomPromotions
     public static PanelClean AddWelcome(Room room)
     {
         ArgumentNullException.ThrowIfNull(room);
-        var card = Kit.Card(room.Canvas.Transform, WelcomeName, new Vector2(600, 150), Color.White.WithAlpha(0.94f)).Pin(Anchor.Bottom, 0, RoomScene.DockTop + 16);
+        var card = Kit.Card(room.Canvas.Transform, WelcomeName, new Vector2(440, 196), Color.White.WithAlpha(0.94f)).Pin(Anchor.Bottom, 0, RoomScene.DockTop + 16);
         var c = card.Transform;
-        Layout.Row(card, new Stack(16) { Main = Align.Start, Padding = new Inset(0, 22) },
-            Layout.Overlay(Kit.Disc(c, "Disc", 92, Theme.Blush), Kit.Icon(c, "Heart", "heart", 70)),
+        Layout.Row(card, new Stack(12) { Main = Align.Start, Padding = new Inset(0, 18) },
+            Layout.Overlay(Kit.Disc(c, "Disc", 76, Theme.Blush), Kit.Icon(c, "Heart", "heart", 58)),
             Layout.Column(new Stack(4) { Cross = Align.Start },
-                Kit.Caption(c, "Title", "Welcome_Title", Theme.Heading with { Size = Theme.TextSize.Lead }, 440, 36).Aligned(UiTextAlign.Left),
-                Kit.Paragraph(c, "Hint", "Welcome_Hint", Theme.Hint with { Size = Theme.TextSize.Small }, new Vector2(440, 76), UiTextAlign.TopLeft)));
+                Kit.Caption(c, "Title", "Welcome_Title", Theme.Heading with { Size = Theme.TextSize.Lead }, 310, 36).Aligned(UiTextAlign.Left),
+                Kit.Paragraph(c, "Hint", "Welcome_Hint", Theme.Hint with { Size = Theme.TextSize.Small }, new Vector2(310, 128), UiTextAlign.TopLeft)));
         foreach (var widget in card.GameObject.GetComponentsInChildren<UiWidget>(includeInactive: true))
         {
             widget.RaycastTarget = false;
@@ -94,10 +94,10 @@ public static class RoomPromotions
 
         Layout.Column(modal.Card, new Stack(18) { Main = Align.Start, Padding = new Inset(34, 0, 36, 0) },
             Kit.Caption(card, "Title", "Promo_HotTitle", Theme.Heading, 460, 52),
-            Layout.Row(new Stack(10),
-                Kit.IconButton(card, "Left", "back", 64, Theme.Info, show.Left),
+            Layout.Row(new Stack(8),
+                Kit.IconButton(card, "Left", "back", 60, Theme.Info, show.Left),
                 window,
-                Flipped(Kit.IconButton(card, "Right", "back", 64, Theme.Info, show.Right))),
+                Flipped(Kit.IconButton(card, "Right", "back", 60, Theme.Info, show.Right))),
             dots,
             Layout.Flex,
             Kit.Button(card, "Download", "Promo_Download", new Vector2(320, 88), Theme.Success, show.DownLoad));
@@ -108,11 +108,14 @@ public static class RoomPromotions
     {
         var page = UiFactory.Image(window, "Page" + index, PromoPictures.TileName(game), PageSize, atlas: PromoPictures.AtlasName);
         page.Depth = UIGameShow.OpenDepth - 1;
+
+        // A panel of its own carries the page's depth to its title and picture, which stay with their page.
+        page.GameObject.AddComponent<UiPanel>(p => p.Depth = page.Depth);
         var p = page.Transform;
         Kit.Disc(p, "Halo", 230, Color.White.WithAlpha(0.35f)).At(0, 70);
         Kit.Icon(p, "Icon", game.Icon, 190).At(0, 70);
-        var title = Kit.Pill(p, "Banner", new Vector2(480, 96), Color.White.WithAlpha(0.92f)).Pin(Anchor.Bottom, 0, 34);
-        Kit.Text(title.Transform, "Title", game.Title, Theme.Heading with { Size = Theme.TextSize.Lead }, 460, 90);
+        var title = Kit.Pill(p, "Banner", new Vector2(440, 96), Color.White.WithAlpha(0.92f)).Pin(Anchor.Bottom, 0, 34);
+        Kit.Text(title.Transform, "Title", game.Title, Theme.Heading with { Size = Theme.TextSize.Lead }, 420, 90);
         page.GameObject.AddComponent<UiTweenPosition>(t =>
         {
             t.From = UIGameShow.SlideStart(index, 1f);
