@@ -20,6 +20,9 @@ public static class RoomPromotions
     public const string PanelName = "MoreAppPanel";
     public const string WelcomeName = "PanelClean";
 
+    /// <summary>What is drawn on a page stands above the page inside the page's own panel.</summary>
+    private const int PageContentDepth = 100;
+
     private static readonly Vector2 CarouselCard = new(660, 900);
     private static readonly Vector2 PageSize = new(500, 560);
     private static readonly Vector2 SheetSize = new(640, 980);
@@ -106,16 +109,20 @@ public static class RoomPromotions
     /// <summary>One game's page: its tile on the game's colours, a large picture of the skin's icon set and its title.</summary>
     private static UiImage CarouselPage(Transform window, PromoGame game, int index)
     {
-        var page = UiFactory.Image(window, "Page" + index, PromoPictures.TileName(game), PageSize, atlas: PromoPictures.AtlasName);
+        var page = UiFactory.Image(window, "Page" + index, PromoPictures.PageName(game), PageSize, atlas: PromoPictures.AtlasName);
         page.Depth = UIGameShow.OpenDepth - 1;
 
         // A panel of its own carries the page's depth to its title and picture, which stay with their page.
         page.GameObject.AddComponent<UiPanel>(p => p.Depth = page.Depth);
         var p = page.Transform;
-        Kit.Disc(p, "Halo", 230, Color.White.WithAlpha(0.35f)).At(0, 70);
-        Kit.Icon(p, "Icon", game.Icon, 190).At(0, 70);
+        Kit.Icon(p, "Icon", game.Icon, 200).At(0, 10);
         var title = Kit.Pill(p, "Banner", new Vector2(440, 96), Color.White.WithAlpha(0.92f)).Pin(Anchor.Bottom, 0, 34);
         Kit.Text(title.Transform, "Title", game.Title, Theme.Heading with { Size = Theme.TextSize.Lead }, 420, 90);
+        foreach (var drawn in page.GameObject.GetComponentsInChildren<UiWidget>(includeInactive: true).Where(w => w != page))
+        {
+            drawn.Depth = PageContentDepth;
+        }
+
         page.GameObject.AddComponent<UiTweenPosition>(t =>
         {
             t.From = UIGameShow.SlideStart(index, 1f);
