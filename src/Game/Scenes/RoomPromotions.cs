@@ -137,7 +137,10 @@ public static class RoomPromotions
     /// <summary>The more-apps page: a list of rows (the shipped games until a descriptor's replace them), "All games" and Close.</summary>
     private static void Page(Transform canvas, Room room, UIStatusController? hud)
     {
-        var modal = Kit.Modal(canvas, PageName, SheetSize);
+        // The page's logic lives on a holder that stays active, so it starts and registers while the page is closed.
+        var holder = UiFactory.Container(canvas, PageName, Vector2.Zero);
+        holder.Stretch();
+        var modal = Kit.Modal(holder.Transform, "Page", SheetSize);
         Action close = hud is not null ? hud.HideMoreAppPanel : () => modal.Screen.SetActive(false);
         modal.ClosedByBackdrop(close);
         var card = modal.Card.Transform;
@@ -161,7 +164,7 @@ public static class RoomPromotions
             Layout.Flex,
             Kit.Button(card, "All", "Promo_All", new Vector2(300, 84), Theme.Primary, () => MoreApp.instance?.showMoreAppPanel()));
 
-        var handler = modal.Card.GameObject.AddComponent<MoreAppsHandler>(h =>
+        var handler = holder.GameObject.AddComponent<MoreAppsHandler>(h =>
         {
             h.configFileUrl = PromoSettings.MoreAppsDescriptorUrl;
             h._moreAppsPanel = modal.Screen;
