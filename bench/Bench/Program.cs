@@ -25,7 +25,7 @@ public static class Program
         return mode switch
         {
             "bare" => Bare(frames),
-            "game" => GameRun(frames, scene, data, false),
+            "game" => GameRun(frames, scene, data, false, promo: args.Contains("--promo")),
             "empty" => GameRun(frames, null, data, true),
             "girl" => GameRun(frames, GirlRoom.Scene, data, false, girlRoom: true),
             "room" => GameRun(frames, GirlRoom.Scene, data, false, girlRoom: true, withGirl: false),
@@ -36,7 +36,7 @@ public static class Program
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: Bench bare|empty|game|girl|room|start [--frames N] [--scene NAME] [--data-dir DIR]");
+        Console.Error.WriteLine("usage: Bench bare|empty|game|girl|room|start [--frames N] [--scene NAME] [--data-dir DIR] [--promo]");
         return 2;
     }
 
@@ -76,7 +76,7 @@ public static class Program
     }
 
     /// <summary>Runs the game's window host; with <paramref name="empty"/>, over a scene with nothing in it.</summary>
-    private static int GameRun(int frames, string? scene, string dataDir, bool empty, bool girlRoom = false, bool withGirl = true)
+    private static int GameRun(int frames, string? scene, string dataDir, bool empty, bool girlRoom = false, bool withGirl = true, bool promo = false)
     {
         RaylibPlatform.Install();
         Application.ProductName = GameInfo.ProductName;
@@ -122,6 +122,11 @@ public static class Program
                 if (scene is not null)
                 {
                     Scenes.LoadNow(scene);
+                }
+
+                if (promo)
+                {
+                    new GameObject("PromoLoad").AddComponent<PromoLoad>();
                 }
             });
         if (!ok)

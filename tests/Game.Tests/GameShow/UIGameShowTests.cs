@@ -127,12 +127,12 @@ public sealed class UIGameShowTests : SceneTest
         StartGame();
         Tap(Hud("MoreGames/Button"));
         Assert.True(MoreAppsHandler.Instance!.IsShowing);
-        MoreApp.instance!.showMoreAppPanel();
+        global::Game.MoreApp.instance!.showMoreAppPanel();
         Show.Show1();
         Host.StepSeconds(0.6f);
 
         Back();
-        Assert.False(MoreApp.instance.IsShow);
+        Assert.False(global::Game.MoreApp.instance.IsShow);
         Assert.True(Show.IsShow);
         Back();
         Assert.False(Show.IsShow);
