@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Engine.Ads;
+using Engine.Core;
 using Engine.Device;
 using Engine.Hosting;
 using Engine.Raylib;

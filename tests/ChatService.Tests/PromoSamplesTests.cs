@@ -1,6 +1,6 @@
 using System.Net;
 using System.Text.Json;
-using Engine;
+using Engine.Web;
 
 namespace ChatService.Tests;
 

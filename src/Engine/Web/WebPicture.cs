@@ -1,6 +1,7 @@
+using Engine.Rendering;
 using StbImageSharp;
 
-namespace Engine;
+namespace Engine.Web;
 
 /// <summary>
 /// Decodes pictures that come from outside the game (downloads, and the caches they were kept in) with

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 using Engine.Ui;
 
-namespace Game.Models;
+namespace Game.Art;
 
 /// <summary>
 /// The pictures of the promotion surfaces, drawn in code from the games the game ships

@@ -1,8 +1,14 @@
 using System.Collections;
 using System.Globalization;
 using System.Text.Json;
-using Engine;
+using Engine.Core;
+using Engine.Device;
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.Storage;
+using Engine.Timing;
 using Engine.Ui;
+using Engine.Web;
 
 namespace Game;
 

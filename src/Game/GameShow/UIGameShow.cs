@@ -1,5 +1,7 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Device;
+using Engine.Diagnostics;
 using Engine.Ui;
 
 namespace Game;

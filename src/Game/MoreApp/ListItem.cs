@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Core;
+using Engine.Device;
+using Engine.Diagnostics;
 using Engine.Ui;
 
 namespace Game;

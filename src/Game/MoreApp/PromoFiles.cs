@@ -1,7 +1,10 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using DB;
-using Engine;
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.Storage;
+using Engine.Web;
 
 namespace Game;
 

@@ -1,5 +1,8 @@
 using System.Text.Json;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Storage;
+using Engine.Web;
 
 namespace Game;
 

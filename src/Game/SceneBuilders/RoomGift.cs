@@ -1,9 +1,11 @@
 using System.Numerics;
-using Engine;
+using Engine.Animations;
+using Engine.Core;
+using Engine.Dynamics;
 using Engine.Ui;
-using Game.Models;
+using Game.Art;
 using Game.Ui;
-using static Game.Models.PropKit;
+using static Game.Art.PropKit;
 
 namespace Game.SceneBuilders;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 using Engine.Ui;
-using Game.Models;
+using Game.Art;
 using Game.Ui;
 
 namespace Game.SceneBuilders;

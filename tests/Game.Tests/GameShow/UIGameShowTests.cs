@@ -1,4 +1,3 @@
-using Engine;
 using Engine.Ui;
 using Game.SceneBuilders;
 using Game.Tests.SceneBuilders;
@@ -31,7 +30,7 @@ public sealed class UIGameShowTests : SceneTest
         Assert.Equal(UIGameShow.PageDepth, page.Depth);
         Assert.All(Show.sprite_bg.Where(p => p != page), static p => Assert.Equal(UIGameShow.PageDepth - 1, p.Depth));
         Assert.Equal(
-            [.. Enumerable.Range(0, 5).Select(i => i == to ? Game.Models.PromoPictures.DotCurrent : Game.Models.PromoPictures.Dot)],
+            [.. Enumerable.Range(0, 5).Select(i => i == to ? Game.Art.PromoPictures.DotCurrent : Game.Art.PromoPictures.Dot)],
             Show.sprite_down_point.Select(static d => d.SpriteName));
 
         Host.StepSeconds(0.5f);

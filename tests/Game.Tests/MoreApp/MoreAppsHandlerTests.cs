@@ -1,5 +1,4 @@
 using System.Text;
-using Engine;
 using Game.SceneBuilders;
 
 namespace Game.Tests.MoreApp;

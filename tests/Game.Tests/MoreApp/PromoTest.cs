@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using Engine;
 using Game.Tests.SceneBuilders;
 
 namespace Game.Tests.MoreApp;

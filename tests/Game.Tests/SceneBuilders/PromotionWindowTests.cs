@@ -1,8 +1,6 @@
 using System.Numerics;
 using DAL;
-using Engine;
 using Engine.Ui;
-using Game.Models;
 using Game.SceneBuilders;
 using Game.Ui;
 

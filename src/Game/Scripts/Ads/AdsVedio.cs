@@ -1,7 +1,11 @@
 using System.Collections;
 using System.Globalization;
 using DAL;
-using Engine;
+using Engine.Ads;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Localization;
+using Engine.Routines;
 using Engine.Ui;
 
 namespace Game;
