@@ -259,7 +259,7 @@ public sealed class CrossPromoController : Component
         if (request.Result != WebResult.Success)
         {
             AdShown = false;
-            Log.Error("CrossPromo: " + request.Error);
+            Log.Warning("CrossPromo: " + request.Error);
             yield break;
         }
 

@@ -41,6 +41,9 @@ public sealed class UIGameShow : Component
 
     public UiImage[] sprite_down_point = [];
 
+    // The page on show before the last change, which the sliding page covers.
+    private int _shown = -1;
+
     /// <summary>Clears the first-room flag and opens the carousel on a draw of 0 from 0 to 2, leaving the banner as it is.</summary>
     public void WaitToShowGame()
     {
@@ -154,14 +157,20 @@ public sealed class UIGameShow : Component
     {
         Slide(SlideStart(current_tag, 1f), OpenDepth);
         Dots();
+        _shown = current_tag;
     }
 
     private void Page(float side)
     {
         Slide(SlideStart(current_tag, side), PageDepth);
         Dots();
+        _shown = current_tag;
     }
 
+    /// <summary>
+    /// The current page slides in over the rest; only the page it slides over is drawn beside it, since
+    /// the others lie hidden beneath the two.
+    /// </summary>
     private void Slide(Vector3 from, int depth)
     {
         for (var i = 0; i < sprite_bg.Length; i++)
@@ -171,6 +180,8 @@ public sealed class UIGameShow : Component
             {
                 continue;
             }
+
+            page.GameObject.SetActive(i == current_tag || i == _shown);
 
             SetDepth(page, i == current_tag ? depth : depth - 1);
             if (i != current_tag)

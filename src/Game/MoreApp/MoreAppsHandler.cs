@@ -175,7 +175,8 @@ public sealed class MoreAppsHandler : Component
         yield return request;
         if (request.Result != WebResult.Success)
         {
-            Log.Error(Owner + ": OstrelWebRequest error: " + request.Error);
+            // Being offline is no fault of the game's: the shipped rows stay and the next room tries again.
+            Log.Warning(Owner + ": OstrelWebRequest error: " + request.Error);
             yield break;
         }
 
@@ -311,7 +312,7 @@ public sealed class MoreAppsHandler : Component
         var picture = PromoDownload.Decoded(request, item.IconUrl, out var error);
         if (picture is null)
         {
-            Log.Error(Owner + ": OstrelWebRequest error: " + error);
+            Log.Warning(Owner + ": OstrelWebRequest error: " + error);
             Prefs.SetInt(CrossPromoController.INDEX_PREF, 0);
             return null;
         }

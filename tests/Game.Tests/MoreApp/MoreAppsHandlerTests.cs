@@ -36,7 +36,7 @@ public sealed class MoreAppsHandlerTests : PromoTest
         Assert.Equal(Shipped, Rows());
         Assert.False(File.Exists(PromoFiles.MoreDescriptor));
         Assert.False(Prefs.HasKey(MoreAppsHandler.UPDATE_DAY_PREF));
-        Assert.Contains(Logs.Errors, static e => e.StartsWith("MoreAppsPage: OstrelWebRequest error: ", StringComparison.Ordinal));
+        Assert.Contains(Logs.Warnings, static e => e.StartsWith("MoreAppsPage: OstrelWebRequest error: ", StringComparison.Ordinal));
 
         Scenes.Load(RoomScene.DiningRoom);
         StepUntilSettledIn(RoomScene.DiningRoom);
