@@ -36,6 +36,8 @@ for scene in "${scenes[@]}"; do
   data=$(mktemp -d)
   if [ -n "$scene" ]; then game=$(run game --frames "$frames" --scene "$scene" --data-dir "$data"); else game=$(run game --frames "$frames" --data-dir "$data"); fi
   again=$(if [ -n "$scene" ]; then run game --frames 60 --scene "$scene" --data-dir "$data"; else run game --frames 60 --data-dir "$data"; fi)
+  # The same scene with the gift box flying and the carousel open over it.
+  promo=$(if [ -n "$scene" ]; then run game --frames "$frames" --scene "$scene" --data-dir "$data" --promo; else run game --frames "$frames" --data-dir "$data" --promo; fi)
   rm -rf "$data"
   echo "$game ${scene:+scene=$scene}"
   echo "  frame cost (game / empty game window): $(ratio "$(value frame_ms "$game")" "$(value frame_ms "$empty")")"
@@ -43,6 +45,8 @@ for scene in "${scenes[@]}"; do
   echo "  first frame, fresh data (game / bare):    $(ratio "$(value first_frame_ms "$game")" "$(value first_frame_ms "$bare")")"
   echo "  first frame, existing data (game / bare): $(ratio "$(value first_frame_ms "$again")" "$(value first_frame_ms "$bare")")"
   echo "  peak memory (game / bare):                $(ratio "$(value peak_rss_mb "$game")" "$(value peak_rss_mb "$bare")")"
+  echo "$promo with the gift flying and the carousel open"
+  echo "  frame cost (with them / without):         $(ratio "$(value frame_ms "$promo")" "$(value frame_ms "$game")") (goal <= 1.10)"
 done
 data=$(mktemp -d)
 fresh=$(run start --data-dir "$data")

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Engine.Ads;
+using Engine.Core;
 using Engine.Data;
 using Engine.Device;
 using Engine.Hosting;
@@ -33,7 +34,7 @@ public static class Program
         return mode switch
         {
             "bare" => Bare(frames),
-            "game" => GameRun(frames, scene, data, false),
+            "game" => GameRun(frames, scene, data, false, promo: args.Contains("--promo")),
             "empty" => GameRun(frames, null, data, true),
             "girl" => GameRun(frames, GirlRoom.Scene, data, false, girlRoom: true),
             "room" => GameRun(frames, GirlRoom.Scene, data, false, girlRoom: true, withGirl: false),
@@ -45,7 +46,7 @@ public static class Program
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: Bench bare|empty|game|girl|room|start|bad-rows [--frames N] [--scene NAME] [--data-dir DIR] [--rows N]");
+        Console.Error.WriteLine("usage: Bench bare|empty|game|girl|room|start|bad-rows [--frames N] [--scene NAME] [--data-dir DIR] [--rows N] [--promo]");
         return 2;
     }
 
@@ -85,7 +86,7 @@ public static class Program
     }
 
     /// <summary>Runs the game's window host; with <paramref name="empty"/>, over a scene with nothing in it.</summary>
-    private static int GameRun(int frames, string? scene, string dataDir, bool empty, bool girlRoom = false, bool withGirl = true)
+    private static int GameRun(int frames, string? scene, string dataDir, bool empty, bool girlRoom = false, bool withGirl = true, bool promo = false)
     {
         RaylibPlatform.Install();
         Application.ProductName = GameInfo.ProductName;
@@ -131,6 +132,11 @@ public static class Program
                 if (scene is not null)
                 {
                     Scenes.LoadNow(scene);
+                }
+
+                if (promo)
+                {
+                    new GameObject("PromoLoad").AddComponent<PromoLoad>();
                 }
             });
         if (!ok)

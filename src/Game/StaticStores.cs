@@ -37,6 +37,13 @@ internal static class StaticStores
         FadeIn.ResetForTests();
         TipBombBoxScirpt.ResetForTests();
         PromotionSurfaces.ResetForTests();
+        PromoSettings.ResetForTests();
+        MoreAppsHandler.ResetForTests();
+        MoreApp.ResetForTests();
+        UIGameShow.ResetForTests();
+        CrossPromoController.ResetForTests();
+        TouchGift.ResetForTests();
+        AdsVedio.ResetForTests();
         ItemUpgradeController.ResetForTests();
         CoinsEarnerController.ResetForTests();
         Messager.ResetForTests();

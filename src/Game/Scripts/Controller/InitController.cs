@@ -20,9 +20,9 @@ namespace Game;
 /// The boot object. One instance lives for the whole run: it holds the two database handles and hands
 /// them down to the data layer (<see cref="DataHandles"/>), where the static-table readers and the
 /// player-item table take them; it runs the start-up sequence once (the lookup tables, then every store
-/// in a fixed order), keeps the screen from sleeping, and answers the back key in the five rooms by
-/// quitting the game. Before anything is read it removes the temporary files that writes cut off by a
-/// crash left in the data folder.
+/// in a fixed order), keeps the screen from sleeping, and answers the back key in the five rooms: it
+/// closes an open promotion surface, or quits the game. Before anything is read it removes the
+/// temporary files that writes cut off by a crash left in the data folder.
 /// </summary>
 public sealed class InitController : Component
 {
@@ -104,9 +104,8 @@ public sealed class InitController : Component
         }
 
         is_escape = true;
-        if (RoomScenes.Contains(Scenes.Active.Name))
+        if (RoomScenes.Contains(Scenes.Active.Name) && !CloseOpenPromotion())
         {
-            // The more-apps panel and the promotion carousel are closed first here once the game has them.
             Application.Quit();
             DALPetInfo.GameQuit();
             _quitSaved = true;
@@ -123,6 +122,38 @@ public sealed class InitController : Component
             DALPetInfo.GameQuit();
             _quitSaved = true;
         }
+    }
+
+    /// <summary>
+    /// Closes the one promotion surface the back key closes first: the more-apps panel, else the
+    /// carousel, else the more-apps page. True when one was open.
+    /// </summary>
+    private static bool CloseOpenPromotion()
+    {
+        if (MoreApp.instance.IsAlive() && MoreApp.instance.IsShow)
+        {
+            MoreApp.instance.closeMoreAppPanel();
+            return true;
+        }
+
+        if (UIGameShow.instance.IsAlive() && UIGameShow.instance.IsShow)
+        {
+            UIGameShow.instance.Close();
+            return true;
+        }
+
+        if (MoreAppsHandler.Instance.IsAlive() && MoreAppsHandler.Instance.IsShowing)
+        {
+            PromotionSurfaces.HideMoreApp?.Invoke();
+            if (AdsControl.instace.IsAlive())
+            {
+                AdsControl.instace.ShowBanner();
+            }
+
+            return true;
+        }
+
+        return false;
     }
 
     /// <summary>The start-up sequence; it runs once per run, and the flag is set first so a failure is not retried.</summary>
