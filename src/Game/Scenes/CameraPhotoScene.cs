@@ -143,15 +143,16 @@ public static class CameraPhotoScene
             Kit.IconButton(d, "Photo", "camera", 136, Theme.Primary, camera.Photo),
             touch.button_pause = Kit.IconButton(d, "Pause", PetTouchControl.PAUSE_SPRITE, 104, Theme.Success, touch.PauseAnimation, CameraPhotoIcons.Atlas.Name));
 
-        var message = Kit.Card(m, "Message", new Vector2(620, 300)).At(0, 250);
+        // The message stands under the top buttons, over her hair rather than her face.
+        var message = Kit.Card(m, "Message", new Vector2(664, 132)).Pin(Anchor.Top, 0, 150);
         var c = message.Transform;
-        var badge = Kit.Disc(c, "Badge", 96, Theme.Lavender);
-        Kit.Icon(badge.Transform, "Icon", "camera", 68);
+        var badge = Kit.Disc(c, "Badge", 84, Theme.Lavender);
+        Kit.Icon(badge.Transform, "Icon", "camera", 60);
         UiButton allow;
-        Layout.Column(message, new Stack(14) { Padding = new Inset(26, 30) },
+        Layout.Row(message, new Stack(16) { Main = Align.Start, Padding = new Inset(0, 22) },
             badge,
-            camera.label_message = Kit.Paragraph(c, "Text", CamerControl.NO_CAMERA_TERM, new TextStyle(Theme.TextSize.Text, Theme.Text), new Vector2(560, 70)),
-            allow = Kit.Button(c, "Allow", "CameraPhoto_Allow", new Vector2(240, 76), Theme.Success, camera.AllowCamera));
+            camera.label_message = Kit.Paragraph(c, "Text", CamerControl.NO_CAMERA_TERM, new TextStyle(Theme.TextSize.Body, Theme.Text), new Vector2(368, 100), UiTextAlign.Left),
+            allow = Kit.Button(c, "Allow", "CameraPhoto_Allow", new Vector2(130, 72), Theme.Success, camera.AllowCamera));
         camera.panel_message = message.GameObject;
         camera.button_allow = allow.GameObject;
         message.GameObject.SetActive(false);

@@ -1,4 +1,5 @@
 using App;
+using Engine;
 
 namespace Game.Tests.App;
 
@@ -39,5 +40,21 @@ public sealed class LaunchOptionsCameraTests
         Assert.Equal(2, code);
         Assert.Contains("the camera file", stderr.ToString(), StringComparison.Ordinal);
         Assert.Empty(Directory.GetFileSystemEntries(dir.Path));
+    }
+
+    [Fact]
+    public void ACameraFile_IsWhatTheCameraShows()
+    {
+        using var dir = new TempDir();
+        using var stdout = new StringWriter();
+        using var stderr = new StringWriter();
+        RaylibPlatform.Install();
+        var still = TestPictures.Quarters(dir.File("desk.png"));
+
+        var code = global::App.Program.Run(["--headless", "--frames", "3", "--data-dir", dir.File("data"), "--camera", still], stdout, stderr);
+
+        Assert.Equal(0, code);
+        var camera = Assert.IsType<FileCamera>(DeviceCameras.Backend);
+        Assert.Equal(still, camera.FilePath);
     }
 }

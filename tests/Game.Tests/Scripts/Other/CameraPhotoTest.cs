@@ -17,6 +17,14 @@ public abstract class CameraPhotoTest : TouchRoomTest
 
     protected static Transform Pet => Find(CameraPhotoScene.PetName).Transform;
 
+    /// <summary>An object of the scene's screen by its path ("CameraPhotoUI/PhotoView/Card/Save"), shown or hidden.</summary>
+    protected static GameObject Part(string path)
+    {
+        var slash = path.IndexOf('/', StringComparison.Ordinal);
+        var root = Find(slash < 0 ? path : path[..slash]);
+        return slash < 0 ? root : root.Transform.Find(path[(slash + 1)..])?.GameObject ?? throw new Xunit.Sdk.XunitException("there is no object " + path);
+    }
+
     /// <summary>Opens the scene with the generated cameras (or <paramref name="backend"/>) and steps past the camera's start.</summary>
     protected void OpenCameraPhoto(ICameraBackend? backend = null, bool firstVisit = false)
     {

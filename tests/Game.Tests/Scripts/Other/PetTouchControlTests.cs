@@ -64,7 +64,7 @@ public sealed class PetTouchControlTests : CameraPhotoTest
         var before = Pet.Position;
         Logs.Clear();
 
-        Tap(Main + "/Help");
+        Tap(Part(Main + "/Help"));
         Host.Swipe(new Vector2(76, 1280 - 84), new Vector2(300, 1280 - 84));
 
         Assert.Equal(before, Pet.Position);
@@ -123,7 +123,7 @@ public sealed class PetTouchControlTests : CameraPhotoTest
         Wheel(7);
         Assert.NotEqual(PetTouchControl.RESET_POSITION, Pet.Position);
 
-        Tap(Main + "/Dock/Reset");
+        Tap(Part(Main + "/Dock/Reset"));
 
         Assert.Equal(new Vector3(0, -3, -5), Pet.Position, new Vector3Near(1e-4f));
         Assert.Equal(180f, Pet.EulerAngles.Y, 2);
@@ -135,10 +135,10 @@ public sealed class PetTouchControlTests : CameraPhotoTest
     public void Pause_HoldsHerIdleWithThePlayPicture_AndPlayLetsItRunAgainWithThePausePicture()
     {
         OpenCameraPhoto();
-        var button = Find(Main + "/Dock/Pause/Icon").GetComponent<Engine.Ui.UiImage>()!;
+        var button = Part(Main + "/Dock/Pause/Icon").GetComponent<Engine.Ui.UiImage>()!;
         Assert.Equal(PetTouchControl.PAUSE_SPRITE, button.SpriteName);
 
-        Tap(Main + "/Dock/Pause");
+        Tap(Part(Main + "/Dock/Pause"));
         Girl.m_currentAniClip = "held";
         Host.StepSeconds(12);
 
@@ -146,7 +146,7 @@ public sealed class PetTouchControlTests : CameraPhotoTest
         Assert.Equal(PetTouchControl.PLAY_SPRITE, button.SpriteName);
         Assert.Equal("held", Clip);
 
-        Tap(Main + "/Dock/Pause");
+        Tap(Part(Main + "/Dock/Pause"));
         Host.StepSeconds(12);
 
         Assert.True(PetTouch.is_animation);
