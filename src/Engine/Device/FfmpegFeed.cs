@@ -55,18 +55,9 @@ internal sealed class FfmpegFeed : ICameraFeed
             return new ClosedFeed(CameraState.NeedsProgram);
         }
 
-        var start = new ProcessStartInfo(program)
-        {
-            UseShellExecute = false,
-            CreateNoWindow = true,
-            RedirectStandardInput = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        foreach (var argument in Arguments(input, width, height))
-        {
-            start.ArgumentList.Add(argument);
-        }
+        var start = SystemProcessLauncher.BuildStartInfo(program, Arguments(input, width, height));
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
 
         Process? process = null;
         try
