@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Device;
 
 /// <summary>What a live camera texture is doing, and why it shows no moving picture when it does not.</summary>
 public enum CameraState

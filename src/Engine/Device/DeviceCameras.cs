@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
+using Engine.Runtime;
 
-namespace Engine;
+namespace Engine.Device;
 
 /// <summary>
 /// The device's cameras. Where their pictures come from is a setting (<see cref="Backend"/>): none, a

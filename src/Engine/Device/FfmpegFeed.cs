@@ -1,7 +1,8 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using Engine.Diagnostics;
 
-namespace Engine;
+namespace Engine.Device;
 
 /// <summary>
 /// A camera read by the ffmpeg program: it runs as a process of its own, started directly with a list

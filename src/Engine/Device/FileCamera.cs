@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Diagnostics;
+using Engine.Rendering;
+
+namespace Engine.Device;
 
 /// <summary>
 /// A camera that shows a file: a PNG or JPEG picture stands still, anything else is played as a video

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Timing;
+
+namespace Engine.Device;
 
 /// <summary>
 /// Two simulated cameras, a rear and a front one, whose live picture is generated (a room with a slowly

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Device;
 
 /// <summary>Where the cameras' pictures come from: none, a picture or video file, the desktop's webcams, or a generated picture.</summary>
 public interface ICameraBackend

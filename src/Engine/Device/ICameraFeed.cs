@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Device;
 
 /// <summary>
 /// The pictures of one opened camera, each a frame of RGBA bytes (top row first) of the size it was

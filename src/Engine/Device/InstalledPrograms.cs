@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Device;
 
 /// <summary>Finds the desktop programs the device stand-ins run, on the PATH.</summary>
 public static class InstalledPrograms

@@ -1,4 +1,11 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.Runtime;
+using Engine.SceneManagement;
+using Engine.Timing;
+
+namespace Engine.Device;
 
 /// <summary>
 /// The live picture of a device camera as a texture: play, pause and stop. The pictures come from the

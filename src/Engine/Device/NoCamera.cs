@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Device;
 
 /// <summary>A machine without cameras.</summary>
 public sealed class NoCamera : ICameraBackend

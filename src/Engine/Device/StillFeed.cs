@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Rendering;
+
+namespace Engine.Device;
 
 /// <summary>A camera that shows one picture: it gives that picture once, scaled to the feed's size, and nothing new after.</summary>
 internal sealed class StillFeed : ICameraFeed

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Engine.Diagnostics;
 
-namespace Engine;
+namespace Engine.Device;
 
 /// <summary>
 /// The desktop's webcams: every video device node "/dev/videoN", named as the kernel names it under

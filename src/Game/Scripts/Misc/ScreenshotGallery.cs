@@ -1,5 +1,8 @@
 using System.Globalization;
-using Engine;
+using Engine.Device;
+using Engine.Localization;
+using Engine.Rendering;
+using Engine.Timing;
 
 namespace Game;
 

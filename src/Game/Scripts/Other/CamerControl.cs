@@ -1,6 +1,13 @@
 using System.Collections;
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Device;
+using Engine.Diagnostics;
+using Engine.Localization;
+using Engine.Rendering;
+using Engine.Routines;
+using Engine.Runtime;
+using Engine.Storage;
 using Engine.Ui;
 
 namespace Game;

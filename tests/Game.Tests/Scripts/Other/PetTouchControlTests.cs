@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using Game.SceneBuilders;
 
 namespace Game.Tests.Scripts.Other;
