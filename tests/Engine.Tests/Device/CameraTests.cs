@@ -203,6 +203,20 @@ public sealed class CameraTests : EngineTest
     }
 
     [FfmpegFact]
+    public void APlayingVideo_StopsWhenTheGameQuits()
+    {
+        DeviceCameras.Backend = new FileCamera(MakeClip());
+        var camera = new LiveCameraTexture(requestedWidth: 64, requestedHeight: 48);
+        camera.Play();
+        var feed = Assert.IsType<FfmpegFeed>(camera.Feed);
+
+        Host.Quit();
+
+        Assert.Equal(CameraState.Stopped, camera.State);
+        Assert.False(IsRunning(feed.ProcessId));
+    }
+
+    [FfmpegFact]
     public void AVideoThatIsNoVideo_EndsTheCamera_WhenFfmpegGivesUp()
     {
         var junk = Data.File("junk.mp4");

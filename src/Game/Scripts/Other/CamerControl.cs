@@ -27,8 +27,8 @@ public sealed class CamerControl : Component
     /// <summary>The scene object whose fade overlay runs while a photo is taken.</summary>
     public const string FADE = "Fade";
 
-    public const string SHARE_SUBJECT = "Share to Friends";
-    public const string SHARE_CHOOSER = "Share via...";
+    public const string SHARE_SUBJECT = StoreLink.ShareSubject;
+    public const string SHARE_CHOOSER = StoreLink.ShareChooser;
 
     // The messages over the backdrop, as terms.
     public const string NO_CAMERA_TERM = "CameraPhoto_NoCamera";
@@ -75,7 +75,7 @@ public sealed class CamerControl : Component
     private string? _message;
 
     /// <summary>The text the share button offers, with the store page link.</summary>
-    public string ShareText => "I found a Cool talking Game,the link is " + shareLink + " ,I Wish play with you.Come join me!";
+    public string ShareText => StoreLink.ShareText(shareLink);
 
     /// <summary>The message shown over the backdrop now, as its term; null while the picture runs.</summary>
     public string? Message => _message;

@@ -214,7 +214,11 @@ public sealed class PetTouchControl : Component
         if (is_animation)
         {
             is_animation = false;
-            _anictl?.MStopAll();
+            if (_anictl.IsAlive())
+            {
+                _anictl.MStopAll();
+            }
+
             SetPauseSprite(PLAY_SPRITE);
         }
         else

@@ -32,8 +32,8 @@ public sealed class UIStatusController : Component
 
     public const int NORMAL_DEPTH = 5;
 
-    public const string SHARE_SUBJECT = "Share to Friends";
-    public const string SHARE_CHOOSER = "Share via...";
+    public const string SHARE_SUBJECT = StoreLink.ShareSubject;
+    public const string SHARE_CHOOSER = StoreLink.ShareChooser;
 
     /// <summary>The object whose fade flashes the screen when a screenshot is taken.</summary>
     public const string SLEEP_SCENE_MODIFIER = "SleepSceneModifier";
@@ -99,7 +99,7 @@ public sealed class UIStatusController : Component
     public Texture2D? tex;
 
     /// <summary>The text the share button offers, with the store page link.</summary>
-    public string ShareText => "I found a Cool talking Game,the link is " + ShareLink + " ,I Wish play with you.Come join me!";
+    public string ShareText => StoreLink.ShareText(ShareLink);
 
     /// <summary>The gallery title of a screenshot taken at <paramref name="time"/>.</summary>
     public static string ScreenshotTitle(DateTime time) => ScreenshotGallery.Title(time);
