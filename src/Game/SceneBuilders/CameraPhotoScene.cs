@@ -64,13 +64,17 @@ public static class CameraPhotoScene
         ScreenScene.FadeIn(0.6f);
     }
 
-    /// <summary>The plane the camera picture shows on, and the collider a drag beside her turns her by.</summary>
-    public static Mesh BackdropMesh()
+    /// <summary>
+    /// The plane the camera picture shows on, a little taller than the view at the backdrop's distance
+    /// and as wide as the picture's shape wants, so it covers the screen and its sides are cut off.
+    /// </summary>
+    private static Mesh BackdropMesh()
     {
         // The camera picture's top lies along the plane's +x and its left along +z; the backdrop's
-        // turns (see CamerControl.ChangeTextureSize) bring them to the top and the left of the screen.
+        // turns (see CamerControl.ChangeTextureSize) bring them to the top and the left of the screen,
+        // and its scale of 0.8 along z is taken back out of the width here.
         var halfHeight = (BackdropZ - CameraPosition.Z) * MathF.Tan(FieldOfView * MathX.Deg2Rad / 2f) * 1.02f;
-        var halfWidth = halfHeight * PictureAspect / 0.8f;
+        var halfWidth = halfHeight * PictureAspect / CamerControl.REAR_SCALE.Z;
         var mesh = new Mesh("CameraBackdrop")
         {
             Vertices =
@@ -109,6 +113,7 @@ public static class CameraPhotoScene
         });
     }
 
+    /// <summary>The backdrop, turned for the rear camera, with the collider a drag beside her turns her by.</summary>
     private static MeshRenderer BuildBackdrop()
     {
         var mesh = BackdropMesh();
