@@ -32,10 +32,20 @@ echo "$girl"
 echo "  girl room: $(value fps "$girl") fps, frame cost (girl room / empty game window) $(ratio "$(value frame_ms "$girl")" "$(value frame_ms "$empty")") (goal <= 3)"
 echo "  girl room: peak memory (girl room / bare) $(ratio "$(value peak_rss_mb "$girl")" "$(value peak_rss_mb "$bare")") (goal < 1.5)"
 echo "  the girl alone: frame cost (girl room - room) / empty game window $(awk -v g="$(value frame_ms "$girl")" -v r="$(value frame_ms "$room")" -v e="$(value frame_ms "$empty")" 'BEGIN { printf "%.2f", (g - r) / e }'), peak memory (girl room - room) $(awk -v g="$(value peak_rss_mb "$girl")" -v r="$(value peak_rss_mb "$room")" 'BEGIN { printf "%.1f", g - r }') MB"
+# The camera-photo scene's camera shows a test video (ffmpeg's test picture, 640 x 480, played in a loop).
+camera=()
+if [[ " ${scenes[*]} " == *" Scene_CameraPhoto "* ]]; then
+  if ! command -v ffmpeg >/dev/null 2>&1; then echo "Scene_CameraPhoto needs ffmpeg for its test video (apt-get install ffmpeg)" >&2; exit 1; fi
+  clips=$(mktemp -d)
+  ffmpeg -hide_banner -loglevel error -nostdin -f lavfi -i testsrc=duration=10:size=640x480:rate=30 -c:v mpeg4 -q:v 4 "$clips/camera.mp4"
+  camera=(--camera "$clips/camera.mp4")
+fi
 for scene in "${scenes[@]}"; do
   data=$(mktemp -d)
-  if [ -n "$scene" ]; then game=$(run game --frames "$frames" --scene "$scene" --data-dir "$data"); else game=$(run game --frames "$frames" --data-dir "$data"); fi
-  again=$(if [ -n "$scene" ]; then run game --frames 60 --scene "$scene" --data-dir "$data"; else run game --frames 60 --data-dir "$data"; fi)
+  cam=()
+  [ "$scene" = Scene_CameraPhoto ] && cam=("${camera[@]}")
+  if [ -n "$scene" ]; then game=$(run game --frames "$frames" --scene "$scene" --data-dir "$data" "${cam[@]}"); else game=$(run game --frames "$frames" --data-dir "$data"); fi
+  again=$(if [ -n "$scene" ]; then run game --frames 60 --scene "$scene" --data-dir "$data" "${cam[@]}"; else run game --frames 60 --data-dir "$data"; fi)
   # The same scene with the gift box flying and the carousel open over it.
   promo=$(if [ -n "$scene" ]; then run game --frames "$frames" --scene "$scene" --data-dir "$data" --promo; else run game --frames "$frames" --data-dir "$data" --promo; fi)
   rm -rf "$data"
@@ -48,6 +58,7 @@ for scene in "${scenes[@]}"; do
   echo "$promo with the gift flying and the carousel open"
   echo "  frame cost (with them / without):         $(ratio "$(value frame_ms "$promo")" "$(value frame_ms "$game")") (goal <= 1.10)"
 done
+[ -n "${clips:-}" ] && rm -rf "$clips"
 data=$(mktemp -d)
 fresh=$(run start --data-dir "$data")
 again=$(run start --data-dir "$data")

@@ -31,10 +31,11 @@ public static class Program
         var frames = IntArg(args, "--frames", 600);
         var scene = StringArg(args, "--scene");
         var data = StringArg(args, "--data-dir") ?? Path.Combine(Path.GetTempPath(), "lr-bench-" + Environment.ProcessId);
+        var camera = StringArg(args, "--camera");
         return mode switch
         {
             "bare" => Bare(frames),
-            "game" => GameRun(frames, scene, data, false, promo: args.Contains("--promo")),
+            "game" => GameRun(frames, scene, data, false, promo: args.Contains("--promo"), camera: camera),
             "empty" => GameRun(frames, null, data, true),
             "girl" => GameRun(frames, GirlRoom.Scene, data, false, girlRoom: true),
             "room" => GameRun(frames, GirlRoom.Scene, data, false, girlRoom: true, withGirl: false),
@@ -46,7 +47,7 @@ public static class Program
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: Bench bare|empty|game|girl|room|start|bad-rows [--frames N] [--scene NAME] [--data-dir DIR] [--rows N] [--promo]");
+        Console.Error.WriteLine("usage: Bench bare|empty|game|girl|room|start|bad-rows [--frames N] [--scene NAME] [--data-dir DIR] [--rows N] [--promo] [--camera FILE]");
         return 2;
     }
 
@@ -85,12 +86,23 @@ public static class Program
         return 0;
     }
 
-    /// <summary>Runs the game's window host; with <paramref name="empty"/>, over a scene with nothing in it.</summary>
-    private static int GameRun(int frames, string? scene, string dataDir, bool empty, bool girlRoom = false, bool withGirl = true, bool promo = false)
+    /// <summary>
+    /// Runs the game's window host; with <paramref name="empty"/>, over a scene with nothing in it. With
+    /// <paramref name="camera"/>, the camera shows that file, the permissions are given beforehand and the
+    /// camera-photo scene's help counts as read, so the scene is measured as a player uses it.
+    /// </summary>
+    private static int GameRun(int frames, string? scene, string dataDir, bool empty, bool girlRoom = false, bool withGirl = true, bool promo = false, string? camera = null)
     {
         RaylibPlatform.Install();
         Application.ProductName = GameInfo.ProductName;
         EngineRuntime.Initialize(dataDir);
+        if (camera is not null)
+        {
+            DeviceCameras.Backend = new FileCamera(camera);
+            Prefs.SetInt(Permissions.PrefsKeyPrefix + Permissions.Microphone, 1);
+            Prefs.SetInt(Permissions.PrefsKeyPrefix + Permissions.Camera, 1);
+            Prefs.SetInt(CamerControl.FIRST_LOAD_PREF, 1);
+        }
         if (girlRoom)
         {
             Scenes.Register("Empty", static _ => { });
@@ -109,6 +121,7 @@ public static class Program
         double firstFrame = 0;
         var loop = new Stopwatch();
         var counted = 0;
+        var cameraFrames = 0;
         var ok = host.Run(
             new WindowRunOptions
             {
@@ -124,6 +137,7 @@ public static class Program
                     }
 
                     counted++;
+                    cameraFrames = CamerControl.instance?.activeCam?.FramesProduced ?? cameraFrames;
                 },
             },
             () =>
@@ -145,7 +159,7 @@ public static class Program
             return 1;
         }
 
-        Report(girlRoom ? (withGirl ? "girl" : "room") : empty ? "empty" : "game", frames, loop.Elapsed.TotalSeconds, firstFrame);
+        Report(girlRoom ? (withGirl ? "girl" : "room") : empty ? "empty" : "game", frames, loop.Elapsed.TotalSeconds, firstFrame, camera is null ? null : cameraFrames);
         return 0;
     }
 
@@ -233,12 +247,14 @@ public static class Program
     private static double SinceProcessStart() =>
         (DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds;
 
-    private static void Report(string what, int frames, double seconds, double firstFrameMs)
+    /// <summary>Prints the run's line; <paramref name="cameraFrames"/>, when given, is how many camera pictures reached the screen.</summary>
+    private static void Report(string what, int frames, double seconds, double firstFrameMs, int? cameraFrames = null)
     {
         var fps = frames / Math.Max(seconds, 1e-9);
         var frameMs = seconds * 1000 / frames;
+        var camera = cameraFrames is { } shown ? " camera_frames=" + shown.ToString(CultureInfo.InvariantCulture) : string.Empty;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"run={what} frames={frames} fps={fps:F1} frame_ms={frameMs:F3} first_frame_ms={firstFrameMs:F0} peak_rss_mb={PeakRssMb():F1}"));
+            $"run={what} frames={frames} fps={fps:F1} frame_ms={frameMs:F3} first_frame_ms={firstFrameMs:F0} peak_rss_mb={PeakRssMb():F1}{camera}"));
     }
 
     private static double PeakRssMb()

@@ -49,6 +49,12 @@ public static class Program
             return 2;
         }
 
+        if (options.CameraFile is not null && !File.Exists(options.CameraFile))
+        {
+            stderr.WriteLine($"error: the camera file '{options.CameraFile}' does not exist");
+            return 2;
+        }
+
         Application.ProductName = GameInfo.ProductName;
         Application.Version = GameInfo.Version;
         var dataDir = options.DataDir is null ? AppPaths.DefaultPersistentPath() : Path.GetFullPath(options.DataDir);
@@ -74,6 +80,11 @@ public static class Program
             if (options.MicFile is not null)
             {
                 Microphone.Backend = new WavFileMicrophone(Path.GetFullPath(options.MicFile));
+            }
+
+            if (options.CameraFile is not null)
+            {
+                DeviceCameras.Backend = new FileCamera(options.CameraFile);
             }
 
             GameScenes.RegisterAll();

@@ -12,6 +12,7 @@ global using Engine.Hosting;
 global using Engine.InputDevices;
 global using Engine.Localization;
 global using Engine.Navigation;
+global using Engine.Raylib;
 global using Engine.Raylib.Hosting;
 global using Engine.Rendering;
 global using Engine.Routines;
