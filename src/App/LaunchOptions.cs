@@ -16,6 +16,7 @@ internal sealed record LaunchOptions
           --screenshot FILE  write the last frame as a PNG file before quitting (needs a window)
           --dev              behave as a development build (debug log file, overlays)
           --mic FILE         the microphone hears the WAV file FILE, paced by the game's clock
+          --lang CODE        the device's language (en, de, fil, pt-BR...): stories are read in it
           --ads=MODE         simulated ad fill: fill, nofill, offline or flaky:P (P from 0 to 1)
           --ads-user=VIEWER  who watches simulated ads: manual, complete:S, skip:S or close:S (S seconds)
           --ads-thread=T     thread of the first ad network's callbacks: worker (default), main or immediate
@@ -39,6 +40,9 @@ internal sealed record LaunchOptions
 
     /// <summary>A WAV file the microphone hears instead of a device.</summary>
     public string? MicFile { get; init; }
+
+    /// <summary>The device language's ISO code, in place of the one of the machine's culture.</summary>
+    public string? Lang { get; init; }
 
     public bool Help { get; init; }
 
@@ -185,6 +189,15 @@ internal sealed record LaunchOptions
                     }
 
                     o = o with { MicFile = mic };
+                    break;
+                case "--lang":
+                    if (!DeviceLocale.TryParse(Value(), out var lang))
+                    {
+                        error = "--lang needs a language code such as en, de or fil";
+                        return null;
+                    }
+
+                    o = o with { Lang = lang };
                     break;
                 case "--help" or "-h":
                     o = o with { Help = true };

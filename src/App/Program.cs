@@ -15,6 +15,9 @@ public static class Program
         ArgumentNullException.ThrowIfNull(stdout);
         ArgumentNullException.ThrowIfNull(stderr);
 
+        // The device's language is its culture's, read before the game's own formatting takes over.
+        var deviceLanguage = DeviceLocale.CodeOf(CultureInfo.CurrentCulture);
+
         // Every number and date the game prints or parses is culture-independent.
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
@@ -56,6 +59,7 @@ public static class Program
 #endif
         Log.Echo = stdout;
         Log.EchoInfo = Application.IsDevelopmentBuild;
+        DeviceLocale.LanguageCode = options.Lang ?? deviceLanguage;
 
         // Everything after the echo is set runs inside the try, so every way out of a run unhooks the caller's writer.
         try

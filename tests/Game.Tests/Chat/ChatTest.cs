@@ -29,6 +29,7 @@ public abstract class ChatTest : AdsTest
 
         Mic = new ScriptedMicrophone().Tone(60, 440, 0.5f);
         Microphone.Backend = Mic;
+        DeviceVoice = SpeechStandIn.Install(Data.Path);
         Control = ChatObject.Build();
         Host.Step();
         var client = Manager.AIChat!;
@@ -43,6 +44,9 @@ public abstract class ChatTest : AdsTest
     protected FakeWebService Language { get; }
 
     protected ScriptedMicrophone Mic { get; }
+
+    /// <summary>The device's speech engine, played by a stand-in.</summary>
+    internal SpeechStandIn DeviceVoice { get; }
 
     protected ChatControl Control { get; }
 
