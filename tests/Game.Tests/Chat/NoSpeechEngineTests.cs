@@ -1,0 +1,51 @@
+using Chat;
+using Engine;
+using State = Chat.AIManager.AIState;
+
+namespace Game.Tests.Chat;
+
+/// <summary>The voice output on a desktop without espeak-ng: the device's speech is stood in for by its timers.</summary>
+public sealed class NoSpeechEngineTests : ChatTest
+{
+    public NoSpeechEngineTests()
+        : base(speechEngine: false)
+    {
+    }
+
+    [Fact]
+    public void ATextForTheDevicesSpeech_SaysSpeakingAfterOneSecondAndNullAfterFour_AndAToastSaysWhyOnce()
+    {
+        Host.Step(2);
+        Assert.False(Control.Speech!.IsDeviceSpeechReady);
+
+        Control.Speech.SpeakOut("Bonjour");
+        Assert.True(Host.WaitFor(() => Manager.CurrentState == State.WatingTextToAudio));
+        Assert.Equal(Localizer.Get(TextToSpeech.NoSpeechEngineTerm), Toast.Current);
+        Host.StepSeconds(0.9f);
+        Assert.Equal(State.WatingTextToAudio, Manager.CurrentState);
+        Host.StepSeconds(0.2f);
+        Assert.Equal(State.Speaking, Manager.CurrentState);
+        Host.StepSeconds(2.8f);
+        Assert.Equal(State.Speaking, Manager.CurrentState);
+        Host.StepSeconds(0.2f);
+        Assert.Equal(State.Null, Manager.CurrentState);
+
+        Control.Speech.SpeakOut("Encore");
+        Assert.True(Host.WaitFor(() => Manager.CurrentState == State.WatingTextToAudio));
+        Assert.Single(Logs.Messages, static m => m.Text.StartsWith("Toast: ", StringComparison.Ordinal));
+        Assert.Empty(DeviceVoice.Texts);
+    }
+
+    [Fact]
+    public void StoppingTheChatMeanwhile_CancelsTheStandInsTimers()
+    {
+        Host.Step(2);
+        Control.Speech!.SpeakOut("Bonjour");
+        Assert.True(Host.WaitFor(() => Manager.CurrentState == State.WatingTextToAudio));
+
+        Manager.StopChat(false);
+        Host.StepSeconds(5);
+
+        Assert.Equal(State.Null, Manager.CurrentState);
+    }
+}
