@@ -7,7 +7,8 @@ namespace Game.Models;
 /// <summary>
 /// The story reader's pictures, drawn in code into the atlas <see cref="AtlasName"/>: a cover for each
 /// shipped book (a night sky with the moon, a forest tree, a sailing boat at sea), a plain cover for any
-/// other book, and the story button's two looks, idle (a play sign) and playing (sound bars).
+/// other book, and the story button's two looks, idle (a play sign) and playing (sound bars). They
+/// take a while to draw, so they are begun ahead on worker threads and registered when first shown.
 /// </summary>
 public static class BookPictures
 {
@@ -37,9 +38,13 @@ public static class BookPictures
     private static readonly Rect Book = new(40, 12, 176, 232);
 
     private static UiAtlas? _atlas;
+    private static Task<UiAtlas>? _painting;
 
-    /// <summary>The atlas, registered under <see cref="AtlasName"/> (again after an engine restart).</summary>
-    public static UiAtlas Atlas => GeneratedAtlas.Registered(ref _atlas, AtlasName, Build);
+    /// <summary>The atlas, registered under <see cref="AtlasName"/> (again after an engine restart); it waits for a painting begun ahead.</summary>
+    public static UiAtlas Atlas => GeneratedAtlas.Registered(ref _atlas, AtlasName, static () => PaintAhead().Result);
+
+    /// <summary>Starts painting the pictures on worker threads, so that the reader's first showing need not wait for them.</summary>
+    public static Task<UiAtlas> PaintAhead() => _painting ??= Task.Run(Build);
 
     /// <summary>The cover sprite of a book: its own, or the plain one.</summary>
     public static string CoverOf(string book) => Covers.TryGetValue(book, out var cover) ? cover : PlainCover;

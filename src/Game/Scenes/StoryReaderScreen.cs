@@ -27,9 +27,13 @@ public static class StoryReaderScreen
     /// <summary>The reader under <paramref name="chat"/>, hidden, with its voice output and its own source until a chat scene gives another.</summary>
     public static GetStory Build(Transform chat, TextToSpeech speech, AudioSource voice)
     {
-        var atlas = BookPictures.Atlas;
+        BookPictures.PaintAhead();
+        var atlas = BookPictures.AtlasName;
         var canvas = UiFactory.Canvas(CanvasName, UiCanvasKind.Canvas, sortOrder: 30);
         canvas.Transform.SetParent(chat, keepWorldPosition: false);
+
+        // Hidden before anything is added, so that nothing of the reader runs before it is first opened.
+        canvas.GameObject.SetActive(false);
         var root = canvas.Transform;
         ScreenBackdrop.Build(root, Theme.Lavender, Theme.Petal, Tone);
         root.Find("Backdrop")!.GameObject.GetComponent<UiImage>()!.RaycastTarget = true;
@@ -50,16 +54,19 @@ public static class StoryReaderScreen
             g.ButtonStoryPrefab = StoryButton(atlas);
             g._AudioSource = voice;
             g.TTS = speech;
-            g.SpeakState = [atlas.Get(BookPictures.Idle), atlas.Get(BookPictures.Playing)];
             g.TextBookName = bookTitle;
             g.InputMinLength = field.GameObject;
         });
         made = reader;
+        canvas.GameObject.AddComponent<SceneBuildStep>(s => s.Step = () =>
+        {
+            var pictures = BookPictures.Atlas;
+            reader.SpeakState = [pictures.Get(BookPictures.Idle), pictures.Get(BookPictures.Playing)];
+        });
 
         close.OnClick.Add(() => reader.GameObject.SetActive(false));
         back.OnClick.Add(reader.BackToBooks);
         input.EndEdit.Add(reader.OnInputEnd);
-        canvas.GameObject.SetActive(false);
         return reader;
     }
 
@@ -73,7 +80,7 @@ public static class StoryReaderScreen
     }
 
     /// <summary>The book covers, three to a row, each a tile with the book's name under its cover; a tap opens the book.</summary>
-    private static UiRect Books(Transform root, UiAtlas atlas, Action<string> open)
+    private static UiRect Books(Transform root, string atlas, Action<string> open)
     {
         var panel = UiFactory.Container(root, "Panel_Books", new Vector2(680, 900)).Pin(Anchor.Top, 0, 240);
         var heading = Kit.Caption(panel.Transform, "Heading", "Story_PickBook", Theme.Heading, 640, 50);
@@ -83,10 +90,10 @@ public static class StoryReaderScreen
         return panel;
     }
 
-    private static UiImage Tile(Transform parent, UiAtlas atlas, string book, Action<string> open)
+    private static UiImage Tile(Transform parent, string atlas, string book, Action<string> open)
     {
         var tile = Kit.Card(parent, "Book " + book, TileSize, Color.White);
-        var cover = UiFactory.Image(tile.Transform, book, BookPictures.CoverOf(book), new Vector2(CoverSize, CoverSize), atlas: atlas.Name);
+        var cover = UiFactory.Image(tile.Transform, book, BookPictures.CoverOf(book), new Vector2(CoverSize, CoverSize), atlas: atlas);
         Kit.Pressable(cover, () => open(book));
         var name = Kit.Text(tile.Transform, "Name", book, Theme.Label with { Size = Theme.TextSize.Body }, TileSize.X - 12, 56);
         name.WordWrap = true;
@@ -131,7 +138,7 @@ public static class StoryReaderScreen
     }
 
     /// <summary>The template of one story's button: its title, and the round "ButtonSelect" that starts and stops it.</summary>
-    private static GameObject StoryButton(UiAtlas atlas)
+    private static GameObject StoryButton(string atlas)
     {
         var template = GameObject.CreateTemplate("ButtonStory");
         template.AddComponent<UiRect>().Size = StorySize;
@@ -144,7 +151,7 @@ public static class StoryReaderScreen
         var t = template.Transform;
         var name = Kit.Text(t, "TextName", string.Empty, Theme.Label with { Size = Theme.TextSize.Lead }, 480, 70).Aligned(UiTextAlign.Left);
         name.WordWrap = true;
-        var select = Kit.PictureButton(t, "ButtonSelect", BookPictures.Idle, atlas.Name, new Vector2(92, 92));
+        var select = Kit.PictureButton(t, "ButtonSelect", BookPictures.Idle, atlas, new Vector2(92, 92));
         Layout.Row(template.GetComponent<UiRect>()!, new Stack(20) { Padding = new Inset(0, 24) }, name, Layout.Flex, select);
         return template;
     }
