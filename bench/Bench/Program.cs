@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Engine;
+using Chat;
 using Game;
 using Game.SceneBuilders;
 using Raylib_cs;
@@ -9,9 +10,10 @@ namespace Bench;
 
 /// <summary>
 /// Measures one run and prints it as one line of key=value pairs: a bare Raylib window ("bare"), the
-/// game ("game", optionally at a scene), or the game's start from its first scene to the first drawn
-/// frame of the living room ("start"). Each run is its own process, so start-up is measured from the
-/// process's own start.
+/// game ("game", optionally at a scene), the living room while the story reader reads a story aloud
+/// through the chat services at --services ("story"), or the game's start from its first scene to the
+/// first drawn frame of the living room ("start"). Each run is its own process, so start-up is
+/// measured from the process's own start.
 /// </summary>
 public static class Program
 {
@@ -29,6 +31,7 @@ public static class Program
             "empty" => GameRun(frames, null, data, true),
             "girl" => GameRun(frames, GirlRoom.Scene, data, false, girlRoom: true),
             "room" => GameRun(frames, GirlRoom.Scene, data, false, girlRoom: true, withGirl: false),
+            "story" => StringArg(args, "--services") is { } services ? GameRun(frames, RoomScene.LivingRoom, data, false, storyServices: services) : Usage(),
             "start" => StartRun(data),
             _ => Usage(),
         };
@@ -36,7 +39,7 @@ public static class Program
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: Bench bare|empty|game|girl|room|start [--frames N] [--scene NAME] [--data-dir DIR]");
+        Console.Error.WriteLine("usage: Bench bare|empty|game|girl|room|story|start [--frames N] [--scene NAME] [--data-dir DIR] [--services URL]");
         return 2;
     }
 
@@ -76,7 +79,7 @@ public static class Program
     }
 
     /// <summary>Runs the game's window host; with <paramref name="empty"/>, over a scene with nothing in it.</summary>
-    private static int GameRun(int frames, string? scene, string dataDir, bool empty, bool girlRoom = false, bool withGirl = true)
+    private static int GameRun(int frames, string? scene, string dataDir, bool empty, bool girlRoom = false, bool withGirl = true, string? storyServices = null)
     {
         RaylibPlatform.Install();
         Application.ProductName = GameInfo.ProductName;
@@ -96,6 +99,7 @@ public static class Program
         }
 
         var host = new WindowHost();
+        GetStory? reader = null;
         double firstFrame = 0;
         var loop = new Stopwatch();
         var counted = 0;
@@ -123,6 +127,11 @@ public static class Program
                 {
                     Scenes.LoadNow(scene);
                 }
+
+                if (storyServices is not null)
+                {
+                    reader = StartStory(storyServices);
+                }
             });
         if (!ok)
         {
@@ -130,8 +139,25 @@ public static class Program
             return 1;
         }
 
-        Report(girlRoom ? (withGirl ? "girl" : "room") : empty ? "empty" : "game", frames, loop.Elapsed.TotalSeconds, firstFrame);
+        // A story run says how far the reading came, so a run whose services failed is seen as one.
+        var extra = reader is null ? string.Empty : string.Create(CultureInfo.InvariantCulture, $" pieces_translated={reader.TranslatedPieces.Count} still_reading={reader.IsInStory}");
+        Report(storyServices is not null ? "story" : girlRoom ? (withGirl ? "girl" : "room") : empty ? "empty" : "game", frames, loop.Elapsed.TotalSeconds, firstFrame, extra);
         return 0;
+    }
+
+    /// <summary>Opens the story reader over the room and starts the longest story of the first book, in English.</summary>
+    private static GetStory StartStory(string services)
+    {
+        ChatServices.Use(services, services);
+        DeviceLocale.LanguageCode = DeviceLocale.English;
+        var reader = ChatControl.Instance?._Story ?? throw new InvalidOperationException("the chat object has no story reader");
+        reader.GameObject.SetActive(true);
+        var book = GetStory.Books()[0];
+        var story = GetStory.StoriesOf(book).MaxBy(s => TextResources.Load(GetStory.BooksFolder + "/" + book + "/" + s)?.Length ?? 0)!;
+        reader.SelectBook(book);
+        var button = reader.ContentRect!.Find(story)!.Find("ButtonSelect")!.GameObject;
+        reader.SelectStory(story, button);
+        return reader;
     }
 
     /// <summary>
@@ -194,12 +220,12 @@ public static class Program
     private static double SinceProcessStart() =>
         (DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds;
 
-    private static void Report(string what, int frames, double seconds, double firstFrameMs)
+    private static void Report(string what, int frames, double seconds, double firstFrameMs, string extra = "")
     {
         var fps = frames / Math.Max(seconds, 1e-9);
         var frameMs = seconds * 1000 / frames;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"run={what} frames={frames} fps={fps:F1} frame_ms={frameMs:F3} first_frame_ms={firstFrameMs:F0} peak_rss_mb={PeakRssMb():F1}"));
+            $"run={what} frames={frames} fps={fps:F1} frame_ms={frameMs:F3} first_frame_ms={firstFrameMs:F0} peak_rss_mb={PeakRssMb():F1}{extra}"));
     }
 
     private static double PeakRssMb()

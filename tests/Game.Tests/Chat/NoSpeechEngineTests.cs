@@ -1,5 +1,6 @@
 using Chat;
 using Engine;
+using Engine.Ui;
 using State = Chat.AIManager.AIState;
 
 namespace Game.Tests.Chat;
@@ -47,5 +48,24 @@ public sealed class NoSpeechEngineTests : ChatTest
         Host.StepSeconds(5);
 
         Assert.Equal(State.Null, Manager.CurrentState);
+    }
+
+    [Fact]
+    public void AStoryForTheDevicesSpeech_EndsAtOnceWithTheIdleLook_LeavingTheConversationAtRest()
+    {
+        DeviceLocale.LanguageCode = "de";
+        var reader = Control._Story!;
+        reader.GameObject.SetActive(true);
+        Host.Step(2);
+        reader.SelectBook("Sea and Sky");
+        var button = reader.ContentRect!.Find("Cloud Bakery")!.Find("ButtonSelect")!.GameObject;
+
+        button.GetComponent<UiButton>()!.Click();
+        Assert.True(Host.WaitFor(() => !reader.IsInStory));
+
+        Assert.Same(reader.SpeakState[0], button.GetComponent<UiImage>()!.OverrideSprite);
+        Assert.Equal(Localizer.Get(TextToSpeech.NoSpeechEngineTerm), Toast.Current);
+        Assert.Equal(State.Stop, Manager.CurrentState);
+        Assert.Empty(DeviceVoice.Texts);
     }
 }
