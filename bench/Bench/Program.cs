@@ -1,7 +1,15 @@
 using System.Diagnostics;
 using System.Globalization;
-using Engine;
 using Chat;
+using Engine.Ads;
+using Engine.Device;
+using Engine.Hosting;
+using Engine.Localization;
+using Engine.Raylib;
+using Engine.Raylib.Hosting;
+using Engine.Runtime;
+using Engine.SceneManagement;
+using Engine.Storage;
 using Game;
 using Game.SceneBuilders;
 using Raylib_cs;

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Engine;
+using Engine.Ads;
+using Engine.Localization;
 
 namespace App;
 

@@ -1,5 +1,15 @@
 using System.Globalization;
-using Engine;
+using Engine.Ads;
+using Engine.Audio.Capture;
+using Engine.Device;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.Localization;
+using Engine.Raylib;
+using Engine.Raylib.Hosting;
+using Engine.Runtime;
+using Engine.SceneManagement;
+using Engine.Storage;
 using Game;
 using Game.SceneBuilders;
 

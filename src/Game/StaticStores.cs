@@ -31,7 +31,7 @@ internal static class StaticStores
         ChangeClothEffect.ResetForTests();
         ChangeFurnitureEffect.ResetForTests();
         StatusController.ResetForTests();
-        Game.Models.VoiceManifest.ResetForTests();
+        Game.Art.Voices.VoiceManifest.ResetForTests();
         MobileAdsManager.ResetForTests();
         AdsControl.ResetForTests();
         FadeIn.ResetForTests();

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Engine.Runtime;
 
-namespace Engine;
+namespace Engine.Localization;
 
 /// <summary>
 /// The language of the machine the game runs on, as an ISO code: two letters, three for a language

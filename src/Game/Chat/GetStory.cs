@@ -1,8 +1,15 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Engine;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Localization;
+using Engine.Routines;
+using Engine.Runtime;
+using Engine.Storage;
 using Engine.Ui;
+using Engine.Web;
 using Game;
 
 namespace Chat;

@@ -1,6 +1,13 @@
 using System.Collections;
 using System.Text;
-using Engine;
+using Engine.Audio;
+using Engine.Audio.Speech;
+using Engine.Core;
+using Engine.Device;
+using Engine.Diagnostics;
+using Engine.Localization;
+using Engine.Storage;
+using Engine.Web;
 
 namespace Chat;
 

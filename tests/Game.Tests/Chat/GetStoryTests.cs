@@ -1,7 +1,5 @@
 using Chat;
-using Engine;
 using Engine.Ui;
-using Game.Models;
 using State = Chat.AIManager.AIState;
 
 namespace Game.Tests.Chat;

@@ -1,5 +1,4 @@
 using Chat;
-using Engine;
 using Engine.Ui;
 using State = Chat.AIManager.AIState;
 

@@ -1,7 +1,5 @@
 using Chat;
-using Engine;
 using Engine.Ui;
-using Game.Models;
 using Game.SceneBuilders;
 using Game.Tests.SceneBuilders;
 using Game.Ui;

@@ -1,5 +1,4 @@
 using Chat;
-using Engine;
 using State = Chat.AIManager.AIState;
 
 namespace Game.Tests.Chat;

@@ -1,6 +1,4 @@
 using Chat;
-using Engine;
-using Game.Models;
 
 namespace Game.Tests.Resources;
 

@@ -1,5 +1,8 @@
 using DAL;
-using Engine;
+using Engine.Ads;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Effects;
 
 namespace Game;
 
