@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Runs the game and a bare Raylib window side by side under one display and prints their figures and
-# ratios, then the time from process start to the living room's first frame, from a fresh data folder
-# and from one the game has used. Usage: bench/run.sh [frames] [scene ...]   (default: 600 frames, the first scene)
+# ratios, then the living room's frame while a story is read over it, and the time from process start
+# to the living room's first frame, from a fresh data folder and from one the game has used.
+# Usage: bench/run.sh [frames] [scene ...]   (default: 600 frames, the first scene)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 frames="${1:-600}"
@@ -59,6 +60,24 @@ for scene in "${scenes[@]}"; do
   echo "  frame cost (with them / without):         $(ratio "$(value frame_ms "$promo")" "$(value frame_ms "$game")") (goal <= 1.10)"
 done
 [ -n "${clips:-}" ] && rm -rf "$clips"
+
+# The living room while the story reader reads a story over it through the chat services' stand-in
+# (which needs espeak-ng and lame), against the living room's own frame measured just before.
+dotnet build -c Release src/ChatService -v q -nologo >/dev/null
+log=$(mktemp)
+src/ChatService/bin/Release/net10.0/ChatService --port 0 >"$log" 2>&1 &
+service=$!
+for _ in $(seq 100); do grep -q "listens on" "$log" && break; sleep 0.1; done
+address=$(sed -nE 's/.*listens on (http[^ ]+) .*/\1/p' "$log")
+data=$(mktemp -d)
+living=$(run game --frames "$frames" --scene LivingRoom_Scene --data-dir "$data")
+story=$(run story --frames "$frames" --data-dir "$data" --services "$address")
+kill "$service"
+wait "$service" 2>/dev/null || true
+rm -rf "$data" "$log"
+echo "$living scene=LivingRoom_Scene"
+echo "$story"
+echo "  story read over the living room: frame cost (story / living room) $(ratio "$(value frame_ms "$story")" "$(value frame_ms "$living")") (goal: unchanged within noise)"
 data=$(mktemp -d)
 fresh=$(run start --data-dir "$data")
 again=$(run start --data-dir "$data")

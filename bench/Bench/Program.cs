@@ -1,10 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
+using Chat;
 using Engine.Ads;
 using Engine.Core;
 using Engine.Data;
 using Engine.Device;
 using Engine.Hosting;
+using Engine.Localization;
 using Engine.Raylib;
 using Engine.Raylib.Hosting;
 using Engine.Runtime;
@@ -18,9 +20,10 @@ namespace Bench;
 
 /// <summary>
 /// Measures one run and prints it as one line of key=value pairs: a bare Raylib window ("bare"), the
-/// game ("game", optionally at a scene), or the game's start from its first scene to the first drawn
-/// frame of the living room ("start"). Each run is its own process, so start-up is measured from the
-/// process's own start.
+/// game ("game", optionally at a scene), the living room while the story reader reads a story aloud
+/// through the chat services at --services ("story"), or the game's start from its first scene to the
+/// first drawn frame of the living room ("start"). Each run is its own process, so start-up is
+/// measured from the process's own start.
 /// </summary>
 public static class Program
 {
@@ -39,6 +42,7 @@ public static class Program
             "empty" => GameRun(frames, null, data, true),
             "girl" => GameRun(frames, GirlRoom.Scene, data, false, girlRoom: true),
             "room" => GameRun(frames, GirlRoom.Scene, data, false, girlRoom: true, withGirl: false),
+            "story" => StringArg(args, "--services") is { } services ? GameRun(frames, RoomScene.LivingRoom, data, false, storyServices: services) : Usage(),
             "start" => StartRun(data),
             "bad-rows" => SeedBadRows(data, IntArg(args, "--rows", 20000)),
             _ => Usage(),
@@ -47,7 +51,7 @@ public static class Program
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: Bench bare|empty|game|girl|room|start|bad-rows [--frames N] [--scene NAME] [--data-dir DIR] [--rows N] [--promo] [--camera FILE]");
+        Console.Error.WriteLine("usage: Bench bare|empty|game|girl|room|story|start|bad-rows [--frames N] [--scene NAME] [--data-dir DIR] [--rows N] [--promo] [--camera FILE] [--services URL]");
         return 2;
     }
 
@@ -91,7 +95,7 @@ public static class Program
     /// <paramref name="camera"/>, the camera shows that file, the permissions are given beforehand and the
     /// camera-photo scene's help counts as read, so the scene is measured as a player uses it.
     /// </summary>
-    private static int GameRun(int frames, string? scene, string dataDir, bool empty, bool girlRoom = false, bool withGirl = true, bool promo = false, string? camera = null)
+    private static int GameRun(int frames, string? scene, string dataDir, bool empty, bool girlRoom = false, bool withGirl = true, bool promo = false, string? camera = null, string? storyServices = null)
     {
         RaylibPlatform.Install();
         Application.ProductName = GameInfo.ProductName;
@@ -118,6 +122,7 @@ public static class Program
         }
 
         var host = new WindowHost();
+        GetStory? reader = null;
         double firstFrame = 0;
         var loop = new Stopwatch();
         var counted = 0;
@@ -152,6 +157,11 @@ public static class Program
                 {
                     new GameObject("PromoLoad").AddComponent<PromoLoad>();
                 }
+
+                if (storyServices is not null)
+                {
+                    reader = StartStory(storyServices);
+                }
             });
         if (!ok)
         {
@@ -159,8 +169,30 @@ public static class Program
             return 1;
         }
 
-        Report(girlRoom ? (withGirl ? "girl" : "room") : empty ? "empty" : "game", frames, loop.Elapsed.TotalSeconds, firstFrame, camera is null ? null : cameraFrames);
+        // A story run says how far the reading came, so a run whose services failed is seen as one.
+        var extra = reader is null ? string.Empty : string.Create(CultureInfo.InvariantCulture, $" pieces_translated={reader.TranslatedPieces.Count} still_reading={reader.IsInStory}");
+        if (camera is not null)
+        {
+            extra += " camera_frames=" + cameraFrames.ToString(CultureInfo.InvariantCulture);
+        }
+
+        Report(storyServices is not null ? "story" : girlRoom ? (withGirl ? "girl" : "room") : empty ? "empty" : "game", frames, loop.Elapsed.TotalSeconds, firstFrame, extra);
         return 0;
+    }
+
+    /// <summary>Opens the story reader over the room and starts the longest story of the first book, in English.</summary>
+    private static GetStory StartStory(string services)
+    {
+        ChatServices.Use(services, services);
+        DeviceLocale.LanguageCode = DeviceLocale.English;
+        var reader = ChatControl.Instance?._Story ?? throw new InvalidOperationException("the chat object has no story reader");
+        reader.GameObject.SetActive(true);
+        var book = GetStory.Books()[0];
+        var story = GetStory.StoriesOf(book).MaxBy(s => TextResources.Load(GetStory.BooksFolder + "/" + book + "/" + s)?.Length ?? 0)!;
+        reader.SelectBook(book);
+        var button = reader.ContentRect!.Find(story)!.Find("ButtonSelect")!.GameObject;
+        reader.SelectStory(story, button);
+        return reader;
     }
 
     /// <summary>
@@ -247,14 +279,13 @@ public static class Program
     private static double SinceProcessStart() =>
         (DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds;
 
-    /// <summary>Prints the run's line; <paramref name="cameraFrames"/>, when given, is how many camera pictures reached the screen.</summary>
-    private static void Report(string what, int frames, double seconds, double firstFrameMs, int? cameraFrames = null)
+    /// <summary>Prints the run's line, with <paramref name="extra"/> (" key=value" pairs) at its end.</summary>
+    private static void Report(string what, int frames, double seconds, double firstFrameMs, string extra = "")
     {
         var fps = frames / Math.Max(seconds, 1e-9);
         var frameMs = seconds * 1000 / frames;
-        var camera = cameraFrames is { } shown ? " camera_frames=" + shown.ToString(CultureInfo.InvariantCulture) : string.Empty;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"run={what} frames={frames} fps={fps:F1} frame_ms={frameMs:F3} first_frame_ms={firstFrameMs:F0} peak_rss_mb={PeakRssMb():F1}{camera}"));
+            $"run={what} frames={frames} fps={fps:F1} frame_ms={frameMs:F3} first_frame_ms={firstFrameMs:F0} peak_rss_mb={PeakRssMb():F1}{extra}"));
     }
 
     private static double PeakRssMb()

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.Ads;
+using Engine.Localization;
 
 namespace App;
 
@@ -17,6 +18,7 @@ internal sealed record LaunchOptions
           --dev              behave as a development build (debug log file, overlays)
           --mic FILE         the microphone hears the WAV file FILE, paced by the game's clock
           --camera FILE      the camera shows FILE: a PNG or JPEG picture, or a video played in a loop
+          --lang CODE        the device's language (en, de, fil, pt-BR...): stories are read in it
           --ads=MODE         simulated ad fill: fill, nofill, offline or flaky:P (P from 0 to 1)
           --ads-user=VIEWER  who watches simulated ads: manual, complete:S, skip:S or close:S (S seconds)
           --ads-thread=T     thread of the first ad network's callbacks: worker (default), main or immediate
@@ -43,6 +45,9 @@ internal sealed record LaunchOptions
 
     /// <summary>A picture or video file the camera shows instead of a webcam.</summary>
     public string? CameraFile { get; init; }
+
+    /// <summary>The device language's ISO code, in place of the one of the machine's culture.</summary>
+    public string? Lang { get; init; }
 
     public bool Help { get; init; }
 
@@ -199,6 +204,15 @@ internal sealed record LaunchOptions
                     }
 
                     o = o with { CameraFile = camera };
+                    break;
+                case "--lang":
+                    if (!DeviceLocale.TryParse(Value(), out var lang))
+                    {
+                        error = "--lang needs a language code such as en, de or fil";
+                        return null;
+                    }
+
+                    o = o with { Lang = lang };
                     break;
                 case "--help" or "-h":
                     o = o with { Help = true };

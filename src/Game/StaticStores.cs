@@ -1,5 +1,8 @@
 using DAL;
 using DB;
+using Game.CrossPromo;
+using Game.GameShow;
+using Game.MoreApp;
 using Model;
 
 namespace Game;

@@ -2,6 +2,7 @@ global using Engine.Ads;
 global using Engine.Animations;
 global using Engine.Audio;
 global using Engine.Audio.Capture;
+global using Engine.Audio.Speech;
 global using Engine.Core;
 global using Engine.Data;
 global using Engine.Device;

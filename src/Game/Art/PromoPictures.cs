@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Ui;
+using Game.MoreApp;
 
 namespace Game.Art;
 

@@ -3,8 +3,9 @@ using Engine.Core;
 using Engine.Device;
 using Engine.Diagnostics;
 using Engine.Ui;
+using Game.MoreApp;
 
-namespace Game;
+namespace Game.GameShow;
 
 /// <summary>
 /// The carousel of the maker's other games in a room: one page per game, page dots, arrows that slide

@@ -8,8 +8,9 @@ using Engine.Storage;
 using Engine.Timing;
 using Engine.Ui;
 using Engine.Web;
+using Game.CrossPromo;
 
-namespace Game;
+namespace Game.MoreApp;
 
 /// <summary>
 /// The more-apps page of a room: a list of the maker's other games that starts with the games shipped

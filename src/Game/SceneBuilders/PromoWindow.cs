@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Ui;
+using Game.CrossPromo;
+using Game.MoreApp;
 using Game.Ui;
 
 namespace Game.SceneBuilders;

@@ -12,6 +12,8 @@ using Engine.Runtime;
 using Engine.SceneManagement;
 using Engine.Storage;
 using Engine.Ui;
+using Game.GameShow;
+using Game.MoreApp;
 using Model;
 
 namespace Game;
