@@ -1,8 +1,5 @@
 using DAL;
 using DB;
-using Game.CrossPromo;
-using Game.GameShow;
-using Game.MoreApp;
 using Model;
 
 namespace Game;

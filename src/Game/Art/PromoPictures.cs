@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Ui;
-using Game.MoreApp;
 
 namespace Game.Art;
 

@@ -9,9 +9,8 @@ using Engine.Storage;
 using Engine.Timing;
 using Engine.Ui;
 using Engine.Web;
-using Game.MoreApp;
 
-namespace Game.CrossPromo;
+namespace Game;
 
 /// <summary>
 /// The promotion window: one of the maker's other games at a time, a large picture and two buttons that

@@ -4,7 +4,7 @@ using Engine.Routines;
 using Engine.Timing;
 using Engine.Ui;
 
-namespace Game.GameShow;
+namespace Game;
 
 /// <summary>A panel that shows when its scene starts and fades out after <see cref="ShowSeconds"/>: the living room's welcome hint.</summary>
 public sealed class PanelClean : Component

@@ -3,9 +3,8 @@ using Engine.Core;
 using Engine.Device;
 using Engine.Diagnostics;
 using Engine.Ui;
-using Game.MoreApp;
 
-namespace Game.GameShow;
+namespace Game;
 
 /// <summary>
 /// The carousel of the maker's other games in a room: one page per game, page dots, arrows that slide

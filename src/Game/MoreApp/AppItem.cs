@@ -1,6 +1,6 @@
 using Engine.Diagnostics;
 
-namespace Game.MoreApp;
+namespace Game;
 
 /// <summary>One app of a promotion descriptor: its title, its icon's name on the image server and its store package id.</summary>
 public sealed class AppItem

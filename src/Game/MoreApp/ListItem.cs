@@ -3,7 +3,7 @@ using Engine.Device;
 using Engine.Diagnostics;
 using Engine.Ui;
 
-namespace Game.MoreApp;
+namespace Game;
 
 /// <summary>A row of the more-apps panel: an app's picture, its name and the button that opens its store page.</summary>
 public sealed class ListItem : Component

@@ -3,7 +3,7 @@ using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Ui;
 
-namespace Game.MoreApp;
+namespace Game;
 
 /// <summary>
 /// The more-apps panel: a grid of the pictures shipped with the game under <see cref="loadpath"/>, each

@@ -8,9 +8,8 @@ using Engine.Storage;
 using Engine.Timing;
 using Engine.Ui;
 using Engine.Web;
-using Game.CrossPromo;
 
-namespace Game.MoreApp;
+namespace Game;
 
 /// <summary>
 /// The more-apps page of a room: a list of the maker's other games that starts with the games shipped

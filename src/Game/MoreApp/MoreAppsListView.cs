@@ -2,7 +2,7 @@ using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Ui;
 
-namespace Game.MoreApp;
+namespace Game;
 
 /// <summary>
 /// The more-apps page's list: rows made by the scene's row template from an

@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Engine.Diagnostics;
 
-namespace Game.MoreApp;
+namespace Game;
 
 /// <summary>
 /// A promotion descriptor, {"Version", "games": [{"name", "pkg", "icon"}]}, as the more-apps page and

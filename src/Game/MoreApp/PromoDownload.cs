@@ -1,7 +1,7 @@
 using Engine.Rendering;
 using Engine.Web;
 
-namespace Game.MoreApp;
+namespace Game;
 
 /// <summary>The promotion surfaces' downloads: a descriptor or a picture, each capped and with a time-out, sent at once.</summary>
 public static class PromoDownload

@@ -6,7 +6,7 @@ using Engine.Rendering;
 using Engine.Storage;
 using Engine.Web;
 
-namespace Game.MoreApp;
+namespace Game;
 
 /// <summary>
 /// Where the promotion surfaces keep what they download: the folder "promo" of the data folder, with

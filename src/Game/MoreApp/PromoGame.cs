@@ -1,4 +1,4 @@
-namespace Game.MoreApp;
+namespace Game;
 
 /// <summary>
 /// One of the maker's other games as the game ships it: its title, its store package id, the picture

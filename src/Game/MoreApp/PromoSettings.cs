@@ -4,7 +4,7 @@ using Engine.Diagnostics;
 using Engine.Storage;
 using Engine.Web;
 
-namespace Game.MoreApp;
+namespace Game;
 
 /// <summary>
 /// The promotion surfaces' settings, from "promotions.json" (the copy in the data folder wins over the

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Ui;
-using Game.CrossPromo;
-using Game.MoreApp;
 using Game.Ui;
 
 namespace Game.SceneBuilders;

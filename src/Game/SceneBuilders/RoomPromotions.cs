@@ -2,8 +2,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Ui;
 using Game.Art;
-using Game.GameShow;
-using Game.MoreApp;
 using Game.Ui;
 
 namespace Game.SceneBuilders;

@@ -12,8 +12,6 @@ using Engine.Runtime;
 using Engine.SceneManagement;
 using Engine.Storage;
 using Engine.Ui;
-using Game.GameShow;
-using Game.MoreApp;
 using Model;
 
 namespace Game;
