@@ -50,5 +50,8 @@ internal static class StaticStores
         ChatControl.ResetForTests();
         Chat.ChatServices.ResetForTests();
         Chat.ChatDevPanel.ResetForTests();
+        LittleGameData.ResetForTests();
+        LittleGameSelector.ResetForTests();
+        GameDrawLines.GameDrawLineData.StartVisit();
     }
 }

@@ -31,7 +31,7 @@ public static class GameScenes
     public static readonly RoomActivity FoodStoreActivity = new("FoodStore", FoodStore, "Activity_FoodStore", "food", Color.FromHex("#FFA928"));
 
     /// <summary>The activities whose own content comes later: each opens a card that says so.</summary>
-    public static readonly IReadOnlyList<RoomActivity> ComingSoon = [LittleGamesActivity, ChatActivity, SchoolActivity, DanceActivity, CameraPhotoActivity];
+    public static readonly IReadOnlyList<RoomActivity> ComingSoon = [ChatActivity, SchoolActivity, DanceActivity, CameraPhotoActivity];
 
     public static void RegisterAll()
     {
@@ -51,6 +51,19 @@ public static class GameScenes
         foreach (var activity in ComingSoon)
         {
             Engine.Scenes.Register(activity.SceneName, ComingSoonScene.For(activity.TitleTerm, activity.Icon, activity.Color));
+        }
+
+        RegisterLittleGames();
+    }
+
+    /// <summary>The selector and its games; a game still to come is a card whose back button returns to the selector.</summary>
+    private static void RegisterLittleGames()
+    {
+        Game2048.TileMaterials.Register();
+        Engine.Scenes.Register(LittleGameSelector, LittleGameSelectorScene.Build);
+        foreach (var game in LittleGameSelectorScene.Games)
+        {
+            Engine.Scenes.Register(game.SceneName, game.Build ?? ComingSoonScene.For(game.TitleTerm, game.Picture, game.Color, LittleGamePictures.AtlasName, static () => Engine.Scenes.Load(LittleGameSelector)));
         }
     }
 }
