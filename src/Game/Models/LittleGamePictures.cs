@@ -114,10 +114,10 @@ public static class LittleGamePictures
 
     private static void Road(VectorCanvas c)
     {
-        var road = Sdf.Polyline(26, V(24, 118), V(60, 82), V(30, 46), V(74, 8));
+        var road = Sdf.Polyline(26, V(30, 108), V(60, 80), V(34, 48), V(68, 18));
         c.Fill(Sdf.Grow(road, 3), Outline);
         c.Fill(road, Color.FromHex("#90A4AE"));
-        c.Fill(Sdf.Polyline(3, V(24, 118), V(60, 82), V(30, 46), V(74, 8)), new Color(1, 1, 1, 0.8f));
+        c.Fill(Sdf.Polyline(3, V(30, 108), V(60, 80), V(34, 48), V(68, 18)), new Color(1, 1, 1, 0.8f));
         Shape(c, Sdf.RotatedRect(V(84, 74), V(34, 52), 10, -35), Color.FromHex("#EF5350"));
         c.Fill(Sdf.RotatedRect(V(86, 70), V(22, 16), 4, -35), Color.FromHex("#B3E5FC"));
     }

@@ -25,8 +25,11 @@ public static class LittleGameSelectorScene
 
     public const string GameMore = "LittleGameMore";
 
-    /// <summary>Where her figure stands (her feet), facing the camera, in the space of the rooms' camera rig.</summary>
-    public static readonly Vector3 FigurePosition = new(1.0f, 0.45f, -4.4f);
+    /// <summary>
+    /// Where her figure stands (her feet), facing the rooms' camera from the rooms' eye height: low on
+    /// the left, under the tiles and beside her word to the player.
+    /// </summary>
+    public static readonly Vector3 FigurePosition = new(0.76f, -1.86f, -3.39f);
 
     /// <summary>The nine games by button number; button 3 is the draw-lines game, whose play data the button resets.</summary>
     public static readonly IReadOnlyList<LittleGameTile> Games =
@@ -102,14 +105,14 @@ public static class LittleGameSelectorScene
         });
 
         var stage = Group(null, "Stage", Vector3.Zero);
-        var wall = Group(stage.Transform, "Wall", new Vector3(0, 1.5f, -12f));
+        var wall = Group(stage.Transform, "Wall", new Vector3(0, -4f, -12f));
         wall.AddComponent<MeshRenderer>(r =>
         {
-            r.Mesh = PrimitiveMeshes.Quad(30f, 24f);
+            r.Mesh = PrimitiveMeshes.Quad(30f, 36f);
             r.Material = Mat(Color.White, TextureKit.Gradient(Sky, Ground), unlit: true);
         });
         wall.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
-        Cylinder(stage.Transform, "Rug", FigurePosition - new Vector3(0, 0.04f, 0), 0.7f, 0.04f, Mat(Color.FromHex("#F7B9CB")));
+        Cylinder(stage.Transform, "Rug", FigurePosition - new Vector3(0, 0.04f, 0), 0.4f, 0.04f, Mat(Color.FromHex("#F7B9CB")));
 
         var figure = Group(null, FigureName, FigurePosition, 180);
         var top = new GameObject("T_top");
