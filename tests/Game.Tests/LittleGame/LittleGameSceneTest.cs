@@ -2,6 +2,7 @@ using DAL;
 using Engine;
 using Game.SceneBuilders;
 using Game.Tests.SceneBuilders;
+using Game.Tests.Scripts.Ads;
 
 namespace Game.Tests.LittleGames;
 
@@ -47,24 +48,12 @@ public abstract class LittleGameSceneTest : SceneTest
         }
 
         StartGame();
-        LetTheNetworksLoad();
+        AdsTest.LetTheNetworksLoad(Host);
         Sleep.DecreaseRatio = 0f;
         Happy.DecreaseRatio = 0f;
         Sleep.m_value = sleep;
         Tap("RoomUI/RightColumn/LittleGames/Button");
         StepUntilSettledIn(GameScenes.LittleGameSelector);
-    }
-
-    /// <summary>Steps past the networks' start-up and their first loads.</summary>
-    protected void LetTheNetworksLoad()
-    {
-        for (var i = 0; i < 4; i++)
-        {
-            Host.StepSeconds(0.75f);
-            AdSimulator.WaitForCallbackThread(TimeSpan.FromSeconds(30));
-        }
-
-        Host.Step();
     }
 
     /// <summary>Waits for the ad on screen to let itself be closed, closes it and, on an early close of a rewarded ad, gives up the reward.</summary>
