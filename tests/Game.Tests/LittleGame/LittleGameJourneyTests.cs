@@ -69,7 +69,7 @@ public sealed class LittleGameJourneyTests : LittleGameSceneTest
 
         Assert.Equal(wallet + firstGameCoins + coins, DALPetExp.s_m_coinCount);
         Assert.Equal(score, Prefs.GetInt(Game2048.Game.BEST_KEY));
-        Assert.Equal(Math.Min(100f, 30f + (played / LittleGame.SECONDS_PER_HAPPY_POINT)), Happy.m_value, 1);
+        Assert.Equal(Math.Min(100f, 30f + (played / LittleGameBase.SECONDS_PER_HAPPY_POINT)), Happy.m_value, 1);
 
         // Back in her room, the status display shows the coins.
         Tap(LittleGameSelectorScene.CanvasName + "/Banner/Back");

@@ -50,7 +50,7 @@ public sealed class LittleGameSelector : Component
         singleton = null;
         Destroy(GameObject);
         SceneChangerBehaviourScript.Back();
-        DALPetStatus.GetStatusObj_Happy()?.AddValue(s_totalGameTime / LittleGame.SECONDS_PER_HAPPY_POINT);
+        DALPetStatus.GetStatusObj_Happy()?.AddValue(s_totalGameTime / LittleGameBase.SECONDS_PER_HAPPY_POINT);
         DALPetExp.AddCoin(s_coinsCount);
     }
 

@@ -58,7 +58,7 @@ public sealed class GameFlowTests : Game2048Test
         // On the game-over panel the back key leaves at once.
         Host.PressKey(Key.Escape);
         Host.Step();
-        Assert.Equal(LittleGame.SELECTOR_SCENE, Scenes.Active.Name);
+        Assert.Equal(LittleGameBase.SELECTOR_SCENE, Scenes.Active.Name);
     }
 
     [Fact]
@@ -95,6 +95,6 @@ public sealed class GameFlowTests : Game2048Test
         Assert.Equal(12, Prefs.GetInt(Game2048.Game.BEST_KEY));
         Assert.False(ExitQuestion.ActiveSelf);
         Host.Step();
-        Assert.Equal(LittleGame.SELECTOR_SCENE, Scenes.Active.Name);
+        Assert.Equal(LittleGameBase.SELECTOR_SCENE, Scenes.Active.Name);
     }
 }

@@ -10,7 +10,7 @@ public sealed class PlayContractTests : AdsTest
     public PlayContractTests()
     {
         UseShippedDatabases();
-        Scenes.Register(LittleGame.SELECTOR_SCENE, static _ => { });
+        Scenes.Register(LittleGameBase.SELECTOR_SCENE, static _ => { });
         Happy.m_value = 20f;
     }
 
@@ -36,12 +36,12 @@ public sealed class PlayContractTests : AdsTest
         Host.Step((int)(stopped / Host.FrameDelta));
         Time.TimeScale = 1f;
 
-        Assert.Equal(rise, LittleGame.HappinessStep(), 3);
+        Assert.Equal(rise, LittleGameBase.HappinessStep(), 3);
         Assert.Equal(20f + rise, Happy.m_value, 3);
 
         Host.FrameDelta = 1f / 60f;
         Host.Step();
-        Assert.InRange(LittleGame.HappinessStep(), 0f, 0.01f);
+        Assert.InRange(LittleGameBase.HappinessStep(), 0f, 0.01f);
         Assert.Equal(Time.GameTime, LittleGameData.Game_Start_Time);
     }
 
@@ -79,11 +79,11 @@ public sealed class PlayContractTests : AdsTest
             Host.PressKey(Key.Escape);
         }
 
-        Assert.True(Host.StepUntil(() => Scenes.Active.Name == LittleGame.SELECTOR_SCENE, 120));
+        Assert.True(Host.StepUntil(() => Scenes.Active.Name == LittleGameBase.SELECTOR_SCENE, 120));
 
         Assert.Equal(1, game.Credits);
         Assert.Equal(coins + 7, DALPetExp.s_m_coinCount);
-        Assert.Equal([LittleGame.SELECTOR_SCENE], Loaded);
+        Assert.Equal([LittleGameBase.SELECTOR_SCENE], Loaded);
         Assert.Null(AdSimulator.Current);
     }
 
@@ -104,7 +104,7 @@ public sealed class PlayContractTests : AdsTest
         Assert.True(source.IsPlaying);
     }
 
-    private sealed class CoinGame : LittleGame
+    private sealed class CoinGame : LittleGameBase
     {
         public int Coins;
         public int Credits;

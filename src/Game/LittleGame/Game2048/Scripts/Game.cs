@@ -15,7 +15,7 @@ namespace Game2048;
 /// "hiscore". Every move is made as a move up on the board turned by quarter-turns. The coins of a game
 /// are credited on restart and on leaving; the exit question ends the game on its game-over panel.
 /// </summary>
-public sealed class Game : LittleGame
+public sealed class Game : LittleGameBase
 {
     public enum GameStates
     {

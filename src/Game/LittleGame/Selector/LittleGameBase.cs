@@ -10,7 +10,7 @@ namespace Game;
 /// is left once: the scene keeps running through the ad and the load, and from the first exit on its
 /// further exits, restarts and back keys do nothing, so nothing is credited twice.
 /// </summary>
-public abstract class LittleGame : Component
+public abstract class LittleGameBase : Component
 {
     public const string SELECTOR_SCENE = "LittleGameSelector";
 
@@ -35,7 +35,7 @@ public abstract class LittleGame : Component
         LittleGameData.Game_Start_Time = Time.GameTime;
         if (DALPetStatus.GetStatusObj_Happy() is not { } happy)
         {
-            Log.Warning("LittleGame: there is no happiness meter; " + played.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " s of play earn nothing");
+            Log.Warning("LittleGameBase: there is no happiness meter; " + played.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " s of play earn nothing");
             return 0f;
         }
 
