@@ -1,8 +1,10 @@
 using System.Numerics;
 using DAL;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.SceneManagement;
 using Game;
-using Game.Models;
+using Game.Art;
 using Game.SceneBuilders;
 
 namespace Bench;

@@ -1,6 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
-using Engine;
+using Engine.Ads;
+using Engine.Device;
+using Engine.Hosting;
+using Engine.Raylib;
+using Engine.Raylib.Hosting;
+using Engine.Runtime;
+using Engine.SceneManagement;
+using Engine.Storage;
 using Game;
 using Game.SceneBuilders;
 using Raylib_cs;

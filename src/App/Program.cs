@@ -1,5 +1,14 @@
 using System.Globalization;
-using Engine;
+using Engine.Ads;
+using Engine.Audio.Capture;
+using Engine.Device;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.Raylib;
+using Engine.Raylib.Hosting;
+using Engine.Runtime;
+using Engine.SceneManagement;
+using Engine.Storage;
 using Game;
 using Game.SceneBuilders;
 

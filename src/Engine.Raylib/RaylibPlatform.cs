@@ -1,4 +1,9 @@
-namespace Engine;
+using Engine.Platform;
+using Engine.Raylib.Audio;
+using Engine.Raylib.Device;
+using Engine.Raylib.Rendering;
+
+namespace Engine.Raylib;
 
 /// <summary>The desktop platform of the engine on Raylib: its window host, and the glyphs, pictures, clipboard and sound the engine asks of it.</summary>
 public static class RaylibPlatform

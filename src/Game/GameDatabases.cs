@@ -1,6 +1,8 @@
 using System.Globalization;
 using DB;
-using Engine;
+using Engine.Data;
+using Engine.Storage;
+using Engine.Timing;
 using Model;
 
 namespace Game;

@@ -1,5 +1,5 @@
-using Engine;
-using Game.Models;
+using Engine.Core;
+using Game.Art;
 using Game.SceneBuilders;
 
 namespace Game;

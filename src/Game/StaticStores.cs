@@ -1,5 +1,6 @@
 using DAL;
 using DB;
+using Game.LittleGame.Selector;
 using Model;
 
 namespace Game;
@@ -31,7 +32,7 @@ internal static class StaticStores
         ChangeClothEffect.ResetForTests();
         ChangeFurnitureEffect.ResetForTests();
         StatusController.ResetForTests();
-        Game.Models.VoiceManifest.ResetForTests();
+        Game.Art.Voices.VoiceManifest.ResetForTests();
         MobileAdsManager.ResetForTests();
         AdsControl.ResetForTests();
         FadeIn.ResetForTests();
@@ -52,6 +53,6 @@ internal static class StaticStores
         Chat.ChatDevPanel.ResetForTests();
         LittleGameData.ResetForTests();
         LittleGameSelector.ResetForTests();
-        GameDrawLines.GameDrawLineData.StartVisit();
+        LittleGame.GameDrawLines.Scripts.GameDrawLineData.StartVisit();
     }
 }

@@ -1,3 +1,1 @@
-global using TestSupport;
-
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

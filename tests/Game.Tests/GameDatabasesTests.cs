@@ -1,4 +1,3 @@
-using Engine;
 using Model;
 
 namespace Game.Tests;

@@ -1,6 +1,4 @@
 using System.Text.RegularExpressions;
-using Engine;
-using Game;
 using Model;
 
 namespace Game.Tests;

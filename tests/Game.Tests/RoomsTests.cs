@@ -1,4 +1,3 @@
-using Engine;
 using Game.SceneBuilders;
 
 namespace Game.Tests;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine;
+using Engine.SceneManagement;
 using Engine.Ui;
 
 namespace TestSupport;

@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Hosting;
+using Engine.Raylib;
+using Engine.Timing;
 
 namespace TestSupport;
 

@@ -1,10 +1,14 @@
-using Engine;
+using Engine.Core;
+using Engine.Raylib.Hosting;
+using Engine.Rendering;
 
 namespace TestSupport;
 
 /// <summary>Runs a few frames in a hidden window and returns the last one, for tests that check what a player sees.</summary>
 public static class Screenshots
 {
+    private const int PictureSeed = 7;
+
     /// <summary>
     /// Opens a window, lets <paramref name="setUp"/> build what is to be seen, runs <paramref name="frames"/>
     /// frames (<paramref name="beforeFrame"/>, when given, runs before each with the frame's number) and reads
@@ -14,6 +18,9 @@ public static class Screenshots
     {
         var path = Path.Combine(folder, name + ".png");
         var frame = 0;
+
+        // Particles and idles draw from the random source: seeded, a picture comes out the same at every run.
+        RandomSource.Seed(PictureSeed);
         var ran = new WindowHost().Run(
             new WindowRunOptions { Title = name, FrameLimit = frames, ScreenshotPath = path, Hidden = true, FixedDeltaSeconds = 1f / 60f, BeforeFrame = _ => beforeFrame?.Invoke(frame++) },
             setUp);
@@ -22,13 +29,7 @@ public static class Screenshots
             throw new InvalidOperationException("The window could not be opened or the screenshot was not written.");
         }
 
-        var keep = Environment.GetEnvironmentVariable("LR_KEEP_SCREENSHOTS");
-        if (!string.IsNullOrEmpty(keep))
-        {
-            Directory.CreateDirectory(keep);
-            File.Copy(path, Path.Combine(keep, name + ".png"), overwrite: true);
-        }
-
+        KeptPictures.Keep(path, name);
         return Texture2D.LoadFile(path) ?? throw new InvalidOperationException("The screenshot could not be read.");
     }
 

@@ -1,8 +1,11 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Engine.Audio;
+using Engine.Diagnostics;
 using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
 
-namespace Engine;
+namespace Engine.Raylib.Audio;
 
 /// <summary>
 /// Plays the engine's mix on the sound device through one stereo float stream. The frame loop writes
@@ -35,17 +38,17 @@ internal sealed unsafe class RaylibAudioSink : IAudioSink
     {
         try
         {
-            Raylib.InitAudioDevice();
-            if (!Raylib.IsAudioDeviceReady())
+            Rl.InitAudioDevice();
+            if (!Rl.IsAudioDeviceReady())
             {
-                Raylib.CloseAudioDevice();
+                Rl.CloseAudioDevice();
                 return null;
             }
 
-            var stream = Raylib.LoadAudioStream(Rate, 32, 2);
-            if (!Raylib.IsAudioStreamValid(stream))
+            var stream = Rl.LoadAudioStream(Rate, 32, 2);
+            if (!Rl.IsAudioStreamValid(stream))
             {
-                Raylib.CloseAudioDevice();
+                Rl.CloseAudioDevice();
                 return null;
             }
 
@@ -56,8 +59,8 @@ internal sealed unsafe class RaylibAudioSink : IAudioSink
                 _started = false;
             }
 
-            Raylib.SetAudioStreamCallback(stream, &Fill);
-            Raylib.PlayAudioStream(stream);
+            Rl.SetAudioStreamCallback(stream, &Fill);
+            Rl.PlayAudioStream(stream);
             Log.Info("Audio: the sound device is open.");
             return new RaylibAudioSink(stream);
         }
@@ -99,10 +102,10 @@ internal sealed unsafe class RaylibAudioSink : IAudioSink
         }
 
         _disposed = true;
-        Raylib.StopAudioStream(_stream);
-        Raylib.UnloadAudioStream(_stream);
+        Rl.StopAudioStream(_stream);
+        Rl.UnloadAudioStream(_stream);
         _stream = default;
-        Raylib.CloseAudioDevice();
+        Rl.CloseAudioDevice();
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]

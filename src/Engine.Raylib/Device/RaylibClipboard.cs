@@ -1,15 +1,17 @@
+using Engine.Platform;
 using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
 
-namespace Engine;
+namespace Engine.Raylib.Device;
 
 /// <summary>The desktop's clipboard through the window's library; there only while the window is open.</summary>
 internal sealed class RaylibClipboard : ISystemClipboard
 {
-    public bool IsAvailable => Raylib.IsWindowReady();
+    public bool IsAvailable => Rl.IsWindowReady();
 
     public string Text
     {
-        get => Raylib.GetClipboardText_() ?? string.Empty;
-        set => Raylib.SetClipboardText(value);
+        get => Rl.GetClipboardText_() ?? string.Empty;
+        set => Rl.SetClipboardText(value);
     }
 }

@@ -1,8 +1,19 @@
 using System.Diagnostics;
 using System.Numerics;
+using Engine.Audio;
+using Engine.Audio.Capture;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.InputDevices;
+using Engine.Raylib.Rendering;
+using Engine.Rendering;
+using Engine.Runtime;
+using Engine.Timing;
 using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
 
-namespace Engine;
+namespace Engine.Raylib.Hosting;
 
 /// <summary>
 /// Runs the game in a real window: a portrait virtual screen scaled into a resizable window, the
@@ -35,7 +46,7 @@ public sealed class WindowHost
             return false;
         }
 
-        Raylib.SetTraceLogLevel(Application.IsDevelopmentBuild ? TraceLogLevel.Warning : TraceLogLevel.Error);
+        Rl.SetTraceLogLevel(Application.IsDevelopmentBuild ? TraceLogLevel.Warning : TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Hidden)
         {
@@ -49,13 +60,13 @@ public sealed class WindowHost
             return false;
         }
 
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(180, 320);
-        Raylib.SetTargetFPS(options.TargetFps);
+        Rl.SetExitKey(KeyboardKey.Null);
+        Rl.SetWindowMinSize(180, 320);
+        Rl.SetTargetFPS(options.TargetFps);
         FitToMonitor();
         Application.IsHeadless = false;
         MainThread.Bind();
-        var scale = Raylib.GetWindowScaleDPI();
+        var scale = Rl.GetWindowScaleDPI();
         Screen.Dpi = MathF.Max(1f, scale.X * 160f);
         _device = new RaylibGraphicsDevice(Screen.Width, Screen.Height);
         AudioOutput.OpenDevice();
@@ -70,7 +81,7 @@ public sealed class WindowHost
             var last = clock.Elapsed.TotalSeconds;
             while (!Application.IsQuitRequested)
             {
-                if (Raylib.WindowShouldClose())
+                if (Rl.WindowShouldClose())
                 {
                     break;
                 }
@@ -79,8 +90,8 @@ public sealed class WindowHost
                 ReadDevices();
                 options.BeforeFrame?.Invoke(_injected);
                 _injected.ApplyTo(Input.Source);
-                Application.SetPaused(Raylib.IsWindowMinimized());
-                Application.SetFocused(Raylib.IsWindowFocused());
+                Application.SetPaused(Rl.IsWindowMinimized());
+                Application.SetFocused(Rl.IsWindowFocused());
 
                 var now = clock.Elapsed.TotalSeconds;
                 var delta = options.FixedDeltaSeconds ?? (FramesRun == 0 ? 1f / 60f : (float)(now - last));
@@ -93,8 +104,8 @@ public sealed class WindowHost
                 else
                 {
                     // Keep the event queue moving while minimised.
-                    Raylib.PollInputEvents();
-                    Raylib.WaitTime(1.0 / Math.Max(options.TargetFps, 30));
+                    Rl.PollInputEvents();
+                    Rl.WaitTime(1.0 / Math.Max(options.TargetFps, 30));
                 }
 
                 FramesRun++;
@@ -125,7 +136,7 @@ public sealed class WindowHost
             AudioOutput.CloseDevice();
 
             // The window stays for the next run of this process, hidden; the process's end closes it.
-            Raylib.SetWindowState(ConfigFlags.HiddenWindow);
+            Rl.SetWindowState(ConfigFlags.HiddenWindow);
             GlxContext.Release();
         }
 
@@ -145,18 +156,18 @@ public sealed class WindowHost
             s_windowOpen = false;
         }
 
-        if (s_windowOpen && Raylib.WindowShouldClose())
+        if (s_windowOpen && Rl.WindowShouldClose())
         {
             // The player closed it; a run after that needs a window that is not closing.
-            Raylib.CloseWindow();
+            Rl.CloseWindow();
             s_windowOpen = false;
         }
 
         if (!s_windowOpen)
         {
-            Raylib.SetConfigFlags(flags);
-            Raylib.InitWindow(width, height, options.Title);
-            if (!Raylib.IsWindowReady())
+            Rl.SetConfigFlags(flags);
+            Rl.InitWindow(width, height, options.Title);
+            if (!Rl.IsWindowReady())
             {
                 return false;
             }
@@ -171,7 +182,7 @@ public sealed class WindowHost
                     if (s_windowOpen && GlxContext.Restore())
                     {
                         s_windowOpen = false;
-                        Raylib.CloseWindow();
+                        Rl.CloseWindow();
                     }
                 };
             }
@@ -179,15 +190,15 @@ public sealed class WindowHost
             return true;
         }
 
-        Raylib.SetWindowTitle(options.Title);
-        Raylib.SetWindowSize(width, height);
+        Rl.SetWindowTitle(options.Title);
+        Rl.SetWindowSize(width, height);
         if (options.Hidden)
         {
-            Raylib.SetWindowState(ConfigFlags.HiddenWindow);
+            Rl.SetWindowState(ConfigFlags.HiddenWindow);
         }
         else
         {
-            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            Rl.ClearWindowState(ConfigFlags.HiddenWindow);
         }
 
         return true;
@@ -210,9 +221,9 @@ public sealed class WindowHost
     /// <summary>Makes the window as large as the monitor allows, keeping the portrait shape.</summary>
     private static void FitToMonitor()
     {
-        var monitor = Raylib.GetCurrentMonitor();
-        var mh = Raylib.GetMonitorHeight(monitor);
-        var mw = Raylib.GetMonitorWidth(monitor);
+        var monitor = Rl.GetCurrentMonitor();
+        var mh = Rl.GetMonitorHeight(monitor);
+        var mw = Rl.GetMonitorWidth(monitor);
         if (mh <= 0 || mw <= 0)
         {
             return;
@@ -226,13 +237,13 @@ public sealed class WindowHost
             height = width * Screen.Height / Screen.Width;
         }
 
-        Raylib.SetWindowSize(width, height);
+        Rl.SetWindowSize(width, height);
     }
 
     private void UpdateViewport()
     {
-        var ww = Raylib.GetScreenWidth();
-        var wh = Raylib.GetScreenHeight();
+        var ww = Rl.GetScreenWidth();
+        var wh = Rl.GetScreenHeight();
         Screen.WindowWidth = ww;
         Screen.WindowHeight = wh;
         var scale = MathF.Min((float)ww / Screen.Width, (float)wh / Screen.Height);
@@ -244,24 +255,24 @@ public sealed class WindowHost
     private void ReadDevices()
     {
         var frame = Input.Source;
-        var mouse = Raylib.GetMousePosition();
+        var mouse = Rl.GetMousePosition();
         var x = (mouse.X - _viewport.X) / _viewport.Width * Screen.Width;
         var yTop = (mouse.Y - _viewport.Y) / _viewport.Height * Screen.Height;
         frame.MousePosition = new Vector2(x, Screen.Height - yTop);
-        frame.MouseButtons[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
-        frame.MouseButtons[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
-        frame.MouseButtons[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
-        frame.Scroll += Raylib.GetMouseWheelMoveV();
+        frame.MouseButtons[0] = Rl.IsMouseButtonDown(MouseButton.Left);
+        frame.MouseButtons[1] = Rl.IsMouseButtonDown(MouseButton.Right);
+        frame.MouseButtons[2] = Rl.IsMouseButtonDown(MouseButton.Middle);
+        frame.Scroll += Rl.GetMouseWheelMoveV();
         frame.KeysHeld.Clear();
         foreach (var (key, rl) in KeyMap)
         {
-            if (Raylib.IsKeyDown(rl))
+            if (Rl.IsKeyDown(rl))
             {
                 frame.KeysHeld.Add(key);
             }
         }
 
-        for (var ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed())
+        for (var ch = Rl.GetCharPressed(); ch != 0; ch = Rl.GetCharPressed())
         {
             frame.Typed.Append(char.ConvertFromUtf32(ch));
         }

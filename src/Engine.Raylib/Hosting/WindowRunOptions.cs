@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.InputDevices;
+
+namespace Engine.Raylib.Hosting;
 
 /// <summary>What a window run should do.</summary>
 public sealed record WindowRunOptions

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Engine;
+namespace Engine.Raylib.Rendering;
 
 /// <summary>
 /// Moves the window's GL context between threads. The process keeps one window for all its runs, and a

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Raylib.Rendering;
 
 /// <summary>The shader of lit and unlit surfaces: ambient, up to four directional and four point lights.</summary>
 internal static class LitShader

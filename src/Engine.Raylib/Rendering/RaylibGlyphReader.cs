@@ -1,6 +1,8 @@
+using Engine.Platform;
 using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
 
-namespace Engine;
+namespace Engine.Raylib.Rendering;
 
 /// <summary>Reads glyphs from TrueType data with Raylib's font loader, on the CPU and without a window.</summary>
 internal sealed unsafe class RaylibGlyphReader : IGlyphReader
@@ -11,7 +13,7 @@ internal sealed unsafe class RaylibGlyphReader : IGlyphReader
         fixed (byte* bytes = fontData)
         fixed (int* cps = codepoints)
         {
-            var glyphs = Raylib.LoadFontData(bytes, fontData.Length, size, cps, codepoints.Length, FontType.Default);
+            var glyphs = Rl.LoadFontData(bytes, fontData.Length, size, cps, codepoints.Length, FontType.Default);
             if (glyphs == null)
             {
                 return result;
@@ -23,7 +25,7 @@ internal sealed unsafe class RaylibGlyphReader : IGlyphReader
                 result.Add((g.Value, AdvanceOf(g)));
             }
 
-            Raylib.UnloadFontData(glyphs, codepoints.Length);
+            Rl.UnloadFontData(glyphs, codepoints.Length);
         }
 
         return result;
@@ -34,7 +36,7 @@ internal sealed unsafe class RaylibGlyphReader : IGlyphReader
         fixed (byte* bytes = fontData)
         fixed (int* cps = codepoints)
         {
-            var glyphs = Raylib.LoadFontData(bytes, fontData.Length, size, cps, codepoints.Length, FontType.Default);
+            var glyphs = Rl.LoadFontData(bytes, fontData.Length, size, cps, codepoints.Length, FontType.Default);
             if (glyphs == null)
             {
                 return null;
@@ -60,7 +62,7 @@ internal sealed unsafe class RaylibGlyphReader : IGlyphReader
             }
             finally
             {
-                Raylib.UnloadFontData(glyphs, codepoints.Length);
+                Rl.UnloadFontData(glyphs, codepoints.Length);
             }
         }
     }

@@ -1,13 +1,23 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Rendering;
 using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 using RlTexture = Raylib_cs.Texture2D;
 using RlFont = Raylib_cs.Font;
 using RlMesh = Raylib_cs.Mesh;
 using RlMaterial = Raylib_cs.Material;
+// The engine's types keep their plain names in this file; the binding's carry the Rl prefix.
+using Color = Engine.Core.Color;
+using Font = Engine.Rendering.Font;
+using Material = Engine.Rendering.Material;
+using Mesh = Engine.Rendering.Mesh;
+using Texture2D = Engine.Rendering.Texture2D;
 
-namespace Engine;
+namespace Engine.Raylib.Rendering;
 
 /// <summary>
 /// Draws through Raylib into an off-screen target of the virtual screen's size, which the window host
@@ -33,25 +43,25 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
     {
         Width = width;
         Height = height;
-        _target = Raylib.LoadRenderTexture(width, height);
-        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
-        _shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
-        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(_shader, "matModel");
-        _shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(_shader, "matNormal");
-        _locAmbient = Raylib.GetShaderLocation(_shader, "ambient");
-        _locEmission = Raylib.GetShaderLocation(_shader, "emission");
-        _locUnlit = Raylib.GetShaderLocation(_shader, "unlit");
-        _locShininess = Raylib.GetShaderLocation(_shader, "shininess");
-        _locViewPos = Raylib.GetShaderLocation(_shader, "viewPos");
-        _locUv = Raylib.GetShaderLocation(_shader, "uvTransform");
-        _locDirCount = Raylib.GetShaderLocation(_shader, "dirCount");
-        _locDir = Raylib.GetShaderLocation(_shader, "dirDirection");
-        _locDirColor = Raylib.GetShaderLocation(_shader, "dirColor");
-        _locPointCount = Raylib.GetShaderLocation(_shader, "pointCount");
-        _locPointPos = Raylib.GetShaderLocation(_shader, "pointPosition");
-        _locPointColor = Raylib.GetShaderLocation(_shader, "pointColor");
-        _locPointRange = Raylib.GetShaderLocation(_shader, "pointRange");
-        _material = Raylib.LoadMaterialDefault();
+        _target = Rl.LoadRenderTexture(width, height);
+        Rl.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        _shader = Rl.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
+        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Rl.GetShaderLocation(_shader, "matModel");
+        _shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Rl.GetShaderLocation(_shader, "matNormal");
+        _locAmbient = Rl.GetShaderLocation(_shader, "ambient");
+        _locEmission = Rl.GetShaderLocation(_shader, "emission");
+        _locUnlit = Rl.GetShaderLocation(_shader, "unlit");
+        _locShininess = Rl.GetShaderLocation(_shader, "shininess");
+        _locViewPos = Rl.GetShaderLocation(_shader, "viewPos");
+        _locUv = Rl.GetShaderLocation(_shader, "uvTransform");
+        _locDirCount = Rl.GetShaderLocation(_shader, "dirCount");
+        _locDir = Rl.GetShaderLocation(_shader, "dirDirection");
+        _locDirColor = Rl.GetShaderLocation(_shader, "dirColor");
+        _locPointCount = Rl.GetShaderLocation(_shader, "pointCount");
+        _locPointPos = Rl.GetShaderLocation(_shader, "pointPosition");
+        _locPointColor = Rl.GetShaderLocation(_shader, "pointColor");
+        _locPointRange = Rl.GetShaderLocation(_shader, "pointRange");
+        _material = Rl.LoadMaterialDefault();
         _material.Shader = _shader;
         _whiteTexture = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
     }
@@ -64,8 +74,8 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
 
     public void BeginFrame()
     {
-        Raylib.BeginTextureMode(_target);
-        Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+        Rl.BeginTextureMode(_target);
+        Rl.ClearBackground(new RlColor(0, 0, 0, 255));
     }
 
     public void Clear(Color color, bool colorBuffer, bool depthBuffer)
@@ -73,7 +83,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
         Rlgl.DrawRenderBatchActive();
         if (colorBuffer)
         {
-            Raylib.ClearBackground(ToRl(color));
+            Rl.ClearBackground(ToRl(color));
         }
         else if (depthBuffer && !_depthClearBroken)
         {
@@ -106,12 +116,12 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
             Projection = view.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
         };
         Rlgl.SetClipPlanes(view.Near, view.Far);
-        Raylib.BeginMode3D(camera);
+        Rl.BeginMode3D(camera);
         Rlgl.SetCullFace(0);
 
         var ambient = new Vector3(lights.Ambient.R, lights.Ambient.G, lights.Ambient.B);
-        Raylib.SetShaderValue(_shader, _locAmbient, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locViewPos, MirrorPoint(view.Position), ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(_shader, _locAmbient, ambient, ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(_shader, _locViewPos, MirrorPoint(view.Position), ShaderUniformDataType.Vec3);
         var dirCount = Math.Min(4, lights.Directional.Count);
         var dirs = new Vector3[4];
         var dirColors = new Vector3[4];
@@ -134,13 +144,13 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
             ranges[i] = r;
         }
 
-        Raylib.SetShaderValue(_shader, _locDirCount, dirCount, ShaderUniformDataType.Int);
-        Raylib.SetShaderValueV(_shader, _locDir, dirs, ShaderUniformDataType.Vec3, 4);
-        Raylib.SetShaderValueV(_shader, _locDirColor, dirColors, ShaderUniformDataType.Vec3, 4);
-        Raylib.SetShaderValue(_shader, _locPointCount, pointCount, ShaderUniformDataType.Int);
-        Raylib.SetShaderValueV(_shader, _locPointPos, pointPos, ShaderUniformDataType.Vec3, 4);
-        Raylib.SetShaderValueV(_shader, _locPointColor, pointColors, ShaderUniformDataType.Vec3, 4);
-        Raylib.SetShaderValueV(_shader, _locPointRange, ranges, ShaderUniformDataType.Float, 4);
+        Rl.SetShaderValue(_shader, _locDirCount, dirCount, ShaderUniformDataType.Int);
+        Rl.SetShaderValueV(_shader, _locDir, dirs, ShaderUniformDataType.Vec3, 4);
+        Rl.SetShaderValueV(_shader, _locDirColor, dirColors, ShaderUniformDataType.Vec3, 4);
+        Rl.SetShaderValue(_shader, _locPointCount, pointCount, ShaderUniformDataType.Int);
+        Rl.SetShaderValueV(_shader, _locPointPos, pointPos, ShaderUniformDataType.Vec3, 4);
+        Rl.SetShaderValueV(_shader, _locPointColor, pointColors, ShaderUniformDataType.Vec3, 4);
+        Rl.SetShaderValueV(_shader, _locPointRange, ranges, ShaderUniformDataType.Float, 4);
     }
 
     public void DrawMesh(Mesh mesh, int subMesh, Material material, in Matrix4x4 world)
@@ -153,11 +163,11 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
 
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = material.MainTexture is { IsDestroyed: false } t ? TextureOf(t) : _whiteTexture;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(material.Color);
-        Raylib.SetShaderValue(_shader, _locUnlit, material.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _locShininess, Math.Clamp(material.Shininess, 0f, 1f), ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _locEmission, new Vector3(material.Emission.R, material.Emission.G, material.Emission.B), ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(_shader, _locUnlit, material.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        Rl.SetShaderValue(_shader, _locShininess, Math.Clamp(material.Shininess, 0f, 1f), ShaderUniformDataType.Float);
+        Rl.SetShaderValue(_shader, _locEmission, new Vector3(material.Emission.R, material.Emission.G, material.Emission.B), ShaderUniformDataType.Vec3);
         var uv = new Vector4(material.TextureScale.X, material.TextureScale.Y, material.TextureOffset.X, material.TextureOffset.Y);
-        Raylib.SetShaderValue(_shader, _locUv, uv, ShaderUniformDataType.Vec4);
+        Rl.SetShaderValue(_shader, _locUv, uv, ShaderUniformDataType.Vec4);
 
         var transparent = material.IsTransparent;
         if (transparent)
@@ -174,7 +184,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
         var (first, count) = gpu.SubMeshes[subMesh];
         for (var c = first; c < first + count; c++)
         {
-            Raylib.DrawMesh(gpu.Parts[c], _material, transform);
+            Rl.DrawMesh(gpu.Parts[c], _material, transform);
         }
 
         if (material.DoubleSided)
@@ -190,11 +200,11 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
 
     public void End3D()
     {
-        Raylib.EndMode3D();
+        Rl.EndMode3D();
         Rlgl.SetCullFace(1);
     }
 
-    public void FillRect(Rect rect, Color color) => Raylib.DrawRectangleRec(ToRl(rect), ToRl(color));
+    public void FillRect(Rect rect, Color color) => Rl.DrawRectangleRec(ToRl(rect), ToRl(color));
 
     public void FillRoundedRect(Rect rect, float radius, Color color)
     {
@@ -204,10 +214,10 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
             return;
         }
 
-        Raylib.DrawRectangleRounded(ToRl(rect), Math.Clamp(2 * radius / shortest, 0f, 1f), 12, ToRl(color));
+        Rl.DrawRectangleRounded(ToRl(rect), Math.Clamp(2 * radius / shortest, 0f, 1f), 12, ToRl(color));
     }
 
-    public void StrokeRect(Rect rect, float thickness, Color color) => Raylib.DrawRectangleLinesEx(ToRl(rect), thickness, ToRl(color));
+    public void StrokeRect(Rect rect, float thickness, Color color) => Rl.DrawRectangleLinesEx(ToRl(rect), thickness, ToRl(color));
 
     public void StrokeRoundedRect(Rect rect, float radius, float thickness, Color color)
     {
@@ -217,16 +227,16 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
             return;
         }
 
-        Raylib.DrawRectangleRoundedLinesEx(ToRl(rect), Math.Clamp(2 * radius / shortest, 0f, 1f), 12, thickness, ToRl(color));
+        Rl.DrawRectangleRoundedLinesEx(ToRl(rect), Math.Clamp(2 * radius / shortest, 0f, 1f), 12, thickness, ToRl(color));
     }
 
     public void FillGradient(Rect rect, Color top, Color bottom) =>
-        Raylib.DrawRectangleGradientV((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height), ToRl(top), ToRl(bottom));
+        Rl.DrawRectangleGradientV((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height), ToRl(top), ToRl(bottom));
 
-    public void FillCircle(Vector2 center, float radius, Color color) => Raylib.DrawCircleV(center, radius, ToRl(color));
+    public void FillCircle(Vector2 center, float radius, Color color) => Rl.DrawCircleV(center, radius, ToRl(color));
 
     public void StrokeCircle(Vector2 center, float radius, float thickness, Color color) =>
-        Raylib.DrawRing(center, MathF.Max(0, radius - (thickness / 2)), radius + (thickness / 2), 0, 360, 48, ToRl(color));
+        Rl.DrawRing(center, MathF.Max(0, radius - (thickness / 2)), radius + (thickness / 2), 0, 360, 48, ToRl(color));
 
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
     {
@@ -237,13 +247,13 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
             (b, c) = (c, b);
         }
 
-        Raylib.DrawTriangle(a, b, c, ToRl(color));
+        Rl.DrawTriangle(a, b, c, ToRl(color));
     }
 
-    public void Line(Vector2 a, Vector2 b, float thickness, Color color) => Raylib.DrawLineEx(a, b, thickness, ToRl(color));
+    public void Line(Vector2 a, Vector2 b, float thickness, Color color) => Rl.DrawLineEx(a, b, thickness, ToRl(color));
 
     public void DrawTexture(Texture2D texture, Rect source, Rect destination, Color tint, float rotationDegrees, Vector2 origin) =>
-        Raylib.DrawTexturePro(TextureOf(texture), ToRl(source), ToRl(destination), origin, rotationDegrees, ToRl(tint));
+        Rl.DrawTexturePro(TextureOf(texture), ToRl(source), ToRl(destination), origin, rotationDegrees, ToRl(tint));
 
     public void DrawText(Font font, string text, Vector2 topLeft, float size, Color color)
     {
@@ -257,27 +267,27 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
             }
 
             var position = new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y + (i * size * Font.LineSpacing)));
-            Raylib.DrawTextEx(rl, lines[i], position, size, 0, ToRl(color));
+            Rl.DrawTextEx(rl, lines[i], position, size, 0, ToRl(color));
         }
     }
 
     public void SetClip(Rect? clip)
     {
-        Raylib.EndScissorMode();
+        Rl.EndScissorMode();
         if (clip is { } r)
         {
-            Raylib.BeginScissorMode((int)r.X, (int)r.Y, Math.Max(0, (int)MathF.Ceiling(r.Width)), Math.Max(0, (int)MathF.Ceiling(r.Height)));
+            Rl.BeginScissorMode((int)r.X, (int)r.Y, Math.Max(0, (int)MathF.Ceiling(r.Width)), Math.Max(0, (int)MathF.Ceiling(r.Height)));
         }
     }
 
     public Texture2D ReadScreen()
     {
         Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromTexture(_target.Texture);
+        var image = Rl.LoadImageFromTexture(_target.Texture);
         try
         {
-            Raylib.ImageFlipVertical(ref image);
-            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            Rl.ImageFlipVertical(ref image);
+            Rl.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             var bytes = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
 
             // The target is drawn without alpha blending into its own alpha; a screenshot is opaque.
@@ -290,23 +300,23 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
         }
         finally
         {
-            Raylib.UnloadImage(image);
+            Rl.UnloadImage(image);
         }
     }
 
     public void EndFrame()
     {
-        Raylib.EndScissorMode();
-        Raylib.EndTextureMode();
+        Rl.EndScissorMode();
+        Rl.EndTextureMode();
     }
 
     /// <summary>Draws the finished virtual screen into a rectangle of the window.</summary>
     public void Present(Rect destination)
     {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(new RlColor(12, 10, 16, 255));
-        Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, Width, -Height), ToRl(destination), Vector2.Zero, 0, new RlColor(255, 255, 255, 255));
-        Raylib.EndDrawing();
+        Rl.BeginDrawing();
+        Rl.ClearBackground(new RlColor(12, 10, 16, 255));
+        Rl.DrawTexturePro(_target.Texture, new Rectangle(0, 0, Width, -Height), ToRl(destination), Vector2.Zero, 0, new RlColor(255, 255, 255, 255));
+        Rl.EndDrawing();
     }
 
     public void Release(EngineObject asset)
@@ -317,10 +327,10 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
                 gpu.Unload();
                 break;
             case Texture2D t when _textures.Remove(t, out var tex):
-                Raylib.UnloadTexture(tex.Texture);
+                Rl.UnloadTexture(tex.Texture);
                 break;
             case Font f when _fonts.Remove(f, out var font):
-                Raylib.UnloadFont(font.Font);
+                Rl.UnloadFont(font.Font);
                 break;
         }
     }
@@ -334,19 +344,19 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
 
         foreach (var (_, tex) in _textures.Values)
         {
-            Raylib.UnloadTexture(tex);
+            Rl.UnloadTexture(tex);
         }
 
         foreach (var (_, font) in _fonts.Values)
         {
-            Raylib.UnloadFont(font);
+            Rl.UnloadFont(font);
         }
 
         _meshes.Clear();
         _textures.Clear();
         _fonts.Clear();
-        Raylib.UnloadShader(_shader);
-        Raylib.UnloadRenderTexture(_target);
+        Rl.UnloadShader(_shader);
+        Rl.UnloadRenderTexture(_target);
     }
 
     private RlTexture TextureOf(Texture2D texture)
@@ -361,7 +371,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
         {
             fixed (byte* data = pixels)
             {
-                Raylib.UpdateTexture(entry.Texture, data);
+                Rl.UpdateTexture(entry.Texture, data);
             }
 
             _textures[texture] = (texture.Version, entry.Texture);
@@ -370,28 +380,28 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
 
         if (_textures.ContainsKey(texture))
         {
-            Raylib.UnloadTexture(entry.Texture);
+            Rl.UnloadTexture(entry.Texture);
         }
 
         RlTexture gpu;
         fixed (byte* data = pixels)
         {
             var image = new Image { Data = data, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            gpu = Raylib.LoadTextureFromImage(image);
+            gpu = Rl.LoadTextureFromImage(image);
         }
 
         if (texture.Filter == FilterMode.Trilinear)
         {
-            Raylib.GenTextureMipmaps(ref gpu);
+            Rl.GenTextureMipmaps(ref gpu);
         }
 
-        Raylib.SetTextureFilter(gpu, texture.Filter switch
+        Rl.SetTextureFilter(gpu, texture.Filter switch
         {
             FilterMode.Point => TextureFilter.Point,
             FilterMode.Trilinear => TextureFilter.Trilinear,
             _ => TextureFilter.Bilinear,
         });
-        Raylib.SetTextureWrap(gpu, texture.Wrap == TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        Rl.SetTextureWrap(gpu, texture.Wrap == TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         _textures[texture] = (texture.Version, gpu);
         return gpu;
     }
@@ -405,20 +415,20 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
 
         if (_fonts.ContainsKey(font))
         {
-            Raylib.UnloadFont(entry.Font);
+            Rl.UnloadFont(entry.Font);
         }
 
         RlFont rl;
         if (font.Data is null)
         {
-            rl = Raylib.GetFontDefault();
+            rl = Rl.GetFontDefault();
         }
         else
         {
             var codepoints = font.Codepoints.ToArray();
-            rl = Raylib.LoadFontFromMemory(".ttf", font.Data, Font.BaseSize, codepoints, codepoints.Length);
-            Raylib.GenTextureMipmaps(ref rl.Texture);
-            Raylib.SetTextureFilter(rl.Texture, TextureFilter.Trilinear);
+            rl = Rl.LoadFontFromMemory(".ttf", font.Data, Font.BaseSize, codepoints, codepoints.Length);
+            Rl.GenTextureMipmaps(ref rl.Texture);
+            Rl.SetTextureFilter(rl.Texture, TextureFilter.Trilinear);
         }
 
         _fonts[font] = (font.Version, rl);
@@ -546,8 +556,8 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
                     normals[(i * 3) + 2] = n.Z;
                 }
 
-                Raylib.UpdateMeshBuffer<float>(Parts[s], 0, positions, 0);
-                Raylib.UpdateMeshBuffer<float>(Parts[s], 2, normals, 0);
+                Rl.UpdateMeshBuffer<float>(Parts[s], 0, positions, 0);
+                Rl.UpdateMeshBuffer<float>(Parts[s], 2, normals, 0);
                 if (_colorBuffers is not null)
                 {
                     var colors = _colorBuffers[s] ??= new byte[remap.Length * 4];
@@ -561,7 +571,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
                         colors[(i * 4) + 3] = c.A8;
                     }
 
-                    Raylib.UpdateMeshBuffer<byte>(Parts[s], 3, colors, 0);
+                    Rl.UpdateMeshBuffer<byte>(Parts[s], 3, colors, 0);
                 }
             }
 
@@ -575,7 +585,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
             {
                 if (part.VaoId != 0 || part.Vertices != null)
                 {
-                    Raylib.UnloadMesh(part);
+                    Rl.UnloadMesh(part);
                 }
             }
         }
@@ -659,7 +669,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
             }
 
             indices.CopyTo(rl.IndicesAs<ushort>());
-            Raylib.UploadMesh(ref rl, dynamic);
+            Rl.UploadMesh(ref rl, dynamic);
             return rl;
         }
     }

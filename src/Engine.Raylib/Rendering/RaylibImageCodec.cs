@@ -1,7 +1,9 @@
 using System.Runtime.InteropServices;
+using Engine.Platform;
 using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
 
-namespace Engine;
+namespace Engine.Raylib.Rendering;
 
 /// <summary>PNG and JPEG coding with Raylib's image functions, on the CPU and without a window.</summary>
 internal sealed unsafe class RaylibImageCodec : IImageCodec
@@ -22,14 +24,14 @@ internal sealed unsafe class RaylibImageCodec : IImageCodec
             var ext = (sbyte*)Marshal.StringToHGlobalAnsi(".png");
             try
             {
-                var encoded = Raylib.ExportImageToMemory(image, ext, &size);
+                var encoded = Rl.ExportImageToMemory(image, ext, &size);
                 if (encoded == null || size <= 0)
                 {
                     throw new InvalidOperationException("PNG encoding failed.");
                 }
 
                 var result = new ReadOnlySpan<byte>(encoded, size).ToArray();
-                Raylib.MemFree(encoded);
+                Rl.MemFree(encoded);
                 return result;
             }
             finally
@@ -41,7 +43,7 @@ internal sealed unsafe class RaylibImageCodec : IImageCodec
 
     public DecodedImage? Decode(byte[] bytes, string fileType)
     {
-        var image = Raylib.LoadImageFromMemory(fileType, bytes);
+        var image = Rl.LoadImageFromMemory(fileType, bytes);
         if (image.Data == null || image.Width <= 0 || image.Height <= 0)
         {
             return null;
@@ -49,13 +51,13 @@ internal sealed unsafe class RaylibImageCodec : IImageCodec
 
         try
         {
-            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            Rl.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             var rgba = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
             return new DecodedImage(image.Width, image.Height, rgba);
         }
         finally
         {
-            Raylib.UnloadImage(image);
+            Rl.UnloadImage(image);
         }
     }
 }

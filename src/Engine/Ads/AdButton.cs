@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Ads;
 
 /// <summary>The buttons of a full-screen simulated ad.</summary>
 public enum AdButton

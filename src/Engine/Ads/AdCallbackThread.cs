@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
+using Engine.Diagnostics;
 
-namespace Engine;
+namespace Engine.Ads;
 
 /// <summary>
 /// The first network's own background thread: callbacks run on it one after the other, in the order

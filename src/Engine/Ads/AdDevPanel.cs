@@ -1,7 +1,12 @@
 using System.Globalization;
 using System.Numerics;
+using Engine.Core;
+using Engine.Device;
+using Engine.InputDevices;
+using Engine.Rendering;
+using Engine.Runtime;
 
-namespace Engine;
+namespace Engine.Ads;
 
 /// <summary>
 /// The developer panel of the simulated networks (F9 in a development build): their state, the game's

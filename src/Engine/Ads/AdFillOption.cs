@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Engine;
+namespace Engine.Ads;
 
 /// <summary>The networks' fill as a command line or the settings file gives it: fill, nofill, offline or flaky:P.</summary>
 public readonly record struct AdFillOption(AdLoadOutcome Outcome, double FillRate, bool Offline)

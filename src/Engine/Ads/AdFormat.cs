@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Ads;
 
 /// <summary>The kinds of ad the simulator shows.</summary>
 public enum AdFormat

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Ads;
 
 /// <summary>The ad settings the game reads: the first network's unit ids, the second network's game id and placements, and the date before which no ads show.</summary>
 public sealed class AdIdentifiers

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Ads;
 
 /// <summary>What a simulated ad load gives.</summary>
 public enum AdLoadOutcome

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Ads;
 
 /// <summary>The two simulated advertising networks.</summary>
 public enum AdNetwork

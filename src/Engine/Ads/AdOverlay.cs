@@ -1,7 +1,12 @@
 using System.Globalization;
 using System.Numerics;
+using Engine.Core;
+using Engine.Device;
+using Engine.InputDevices;
+using Engine.Rendering;
+using Engine.Runtime;
 
-namespace Engine;
+namespace Engine.Ads;
 
 /// <summary>How the simulated ads look: the full-screen ad with its countdown and buttons, and the banner strips.</summary>
 internal static class AdOverlay

@@ -1,7 +1,8 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Engine.Diagnostics;
 
-namespace Engine;
+namespace Engine.Ads;
 
 /// <summary>
 /// Reads "ads-sim.json" into the simulator's settings: keys that are present replace the values before

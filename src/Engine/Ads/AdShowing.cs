@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Ads;
 
 /// <summary>The full-screen simulated ad on screen: what it is, how far it has run and which buttons work.</summary>
 public sealed class AdShowing

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Ads;
 
 /// <summary>How the simulated networks behave: fill, failures, latencies, how long ads last, threads and the automatic viewer.</summary>
 public sealed class AdSimulationSettings

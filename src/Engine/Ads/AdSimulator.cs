@@ -1,6 +1,12 @@
 using System.Globalization;
+using Engine.Device;
+using Engine.Diagnostics;
+using Engine.InputDevices;
+using Engine.Runtime;
+using Engine.Storage;
+using Engine.Timing;
 
-namespace Engine;
+namespace Engine.Ads;
 
 /// <summary>
 /// The core of the two simulated ad networks: their settings, the delayed delivery of their callbacks

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Ads;
 
 /// <summary>On which thread the first network's callbacks arrive.</summary>
 public enum AdThreadMode

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Engine;
+namespace Engine.Ads;
 
 /// <summary>The automatic viewer of unattended runs: an action and the seconds it waits.</summary>
 public readonly record struct AdViewer(AdViewerAction Action, float Seconds)

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Ads;
 
 /// <summary>What the automatic viewer does with a full-screen ad.</summary>
 public enum AdViewerAction

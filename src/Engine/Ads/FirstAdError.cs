@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Ads;
 
 /// <summary>Why a first-network load or show failed.</summary>
 public sealed record FirstAdError(int Code, string Message)

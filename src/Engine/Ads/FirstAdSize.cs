@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Runtime;
+
+namespace Engine.Ads;
 
 /// <summary>A first-network banner size in density-independent pixels.</summary>
 public readonly record struct FirstAdSize(int WidthDp, int HeightDp)

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Runtime;
+
+namespace Engine.Ads;
 
 /// <summary>The first simulated ad network: its start-up and its main-thread executor.</summary>
 public static class FirstAds

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Ads;
 
 /// <summary>A first-network banner: a strip across the top or bottom of the screen once it has loaded.</summary>
 public sealed class FirstBannerAd

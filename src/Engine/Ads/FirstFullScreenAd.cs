@@ -1,6 +1,9 @@
 using System.Globalization;
+using Engine.Diagnostics;
+using Engine.Runtime;
+using Engine.Timing;
 
-namespace Engine;
+namespace Engine.Ads;
 
 /// <summary>
 /// What the first network's interstitial and rewarded ads share: an ad object from one load, showable

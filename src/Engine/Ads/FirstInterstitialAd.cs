@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Ads;
 
 /// <summary>A first-network interstitial: a full-screen ad that waits for its close button.</summary>
 public sealed class FirstInterstitialAd : FirstFullScreenAd

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Ads;
 
 /// <summary>A first-network rewarded ad: watched to the end it reports a reward, then waits for its close button.</summary>
 public sealed class FirstRewardedAd : FirstFullScreenAd

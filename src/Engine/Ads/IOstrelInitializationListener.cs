@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Ads;
 
 /// <summary>Hears how the second network's start-up ended.</summary>
 public interface IOstrelInitializationListener

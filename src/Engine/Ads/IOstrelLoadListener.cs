@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Ads;
 
 /// <summary>Hears how a second-network load ended.</summary>
 public interface IOstrelLoadListener

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Ads;
 
 /// <summary>Hears what happens to a second-network show, on the main thread.</summary>
 public interface IOstrelShowListener

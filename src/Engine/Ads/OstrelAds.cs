@@ -1,4 +1,8 @@
-namespace Engine;
+using Engine.Diagnostics;
+using Engine.Runtime;
+using Engine.Timing;
+
+namespace Engine.Ads;
 
 /// <summary>
 /// The second simulated ad network: start-up with a game id, placements that are loaded and shown with

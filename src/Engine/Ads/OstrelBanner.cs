@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Diagnostics;
+using Engine.Runtime;
+
+namespace Engine.Ads;
 
 /// <summary>The second network's banner: one small banner at a chosen position, shown once it has loaded.</summary>
 public static class OstrelBanner

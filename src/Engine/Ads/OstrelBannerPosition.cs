@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Ads;
 
 /// <summary>Where a second-network banner sits.</summary>
 public enum OstrelBannerPosition

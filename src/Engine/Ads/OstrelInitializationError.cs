@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Ads;
 
 /// <summary>Why the second network could not start.</summary>
 public enum OstrelInitializationError

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Ads;
 
 /// <summary>Why a second-network load failed.</summary>
 public enum OstrelLoadError

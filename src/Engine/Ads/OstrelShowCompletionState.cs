@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Ads;
 
 /// <summary>How a second-network show ended.</summary>
 public enum OstrelShowCompletionState

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Ads;
 
 /// <summary>Why a second-network show failed.</summary>
 public enum OstrelShowError

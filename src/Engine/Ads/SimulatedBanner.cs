@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Ads;
 
 /// <summary>A banner as the simulator draws it: a full-width strip at the top or bottom, or a small one at a position.</summary>
 internal sealed class SimulatedBanner

@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+
+namespace Engine.Audio;
 
 /// <summary>
 /// A sound held in memory as float samples from -1 to 1, interleaved by channel, at a sample rate.

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Diagnostics;
+
+namespace Engine.Audio;
 
 /// <summary>The kinds of sound file the engine reads.</summary>
 public enum AudioFileType

@@ -1,4 +1,8 @@
-namespace Engine;
+using Engine.Diagnostics;
+using Engine.Platform;
+using Engine.Runtime;
+
+namespace Engine.Audio;
 
 /// <summary>
 /// The program's sound output: the master volume, and the device that plays the mix. Only a window

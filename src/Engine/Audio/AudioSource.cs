@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Diagnostics;
 
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>
 /// Plays clips on an object. Its position is a logical clock moved at the start of every frame by the

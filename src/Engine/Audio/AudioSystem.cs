@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Runtime;
+using Engine.Timing;
+
+namespace Engine.Audio;
 
 /// <summary>
 /// Moves every sounding source on at the start of each frame, before the frame steps, and hands the

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Audio;
 
 /// <summary>
 /// One clip sounding on a source: the main clip or a one-shot. Its position is a logical clock in

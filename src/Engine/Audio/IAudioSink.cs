@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>Where the frame's mix goes: a sound device, or a recorder in tests.</summary>
 internal interface IAudioSink : IDisposable

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Timing;
 
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>
 /// Opens a mouth with the loudness of what an audio source plays: each frame, after the animation,

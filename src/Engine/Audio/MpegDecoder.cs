@@ -1,6 +1,7 @@
+using Engine.Diagnostics;
 using NLayer;
 
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>Decodes MPEG audio (layers I to III, as served by speech services) into clips.</summary>
 public static class MpegDecoder

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>
 /// Guesses, without touching a sound library, whether this machine can play or capture sound. Asking

@@ -1,7 +1,8 @@
 using System.Buffers.Binary;
 using System.Text;
+using Engine.Diagnostics;
 
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>How a WAV file stores its samples.</summary>
 public enum WavSampleFormat

@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using System.Reflection;
+using Engine.SceneManagement;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// Copies an object tree with its components. A copy takes the public and internal fields of each

@@ -1,6 +1,7 @@
 using System.Collections;
+using Engine.Routines;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// Base of every component. The engine calls the overridden steps: creation (once, when the object is

@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>Base of everything the engine can destroy: scene objects, components and assets.</summary>
 public abstract class EngineObject

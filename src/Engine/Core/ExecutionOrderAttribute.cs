@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>Runs the frame steps of a component type before (lower) or after (higher) the default order 0.</summary>
 [AttributeUsage(AttributeTargets.Class, Inherited = true)]

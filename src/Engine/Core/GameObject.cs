@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Rendering;
+using Engine.SceneManagement;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>A scene object: a name, a tag, a layer, an active flag, a transform and its components.</summary>
 public sealed class GameObject : EngineObject

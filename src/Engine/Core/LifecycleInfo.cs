@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>Which steps a component type overrides, and its execution order; read once per type.</summary>
 internal sealed class LifecycleInfo

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>Small math helpers that System.Numerics lacks, in the engine's left-handed, y-up convention.</summary>
 public static class MathX

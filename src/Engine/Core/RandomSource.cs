@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Runtime;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// The game's random numbers: whole-number ranges exclude their top, float ranges include both ends.

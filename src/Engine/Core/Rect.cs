@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>An axis-aligned rectangle by its corner (x, y) and size.</summary>
 public readonly record struct Rect(float X, float Y, float Width, float Height)

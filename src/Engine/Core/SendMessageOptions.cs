@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>Whether a message sent by method name must find a receiver.</summary>
 public enum SendMessageOptions

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// The components that take one frame step, kept in execution order and then creation order. Components

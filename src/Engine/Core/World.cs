@@ -1,4 +1,10 @@
-namespace Engine;
+using Engine.Diagnostics;
+using Engine.Routines;
+using Engine.Runtime;
+using Engine.SceneManagement;
+using Engine.Timing;
+
+namespace Engine.Core;
 
 /// <summary>
 /// The life cycle of objects and components: creation and enable steps (held back while a scene or a

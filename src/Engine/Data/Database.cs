@@ -1,8 +1,9 @@
 using System.Security.Cryptography;
 using System.Text;
+using Engine.Diagnostics;
 using Microsoft.Data.Sqlite;
 
-namespace Engine;
+namespace Engine.Data;
 
 /// <summary>
 /// An SQLite database file, opened read-only or read-write. Queries return rows whose columns keep

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Data;
 
 /// <summary>A database that cannot be opened, a statement that fails, or a value read as the wrong kind.</summary>
 public sealed class DatabaseException : Exception

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Data;
 
 /// <summary>One row of a query result; its columns are read by name (as SQLite does, ignoring case) or by position.</summary>
 public sealed class DbRow

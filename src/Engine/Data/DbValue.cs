@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Engine;
+namespace Engine.Data;
 
 /// <summary>One column value of a row as the database stored it: null, a 64-bit integer, a real, a text or a blob.</summary>
 public readonly struct DbValue : IEquatable<DbValue>

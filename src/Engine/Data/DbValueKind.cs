@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Data;
 
 /// <summary>The storage kind of a value read from a database.</summary>
 public enum DbValueKind

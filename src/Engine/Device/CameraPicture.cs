@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Rendering;
+
+namespace Engine.Device;
 
 /// <summary>The generated picture of a simulated camera: a wall, a floor that pans, a ball that bounces, a recording dot.</summary>
 internal static class CameraPicture

@@ -1,4 +1,8 @@
-namespace Engine;
+using Engine.Diagnostics;
+using Engine.Platform;
+using Engine.Runtime;
+
+namespace Engine.Device;
 
 /// <summary>The system clipboard in a window run; a remembered text without a window.</summary>
 public static class Clipboard

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Runtime;
+
+namespace Engine.Device;
 
 /// <summary>
 /// The launcher through which the device stand-ins reach the desktop (the notifier, the web browser).

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Runtime;
+
+namespace Engine.Device;
 
 /// <summary>
 /// The device's cameras. The desktop has no webcam for the game, so it offers a simulated rear and front

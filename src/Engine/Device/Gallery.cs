@@ -1,7 +1,12 @@
 using System.Globalization;
 using System.Text;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.Storage;
+using Engine.Timing;
 
-namespace Engine;
+namespace Engine.Device;
 
 /// <summary>
 /// The device's picture gallery: a folder of PNG files under the persistent folder. Every picture gets

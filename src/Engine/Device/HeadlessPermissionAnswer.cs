@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Device;
 
 /// <summary>How permission requests are answered when there is no window to show the consent prompt in.</summary>
 public enum HeadlessPermissionAnswer

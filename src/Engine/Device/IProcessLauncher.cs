@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Device;
 
 /// <summary>Starts desktop programs for the device stand-ins; tests put a recording fake in its place.</summary>
 public interface IProcessLauncher

@@ -1,4 +1,10 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.Runtime;
+using Engine.Timing;
+
+namespace Engine.Device;
 
 /// <summary>
 /// The live picture of a device camera as a texture: play, pause and stop. The picture is generated (a

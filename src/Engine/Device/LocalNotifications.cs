@@ -1,7 +1,13 @@
 using System.Globalization;
 using System.Numerics;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.InputDevices;
+using Engine.Rendering;
+using Engine.Runtime;
+using Engine.Timing;
 
-namespace Engine;
+namespace Engine.Device;
 
 /// <summary>
 /// Local notifications: scheduled after a delay, listed for tests and the developer overlay (F8 in a

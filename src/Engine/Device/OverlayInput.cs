@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.InputDevices;
+using Engine.Runtime;
+
+namespace Engine.Device;
 
 /// <summary>
 /// Shares the input capture among the engine's own overlays (system dialogs, ads, sheets). The

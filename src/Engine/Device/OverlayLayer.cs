@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Device;
 
 /// <summary>The drawing order of the engine's overlays within the overlay pass; higher draws on top and takes input first.</summary>
 internal static class OverlayLayer

@@ -1,6 +1,11 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.ImmediateGui;
+using Engine.InputDevices;
+using Engine.Rendering;
+using Engine.Storage;
 
-namespace Engine;
+namespace Engine.Device;
 
 /// <summary>
 /// The look and the pointer tests shared by the engine's overlays: they draw with <see cref="Painter"/>

@@ -1,7 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using Engine.Core;
+using Engine.InputDevices;
+using Engine.Rendering;
+using Engine.Runtime;
 
-namespace Engine;
+namespace Engine.Device;
 
 /// <summary>The consent dialog of one permission: a card with an icon, a question, a reason and two answers.</summary>
 internal sealed class PermissionPrompt

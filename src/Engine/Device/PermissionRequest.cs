@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Routines;
+
+namespace Engine.Device;
 
 /// <summary>A permission request a routine can wait on: it finishes when the answer is known.</summary>
 public sealed class PermissionRequest : IYieldInstruction

@@ -1,4 +1,8 @@
-namespace Engine;
+using Engine.Diagnostics;
+using Engine.Runtime;
+using Engine.Storage;
+
+namespace Engine.Device;
 
 /// <summary>
 /// Runtime permissions of the device services (microphone, camera). The first request of a permission

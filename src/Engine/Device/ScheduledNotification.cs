@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Device;
 
 /// <summary>One local notification as it was scheduled, and what became of it.</summary>
 public sealed class ScheduledNotification

@@ -1,6 +1,11 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.InputDevices;
+using Engine.Rendering;
+using Engine.Runtime;
 
-namespace Engine;
+namespace Engine.Device;
 
 /// <summary>
 /// The share sheet for a text. On the desktop it shows the text it would share in a card and puts it

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Runtime;
+
+namespace Engine.Device;
 
 /// <summary>The on-screen keyboard. A desktop has none, so its height is 0 unless a test sets one.</summary>
 public static class SoftKeyboard

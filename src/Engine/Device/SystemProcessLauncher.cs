@@ -1,7 +1,8 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using Engine.Diagnostics;
 
-namespace Engine;
+namespace Engine.Device;
 
 /// <summary>
 /// Starts programs directly, never through a shell: every argument reaches the program as one argument,

@@ -1,6 +1,11 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.Runtime;
+using Engine.Timing;
 
-namespace Engine;
+namespace Engine.Device;
 
 /// <summary>A short message shown at the bottom of the screen for a few seconds, over everything.</summary>
 public static class Toast

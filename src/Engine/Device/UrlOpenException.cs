@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Device;
 
 /// <summary>Raised by <see cref="UrlOpener.StartViewIntent"/> when nothing on the device can open the address.</summary>
 public sealed class UrlOpenException : Exception

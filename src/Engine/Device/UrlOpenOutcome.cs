@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Device;
 
 /// <summary>What became of a request to open an address.</summary>
 public enum UrlOpenOutcome

@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Diagnostics;
+using Engine.Runtime;
+
+namespace Engine.Device;
 
 /// <summary>
 /// Opens web addresses and store pages. Only http and https addresses reach the desktop, each as the

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
+using Engine.Runtime;
 
-namespace Engine;
+namespace Engine.Diagnostics;
 
 /// <summary>The kind of a message in the engine log.</summary>
 public enum LogType

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Effects;
 
 /// <summary>A colour drawn between two colours each time; a single colour converts to a range of one.</summary>
 public readonly record struct ColorRange(Color A, Color B)

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Effects;
 
 /// <summary>A number drawn from <see cref="Min"/> to <see cref="Max"/> each time; a single number converts to a range of one value.</summary>
 public readonly record struct FloatRange(float Min, float Max)

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Effects;
 
 /// <summary>
 /// Colours along 0 to 1, blended in a line between keys and held beyond the first and last. It cannot be

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Effects;
 
 /// <summary>Where particles start and which way they fly, in the system's own space.</summary>
 public enum ParticleShape

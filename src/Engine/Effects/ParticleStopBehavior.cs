@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Effects;
 
 /// <summary>What stopping a particle system does to the particles already out.</summary>
 public enum ParticleStopBehavior

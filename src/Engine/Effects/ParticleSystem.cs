@@ -1,6 +1,10 @@
 using System.Numerics;
+using Engine.Animations;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Timing;
 
-namespace Engine;
+namespace Engine.Effects;
 
 /// <summary>
 /// Gives off particles (by rate, in bursts, or on request) and draws them as quads that face the

@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Animations;
+using Engine.Runtime;
+
+namespace Engine.Effects;
 
 /// <summary>Moves every live particle system once a frame, after the late frame steps and the skinning.</summary>
 internal static class ParticleSystems

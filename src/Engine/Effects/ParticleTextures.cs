@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Rendering;
+
+namespace Engine.Effects;
 
 /// <summary>Pictures for particles drawn on the CPU: white with the shape in the alpha, so a particle's colour tints them.</summary>
 public static class ParticleTextures

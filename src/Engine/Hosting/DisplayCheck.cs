@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Engine;
+namespace Engine.Hosting;
 
 /// <summary>
 /// Tells whether an X display can be opened. The window library ends the process when it cannot open

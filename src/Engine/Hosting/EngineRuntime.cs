@@ -1,4 +1,14 @@
-namespace Engine;
+using Engine.Core;
+using Engine.ImmediateGui;
+using Engine.InputDevices;
+using Engine.Rendering;
+using Engine.Routines;
+using Engine.Runtime;
+using Engine.SceneManagement;
+using Engine.Storage;
+using Engine.Timing;
+
+namespace Engine.Hosting;
 
 /// <summary>Starts the engine's process-wide state afresh and runs one frame in the fixed order.</summary>
 public static class EngineRuntime

@@ -1,7 +1,12 @@
 using System.Diagnostics;
 using System.Numerics;
+using Engine.InputDevices;
+using Engine.Rendering;
+using Engine.Runtime;
+using Engine.SceneManagement;
+using Engine.Timing;
 
-namespace Engine;
+namespace Engine.Hosting;
 
 /// <summary>
 /// Runs the game without a window or sound device. Tests step frames on a virtual clock and inject

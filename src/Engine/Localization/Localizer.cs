@@ -1,7 +1,10 @@
 using System.Globalization;
 using System.Text.Json;
+using Engine.Diagnostics;
+using Engine.Runtime;
+using Engine.Storage;
 
-namespace Engine;
+namespace Engine.Localization;
 
 /// <summary>
 /// The game's texts by term in the current language. Each language is a text resource

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Navigation;
 
 /// <summary>Plane geometry for the walkable areas: points are (x, z) of the floor.</summary>
 internal static class Geometry2D

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Navigation;
 
 /// <summary>
 /// The walkable region of one area (floors minus obstacles) as its true boundary and a visibility

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Runtime;
+using Engine.Timing;
 
-namespace Engine;
+namespace Engine.Navigation;
 
 /// <summary>Queries over every enabled <see cref="WalkableArea"/>, and the stepping of the navigation agents.</summary>
 public static class NavMesh

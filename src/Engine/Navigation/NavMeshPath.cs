@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Navigation;
 
 /// <summary>A path over a walkable area: its corners from the start to the end, at the floor's height.</summary>
 public sealed class NavMeshPath

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Navigation;
 
 /// <summary>Whether a path reaches the asked-for point.</summary>
 public enum NavMeshPathStatus

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Diagnostics;
 
-namespace Engine;
+namespace Engine.Navigation;
 
 /// <summary>
 /// Where navigation agents may walk: floor outlines with obstacle outlines cut out, in the world's

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Platform;
 
 /// <summary>Reads glyphs from TrueType data on the CPU: their advances to measure text, their coverage to draw it into pictures.</summary>
 internal interface IGlyphReader

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Platform;
 
 /// <summary>Codes pictures of RGBA pixels to and from PNG and JPEG bytes on the CPU; needs no window.</summary>
 internal interface IImageCodec

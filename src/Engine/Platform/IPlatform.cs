@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Platform;
 
 /// <summary>What the engine asks of the machine that it cannot do in plain C#; one implementation per platform project.</summary>
 internal interface IPlatform

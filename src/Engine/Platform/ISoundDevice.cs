@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Audio;
+
+namespace Engine.Platform;
 
 /// <summary>The machine's sound output, opened for a window run.</summary>
 internal interface ISoundDevice

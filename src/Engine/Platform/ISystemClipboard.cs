@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Platform;
 
 /// <summary>The desktop's clipboard, reachable while a window is open.</summary>
 internal interface ISystemClipboard

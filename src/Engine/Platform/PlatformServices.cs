@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Platform;
 
 /// <summary>
 /// Where a platform installs its answers to what the engine cannot do alone. The program installs one

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Rendering;
 
 /// <summary>The bones (indices into a skinned renderer's bone list) that move one vertex, and how much each.</summary>
 public readonly record struct BoneWeight(

@@ -1,7 +1,11 @@
 using System.Numerics;
 using System.Text;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Platform;
+using Engine.Storage;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// A TrueType font. Glyph advances are read on the CPU, so text can be measured and laid out without

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>The camera state a 3D pass is drawn with, in the engine's left-handed space.</summary>
 internal readonly record struct CameraView(

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Platform;
+
+namespace Engine.Rendering;
 
 /// <summary>PNG and JPEG coding on the CPU through the platform; needs no window. A file's type is told by its bytes.</summary>
 internal static class ImageCodec

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>How a surface is drawn: a colour, an optional texture, lighting and transparency.</summary>
 public sealed class Material : EngineObject

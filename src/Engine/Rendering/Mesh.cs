@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Triangles on the CPU: vertex positions, normals, texture coordinates and optional vertex colours,

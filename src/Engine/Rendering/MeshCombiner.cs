@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Diagnostics;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>Merges meshes into one, so that many parts draw as few.</summary>
 public static class MeshCombiner

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// 2D drawing on the virtual screen, in pixels with the origin at the top left. Calls are drawn at

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>Shared unit meshes of the primitive shapes, built on the CPU so that headless runs have them too.</summary>
 public static class PrimitiveMeshes

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>Draws the 3D scene through every active camera, lowest depth first.</summary>
 internal static class RenderPipeline

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Runtime;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>Base of the components that draw into the 3D scene.</summary>
 public abstract class Renderer : Component

@@ -1,4 +1,8 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Runtime;
+
+namespace Engine.Rendering;
 
 /// <summary>Captures the finished frame. Captures asked for during a frame are taken at its end, before it is presented.</summary>
 public static class ScreenCapture

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Diagnostics;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Draws a mesh bent by bones. After the late frame steps each frame, every vertex is moved on the CPU

@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Animations;
+using Engine.Runtime;
+
+namespace Engine.Rendering;
 
 /// <summary>Skins every live skinned renderer once a frame, after the late frame steps, so poses set there are drawn.</summary>
 internal static class SkinningSystem

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>A rectangle of a texture shown as a flat picture in the scene, with a pivot and a size in world units.</summary>
 public sealed class Sprite : EngineObject

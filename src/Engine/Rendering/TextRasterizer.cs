@@ -1,4 +1,8 @@
-namespace Engine;
+using Engine.Diagnostics;
+using Engine.Platform;
+using Engine.Runtime;
+
+namespace Engine.Rendering;
 
 /// <summary>
 /// Draws text into a picture on the CPU, white with the glyphs' coverage in the alpha, so that it can

@@ -1,4 +1,8 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Storage;
+
+namespace Engine.Rendering;
 
 public enum FilterMode
 {

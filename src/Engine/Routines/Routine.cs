@@ -1,6 +1,9 @@
 using System.Collections;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.SceneManagement;
 
-namespace Engine;
+namespace Engine.Routines;
 
 /// <summary>
 /// A resumable routine: an iterator stepped by the frame loop. It may yield null (next frame), a wait

@@ -1,6 +1,10 @@
 using System.Collections;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Runtime;
+using Engine.Timing;
 
-namespace Engine;
+namespace Engine.Routines;
 
 /// <summary>Steps every running routine once a frame, after the frame steps, and again at the end of the frame.</summary>
 internal static class RoutineScheduler

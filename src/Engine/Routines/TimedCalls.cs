@@ -1,4 +1,8 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Runtime;
+using Engine.Timing;
+
+namespace Engine.Routines;
 
 /// <summary>Method calls by name at a time of game time, optionally repeating; stepped with the routines.</summary>
 internal static class TimedCalls

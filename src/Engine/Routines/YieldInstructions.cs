@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Timing;
+
+namespace Engine.Routines;
 
 /// <summary>Something a routine can wait on: it resumes once <see cref="KeepWaiting"/> turns false.</summary>
 public interface IYieldInstruction

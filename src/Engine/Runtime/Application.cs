@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Diagnostics;
+
+namespace Engine.Runtime;
 
 /// <summary>The running application: its build flags, pause, focus and quit.</summary>
 public static class Application

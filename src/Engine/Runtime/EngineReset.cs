@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Runtime;
 
 /// <summary>
 /// The one registry of process-wide engine state that starts afresh with each run. A module joins it

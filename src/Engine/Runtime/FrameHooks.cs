@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Diagnostics;
+
+namespace Engine.Runtime;
 
 /// <summary>Work that engine modules add to a frame phase, kept by key so a module installs once.</summary>
 public static class FrameHooks

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Runtime;
 
 /// <summary>The places in a frame where engine modules plug in their work.</summary>
 public enum FramePhase

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Runtime;
 
 /// <summary>What the live components are told when the application pauses, changes focus or quits.</summary>
 internal interface IApplicationSteps

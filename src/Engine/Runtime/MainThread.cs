@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
+using Engine.Diagnostics;
 
-namespace Engine;
+namespace Engine.Runtime;
 
 /// <summary>
 /// Work handed to the main thread from other threads (web replies, device callbacks). It runs at the

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Runtime;
 
 /// <summary>Where a module's reset runs when the engine starts afresh; resets of one order run in the order their modules joined.</summary>
 internal enum ResetOrder

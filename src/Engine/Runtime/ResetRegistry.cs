@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Runtime;
 
 /// <summary>Resets kept in the order they must run: by <see cref="ResetOrder"/>, then in the order they joined.</summary>
 internal sealed class ResetRegistry

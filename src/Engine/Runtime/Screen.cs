@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Runtime;
 
 /// <summary>The screen the game draws on: a fixed portrait virtual screen that the window scales.</summary>
 public static class Screen

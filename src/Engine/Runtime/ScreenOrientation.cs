@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Runtime;
 
 /// <summary>Which way up the screen is held.</summary>
 public enum ScreenOrientation

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Runtime;
+
+namespace Engine.Storage;
 
 /// <summary>The folders the game reads and writes: the player's persistent folder, the shipped data and the resources.</summary>
 public static class AppPaths

@@ -1,4 +1,8 @@
-namespace Engine;
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.Runtime;
+
+namespace Engine.Storage;
 
 /// <summary>
 /// Assets by path ("girl/f05_1", "mat/skin", "a/c/liedown_05"): made by factories that the game or an

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Engine;
+namespace Engine.Storage;
 
 /// <summary>
 /// Whole-file writes that never leave a half-written file: the bytes go to a temporary file in the

@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Engine.Diagnostics;
+using Engine.Runtime;
+using Engine.Timing;
 
-namespace Engine;
+namespace Engine.Storage;
 
 /// <summary>
 /// The key-value preferences store: ints, floats and strings by key, kept in "prefs.json" in the

@@ -1,6 +1,7 @@
 using System.Text;
+using Engine.Diagnostics;
 
-namespace Engine;
+namespace Engine.Storage;
 
 /// <summary>
 /// Text resources shipped with the game, by path without extension ("json/sceneChanger_hotSpot",

@@ -1,6 +1,6 @@
 using FuzzySharp;
 
-namespace Engine;
+namespace Engine.Text;
 
 /// <summary>How alike two texts are, from 0 (nothing in common) to 100 (equal).</summary>
 public static class TextSimilarity

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Runtime;
+
+namespace Engine.Timing;
 
 /// <summary>Engine time: frame count, scaled and unscaled time and deltas, and the time scale.</summary>
 public static class Time

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Runtime;
+
+namespace Engine.Timing;
 
 /// <summary>
 /// The local date and time of the player's machine. It follows the real clock unless a test or the

@@ -1,3 +1,7 @@
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.Runtime;
+
 namespace Engine.Ui;
 
 /// <summary>

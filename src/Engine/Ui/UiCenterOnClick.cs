@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.Ui;
 
 /// <summary>An item of a centring scroll view that, when clicked, is centred.</summary>

@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.Ui;
 
 /// <summary>A surface that keeps the items dropped on it: they become children of <see cref="ReparentTarget"/> (by default its own object).</summary>

@@ -1,3 +1,6 @@
+using Engine.Core;
+using Engine.Runtime;
+
 namespace Engine.Ui;
 
 /// <summary>Where dragged items go while they are dragged, so they draw above everything else; the last one enabled wins.</summary>

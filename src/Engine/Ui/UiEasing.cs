@@ -1,3 +1,5 @@
+using Engine.Animations;
+
 namespace Engine.Ui;
 
 /// <summary>Evaluates the UI tweens' easing curves through the engine's own: each maps 0 to 0 and 1 to 1.</summary>

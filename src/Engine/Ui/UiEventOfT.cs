@@ -1,3 +1,5 @@
+using Engine.Diagnostics;
+
 namespace Engine.Ui;
 
 /// <summary>A list of listeners that receive a value; see <see cref="UiEvent"/>.</summary>

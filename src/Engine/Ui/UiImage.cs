@@ -1,4 +1,6 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
 
 namespace Engine.Ui;
 
@@ -182,8 +184,8 @@ public sealed class UiImage : UiWidget
 
         var aspect = pictureSize.X / pictureSize.Y;
         return aspect > rect.Width / rect.Height
-            ? Engine.Rect.FromCenter(rect.Center, new Vector2(rect.Width, rect.Width / aspect))
-            : Engine.Rect.FromCenter(rect.Center, new Vector2(rect.Height * aspect, rect.Height));
+            ? Engine.Core.Rect.FromCenter(rect.Center, new Vector2(rect.Width, rect.Width / aspect))
+            : Engine.Core.Rect.FromCenter(rect.Center, new Vector2(rect.Height * aspect, rect.Height));
     }
 
     private Rect Crop(Rect rect, float amount) =>

@@ -1,3 +1,7 @@
+using Engine.Core;
+using Engine.InputDevices;
+using Engine.Timing;
+
 namespace Engine.Ui;
 
 /// <summary>

@@ -1,3 +1,6 @@
+using Engine.Core;
+using Engine.Timing;
+
 namespace Engine.Ui;
 
 /// <summary>Plays a list of sprite names on the object's image, a few frames a second, once or looping.</summary>

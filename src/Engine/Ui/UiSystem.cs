@@ -1,4 +1,9 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.InputDevices;
+using Engine.Rendering;
+using Engine.Runtime;
 
 namespace Engine.Ui;
 

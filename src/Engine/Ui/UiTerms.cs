@@ -1,3 +1,6 @@
+using Engine.Diagnostics;
+using Engine.Runtime;
+
 namespace Engine.Ui;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.Ui;
 
 /// <summary>Fades the object's widget (or, without one, its panel), and so everything below it.</summary>

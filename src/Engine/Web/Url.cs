@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Web;
 
 /// <summary>Builds web addresses from parts that may hold any text.</summary>
 public static class Url

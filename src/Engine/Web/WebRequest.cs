@@ -1,8 +1,10 @@
 using System.Net.Http.Headers;
 using System.Runtime.CompilerServices;
 using System.Text;
+using Engine.Routines;
+using Engine.Runtime;
 
-namespace Engine;
+namespace Engine.Web;
 
 /// <summary>
 /// One web request (GET or POST, http, https or file://). It runs off the main thread and completes

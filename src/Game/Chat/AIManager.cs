@@ -1,4 +1,9 @@
-using Engine;
+using Engine.Animations;
+using Engine.Audio;
+using Engine.Audio.Capture;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Timing;
 using Engine.Ui;
 using Game;
 

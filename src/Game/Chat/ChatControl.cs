@@ -1,5 +1,9 @@
 using Chat;
-using Engine;
+using Engine.Ads;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.SceneManagement;
 
 namespace Game;
 

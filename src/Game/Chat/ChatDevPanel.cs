@@ -1,5 +1,9 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.ImmediateGui;
+using Engine.InputDevices;
+using Engine.Rendering;
+using Engine.Runtime;
 using Game;
 
 namespace Chat;

@@ -1,5 +1,7 @@
 using System.Text.Json;
-using Engine;
+using Engine.Diagnostics;
+using Engine.Storage;
+using Engine.Web;
 
 namespace Chat;
 

@@ -1,5 +1,7 @@
 using System.Globalization;
-using Engine;
+using Engine.Core;
+using Engine.Storage;
+using Engine.Text;
 
 namespace Game;
 

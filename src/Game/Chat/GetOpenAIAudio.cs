@@ -1,6 +1,9 @@
 using System.Collections;
 using System.Text.Json;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Storage;
+using Engine.Web;
 
 namespace Chat;
 

@@ -1,7 +1,11 @@
 using System.Collections;
 using System.Globalization;
 using System.Text.Json;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Localization;
+using Engine.Routines;
+using Engine.Web;
 
 namespace Chat;
 

@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Animations;
+using Engine.Core;
+using Engine.Diagnostics;
 using Game;
 
 namespace Chat;

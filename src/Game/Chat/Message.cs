@@ -1,6 +1,6 @@
-using Engine;
-using Game;
+using Engine.Core;
 using Engine.Ui;
+using Game;
 
 namespace Chat;
 

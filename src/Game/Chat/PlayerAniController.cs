@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Animations;
+using Engine.Core;
 
 namespace Chat;
 

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
-using Engine;
+using Engine.Audio;
+using Engine.Storage;
 
 namespace Game;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 using Engine.Ui;
 
 namespace Game.Ui;
@@ -50,6 +50,8 @@ public static class Layout
     /// Pins the widget to a point of its parent (an <see cref="Anchor"/>), by default with its own
     /// matching point: <c>Pin(Anchor.TopLeft, 14, 30)</c> puts its top-left corner 14 in from the
     /// parent's left and 30 down from its top. x and y count inward from the edges the anchor touches.
+    /// The pivot is where the widget's children are placed from: a widget whose children are moved by
+    /// their local position (a switch's thumb) keeps <see cref="Anchor.Center"/> as its pivot.
     /// </summary>
     public static T Pin<T>(this T widget, Vector2 anchor, float x = 0, float y = 0, Vector2? pivot = null)
         where T : Component

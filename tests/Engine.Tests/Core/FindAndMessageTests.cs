@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 
 namespace Engine.Tests.Core;
 
@@ -76,7 +75,7 @@ public sealed class FindAndMessageTests : EngineTest
     {
         var outside = new GameObject("outside");
         var template = GameObject.CreateTemplate("Row");
-        var label = new GameObject("Label", Engine.Scenes.Templates);
+        var label = new GameObject("Label", Engine.SceneManagement.Scenes.Templates);
         label.Transform.SetParent(template.Transform, false);
         label.Transform.LocalPosition = new Vector3(1, 2, 3);
         var holder = template.AddComponent<Holder>(h =>

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Engine.Tests.Core;
 
 /// <summary>A component that writes each life-cycle step it receives into a shared journal.</summary>

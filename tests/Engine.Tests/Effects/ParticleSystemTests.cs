@@ -194,7 +194,7 @@ public sealed class ParticleSystemTests : EngineTest
             p.RateOverTime = 8f;
             p.UseUnscaledTime = true;
         });
-        Engine.Time.TimeScale = 0f;
+        Engine.Timing.Time.TimeScale = 0f;
 
         Host.Step(5);
 

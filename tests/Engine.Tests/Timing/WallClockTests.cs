@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Engine.Tests.Timing;
 
 public sealed class WallClockTests : EngineTest

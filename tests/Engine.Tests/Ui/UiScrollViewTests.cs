@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using Engine.Ui;
 
 namespace Engine.Tests.Ui;

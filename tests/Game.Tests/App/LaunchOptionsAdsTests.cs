@@ -1,5 +1,4 @@
 using App;
-using Engine;
 
 namespace Game.Tests.App;
 

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game.Tests.App;
 
 public sealed class StartUpWindowTests : IDisposable
@@ -21,12 +19,7 @@ public sealed class StartUpWindowTests : IDisposable
         Assert.Equal(0, code);
         Assert.Contains("\"currentScene\":\"LivingRoom_Scene\"", File.ReadAllText(Path.Combine(_data.Path, "pi")), StringComparison.Ordinal);
 
-        var keep = Environment.GetEnvironmentVariable("LR_KEEP_SCREENSHOTS");
-        if (!string.IsNullOrEmpty(keep))
-        {
-            Directory.CreateDirectory(keep);
-            File.Copy(shot, Path.Combine(keep, "living-room.png"), overwrite: true);
-        }
+        KeptPictures.Keep(shot, "living-room");
 
         var picture = Texture2D.LoadFile(shot)!;
         Assert.Equal((Screen.Width, Screen.Height), (picture.Width, picture.Height));

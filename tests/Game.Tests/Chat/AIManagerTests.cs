@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using Chat;
-using Engine;
 
 namespace Game.Tests.Chat;
 

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game.Tests.Chat;
 
 public sealed class ChatControlTests : ChatTest

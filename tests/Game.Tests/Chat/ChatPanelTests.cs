@@ -1,6 +1,5 @@
 using System.Numerics;
 using Chat;
-using Engine;
 using Game.Tests.SceneBuilders;
 
 namespace Game.Tests.Chat;

@@ -1,5 +1,4 @@
 using Chat;
-using Engine;
 using Game.SceneBuilders;
 using Game.Tests.Scripts.Ads;
 

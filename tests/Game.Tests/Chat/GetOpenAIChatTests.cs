@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Chat;
-using Engine;
 
 namespace Game.Tests.Chat;
 

@@ -1,17 +1,17 @@
 using System.Numerics;
 using DAL;
-using Engine;
 using Engine.Ui;
 using Game.SceneBuilders;
+using Game2048Board = Game.LittleGame.Game2048.Scripts.Game;
 
-namespace Game.Tests.LittleGames;
+namespace Game.Tests.LittleGame;
 
 /// <summary>A player's whole visit: from the living room to 2048 and back, with what the wallet, her happiness and the best score show after.</summary>
 public sealed class LittleGameJourneyTests : LittleGameSceneTest
 {
     private static readonly Vector2[] Drags = [new(-220, 0), new(0, -220), new(220, 0), new(0, -220)];
 
-    private static Game2048.Game Board => GameObject.FindObjectOfType<Game2048.Game>()!;
+    private static Game2048Board Board => GameObject.FindObjectOfType<Game2048Board>()!;
 
     /// <summary>The middle of the board on the screen (pixels, y up).</summary>
     private static Vector2 BoardMiddle => new(Screen.Width / 2f, (Screen.Height / 2f) - Game2048Scene.BoardBelowMiddle);
@@ -20,7 +20,7 @@ public sealed class LittleGameJourneyTests : LittleGameSceneTest
     private void Drag(int move)
     {
         Host.Swipe(BoardMiddle, BoardMiddle + Drags[move % Drags.Length]);
-        Assert.True(Host.StepUntil(() => Board.gameState is Game2048.Game.GameStates.waitingForInput or Game2048.Game.GameStates.over, 60));
+        Assert.True(Host.StepUntil(() => Board.gameState is Game2048Board.GameStates.waitingForInput or Game2048Board.GameStates.over, 60));
     }
 
     [Fact]
@@ -39,14 +39,14 @@ public sealed class LittleGameJourneyTests : LittleGameSceneTest
         var moves = 0;
         while (Board.coin == 0)
         {
-            Assert.True(moves < 600 && Board.gameState != Game2048.Game.GameStates.over, "no 16 merged in " + moves + " drags");
+            Assert.True(moves < 600 && Board.gameState != Game2048Board.GameStates.over, "no 16 merged in " + moves + " drags");
             Drag(moves++);
         }
 
         var firstGameCoins = Board.coin;
         Tap(Game2048Scene.CanvasName + "/Restart");
         Assert.Equal(wallet + firstGameCoins, DALPetExp.s_m_coinCount);
-        Assert.Equal(0, Prefs.GetInt(Game2048.Game.BEST_KEY));
+        Assert.Equal(0, Prefs.GetInt(Game2048Board.BEST_KEY));
         Host.Step();
         for (var i = 0; i < 6; i++)
         {
@@ -68,7 +68,7 @@ public sealed class LittleGameJourneyTests : LittleGameSceneTest
         StepUntilSettledIn(GameScenes.LittleGameSelector);
 
         Assert.Equal(wallet + firstGameCoins + coins, DALPetExp.s_m_coinCount);
-        Assert.Equal(score, Prefs.GetInt(Game2048.Game.BEST_KEY));
+        Assert.Equal(score, Prefs.GetInt(Game2048Board.BEST_KEY));
         Assert.Equal(Math.Min(100f, 30f + (played / LittleGameBase.SECONDS_PER_HAPPY_POINT)), Happy.m_value, 1);
 
         // Back in her room, the status display shows the coins.

@@ -1,10 +1,9 @@
 using DAL;
-using Engine;
 using Game.SceneBuilders;
 using Game.Tests.SceneBuilders;
 using Game.Tests.Scripts.Ads;
 
-namespace Game.Tests.LittleGames;
+namespace Game.Tests.LittleGame;
 
 /// <summary>
 /// Base of the tests that walk the real game from the living room to the little-game selector, with

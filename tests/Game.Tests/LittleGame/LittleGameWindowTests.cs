@@ -1,11 +1,11 @@
 using System.Numerics;
 using DAL;
-using Engine;
 using Engine.Ui;
 using Game.SceneBuilders;
-using Game2048;
+using Game.LittleGame.Game2048.Scripts;
+using Game2048Board = Game.LittleGame.Game2048.Scripts.Game;
 
-namespace Game.Tests.LittleGames;
+namespace Game.Tests.LittleGame;
 
 /// <summary>Pictures of the selector and of a 2048 game under way, as a player sees them.</summary>
 public sealed class LittleGameWindowTests : GameTest
@@ -51,7 +51,7 @@ public sealed class LittleGameWindowTests : GameTest
         foreach (var game in LittleGameSelectorScene.Games)
         {
             var rect = GameObject.Find(LittleGameSelectorScene.TilesPath + "/" + game.SceneName) is { } tile ? tile.GetComponent<UiRect>()!.GuiRect : default;
-            Assert.True(Screenshots.CountNear(shot, rect, Engine.Color.Lerp(game.Color, Engine.Color.White, 0.6f), 0.06f) > 400, game.SceneName + " shows no disc of its colour");
+            Assert.True(Screenshots.CountNear(shot, rect, Color.Lerp(game.Color, Color.White, 0.6f), 0.06f) > 400, game.SceneName + " shows no disc of its colour");
         }
 
         // Her figure stands below the tiles and beside the cards, and the column she fills is not the plain wall behind her.
@@ -77,7 +77,7 @@ public sealed class LittleGameWindowTests : GameTest
     public void TwoThousandFortyEight_MidGame_ShowsEachValueInItsOwnColour_WithItsNumberInk()
     {
         Prepare();
-        Game2048.Game? board = null;
+        Game2048Board? board = null;
         var shot = Screenshots.Take("game-2048-mid-game", Data.Path, () =>
         {
             Scenes.LoadNow(Game2048Scene.Name);
@@ -86,7 +86,7 @@ public sealed class LittleGameWindowTests : GameTest
                 a.At = 30;
                 a.Action = () =>
                 {
-                    board = GameObject.FindObjectOfType<Game2048.Game>()!;
+                    board = GameObject.FindObjectOfType<Game2048Board>()!;
                     for (var y = 0; y < 4; y++)
                     {
                         for (var x = 0; x < 4; x++)
@@ -96,7 +96,7 @@ public sealed class LittleGameWindowTests : GameTest
                     }
 
                     board.showTheGrid();
-                    board.gameState = Game2048.Game.GameStates.waitingForInput;
+                    board.gameState = Game2048Board.GameStates.waitingForInput;
                 };
             });
         }, frames: 50);
@@ -106,7 +106,7 @@ public sealed class LittleGameWindowTests : GameTest
             for (var x = 0; x < 4; x++)
             {
                 var value = MidGame[y][x];
-                var middle = GuiPointOf(board!.CellPosition(x, y, Game2048.Game.TileZ));
+                var middle = GuiPointOf(board!.CellPosition(x, y, Game2048Board.TileZ));
                 var half = Game2048Scene.PixelsPerUnit * board.tileSize / 2;
                 var tile = new Rect(middle.X - half + 6, middle.Y - half + 6, (2 * half) - 12, (2 * half) - 12);
                 if (value == 0)

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using DAL;
-using Engine;
 using Model;
 
 namespace Game.Tests.Resources;

@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Diagnostics;
+using Engine.Runtime;
+
+namespace Engine.Audio.Speech;
 
 /// <summary>
 /// The device's own speech engine: texts to "speech.wav" through espeak-ng where it is installed,

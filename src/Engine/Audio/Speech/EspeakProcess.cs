@@ -2,7 +2,7 @@ using System.ComponentModel;
 using System.Diagnostics;
 using System.Text;
 
-namespace Engine;
+namespace Engine.Audio.Speech;
 
 /// <summary>
 /// Runs the espeak-ng program once to turn a text into a WAV file. The program is started directly,

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio.Speech;
 
 /// <summary>The device speech engine's answers, each with one text; they always arrive on the main thread, at the start of a frame.</summary>
 public sealed class SpeechListener

@@ -1,6 +1,7 @@
-using Engine;
+using Engine.Animations;
+using Engine.Core;
 
-namespace Game;
+namespace Game.LittleGame.Selector;
 
 /// <summary>
 /// The selector's figure of her: once a move of hers has played through, she goes back to idling; she

@@ -1,7 +1,12 @@
 using DAL;
-using Engine;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.InputDevices;
+using Engine.SceneManagement;
+using Engine.Timing;
 
-namespace Game;
+namespace Game.LittleGame.Selector;
 
 /// <summary>
 /// The main component of a little game, and the play contract between the games and the selector:

@@ -1,9 +1,16 @@
 using System.Collections;
 using DAL;
-using Engine;
+using Engine.Core;
+using Engine.Device;
+using Engine.Diagnostics;
+using Engine.InputDevices;
+using Engine.Localization;
+using Engine.Routines;
+using Engine.SceneManagement;
+using Engine.Timing;
 using Engine.Ui;
 
-namespace Game;
+namespace Game.LittleGame.Selector;
 
 /// <summary>
 /// The little-game selector: asks for a game by its button number, refuses it while her sleep is at or

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.LittleGame.Selector;
 
 /// <summary>
 /// The play data the little games share for the whole run, never saved: the game-clock moment the

@@ -1,7 +1,10 @@
 using DAL;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.SceneManagement;
+using Engine.Timing;
 
-namespace Game;
+namespace Game.LittleGame.Selector;
 
 /// <summary>
 /// An older, self-contained selector that no scene uses: it keeps itself across the games, counts a

@@ -1,7 +1,7 @@
-using Engine;
-using GameDrawLines;
+using Engine.Core;
+using Game.LittleGame.GameDrawLines.Scripts;
 
-namespace Game;
+namespace Game.LittleGame.Selector;
 
 /// <summary>The selector's nine game buttons and its back button, bound in the scene.</summary>
 public sealed class LittleGameSelectorUI : Component

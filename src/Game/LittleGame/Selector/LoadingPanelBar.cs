@@ -1,7 +1,8 @@
-using Engine;
+using Engine.Core;
+using Engine.Timing;
 using Engine.Ui;
 
-namespace Game;
+namespace Game.LittleGame.Selector;
 
 /// <summary>Fills the selector's loading bar from empty to full over the loading wait, in game time, each time the panel shows.</summary>
 public sealed class LoadingPanelBar : Component

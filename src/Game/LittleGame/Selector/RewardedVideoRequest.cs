@@ -1,6 +1,8 @@
-using Engine;
+using Engine.Ads;
+using Engine.Core;
+using Engine.Diagnostics;
 
-namespace Game;
+namespace Game.LittleGame.Selector;
 
 /// <summary>
 /// A rewarded video asked for on behalf of a game or screen, paying the caller's reward. The second

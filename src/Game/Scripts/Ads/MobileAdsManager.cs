@@ -1,6 +1,11 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
-using Engine;
+using Engine.Ads;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Runtime;
+using Engine.SceneManagement;
+using Engine.Timing;
 
 namespace Game;
 

@@ -1,5 +1,6 @@
 using DAL;
-using Engine;
+using Engine.Diagnostics;
+using Engine.Rendering;
 
 namespace Game;
 

@@ -1,5 +1,7 @@
 using DAL;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.SceneManagement;
 
 namespace Game;
 

@@ -1,5 +1,8 @@
 using DAL;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.Timing;
 
 namespace Game;
 

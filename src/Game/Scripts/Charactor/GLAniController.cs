@@ -2,7 +2,13 @@ using System.Collections;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using DAL;
-using Engine;
+using Engine.Animations;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.SceneManagement;
+using Engine.Storage;
 
 namespace Game;
 
@@ -217,7 +223,7 @@ public sealed class GLAniController : Component
         if (GameObject.Find("_TalkingSystem")?.GetComponent<AudioSource>() is { } talkBack && girl.GetComponent<LipSync>() is { } lips)
         {
             lips.Source = talkBack;
-            lips.Jaw = girl.Transform.Find(Models.GirlRig.JawPath);
+            lips.Jaw = girl.Transform.Find(Art.Girl.GirlRig.JawPath);
         }
 
         if (SilhouetteModels.Contains(asset.Name) && !item.IsActive())

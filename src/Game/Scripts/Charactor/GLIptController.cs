@@ -1,5 +1,9 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Dynamics;
+using Engine.InputDevices;
+using Engine.Rendering;
+using Engine.SceneManagement;
 using Engine.Ui;
 
 namespace Game;

@@ -1,6 +1,9 @@
 using System.Globalization;
 using DAL;
-using Engine;
+using Engine.Core;
+using Engine.ImmediateGui;
+using Engine.InputDevices;
+using Engine.Runtime;
 
 namespace Game;
 
@@ -31,7 +34,7 @@ public sealed class GirlDebugOverlay : Component
         var lines = Describe();
         var old = Gui.FontSize;
         Gui.FontSize = 20f;
-        Gui.Box(new Rect(12, 150, 430, 28 + (lines.Count * 24)));
+        Gui.Box(BoxArea(lines.Count));
         for (var i = 0; i < lines.Count; i++)
         {
             Gui.Label(new Rect(24, 162 + (i * 24), 410, 24), lines[i]);
@@ -39,6 +42,9 @@ public sealed class GirlDebugOverlay : Component
 
         Gui.FontSize = old;
     }
+
+    /// <summary>Where the overlay's box is drawn, in GUI pixels, for a number of lines.</summary>
+    public static Rect BoxArea(int lineCount) => new(12, 150, 430, 28 + (lineCount * 24));
 
     /// <summary>The lines the overlay shows.</summary>
     public static List<string> Describe()

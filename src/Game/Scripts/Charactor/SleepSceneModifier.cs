@@ -1,7 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using DAL;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Effects;
+using Engine.Routines;
+using Engine.Timing;
 
 namespace Game;
 

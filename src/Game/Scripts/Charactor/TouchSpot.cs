@@ -2,7 +2,10 @@ using System.Collections;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using DAL;
-using Engine;
+using Engine.Diagnostics;
+using Engine.Routines;
+using Engine.SceneManagement;
+using Engine.Storage;
 
 namespace Game;
 

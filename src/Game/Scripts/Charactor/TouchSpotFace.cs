@@ -1,5 +1,8 @@
 using DAL;
-using Engine;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Effects;
+using Engine.Timing;
 
 namespace Game;
 

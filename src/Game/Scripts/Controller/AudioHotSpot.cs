@@ -1,5 +1,7 @@
 using DAL;
-using Engine;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Diagnostics;
 
 namespace Game;
 

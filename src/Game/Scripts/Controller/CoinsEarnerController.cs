@@ -1,6 +1,9 @@
 using System.Text.Json;
 using DAL;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Storage;
+using Engine.Timing;
 
 namespace Game;
 

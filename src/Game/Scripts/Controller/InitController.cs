@@ -1,6 +1,13 @@
 using System.Collections;
 using DAL;
-using Engine;
+using Engine.Core;
+using Engine.Data;
+using Engine.Diagnostics;
+using Engine.InputDevices;
+using Engine.Localization;
+using Engine.Routines;
+using Engine.Runtime;
+using Engine.SceneManagement;
 using Engine.Ui;
 using Model;
 

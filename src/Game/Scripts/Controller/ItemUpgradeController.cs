@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using DB;
-using Engine;
+using Engine.Core;
+using Engine.Timing;
 
 namespace Game;
 

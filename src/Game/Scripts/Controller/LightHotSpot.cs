@@ -1,5 +1,6 @@
 using DAL;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
 
 namespace Game;
 

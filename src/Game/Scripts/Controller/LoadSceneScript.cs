@@ -1,5 +1,9 @@
 using System.Collections;
-using Engine;
+using Engine.Core;
+using Engine.Device;
+using Engine.Diagnostics;
+using Engine.SceneManagement;
+using Engine.Timing;
 using Engine.Ui;
 
 namespace Game;

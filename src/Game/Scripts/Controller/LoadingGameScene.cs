@@ -1,6 +1,9 @@
 using System.Collections;
 using DAL;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Routines;
+using Engine.SceneManagement;
 using Engine.Ui;
 
 namespace Game;

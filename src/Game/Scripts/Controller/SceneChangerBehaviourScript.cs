@@ -1,6 +1,11 @@
 using System.Collections;
 using System.Text.Json;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Routines;
+using Engine.Runtime;
+using Engine.SceneManagement;
+using Engine.Storage;
 
 namespace Game;
 

@@ -1,5 +1,9 @@
 using DAL;
-using Engine;
+using Engine.Core;
+using Engine.Device;
+using Engine.Diagnostics;
+using Engine.Localization;
+using Engine.Timing;
 
 namespace Game;
 

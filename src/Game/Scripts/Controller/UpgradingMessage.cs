@@ -1,5 +1,10 @@
 using DAL;
-using Engine;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Effects;
+using Engine.SceneManagement;
+using Engine.Timing;
 
 namespace Game;
 

@@ -1,6 +1,8 @@
 using System.Globalization;
 using DAL;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Timing;
 
 namespace Game;
 

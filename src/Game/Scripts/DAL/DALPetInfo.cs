@@ -1,6 +1,6 @@
 using System.Globalization;
 using DB;
-using Engine;
+using Engine.Timing;
 using Game;
 
 namespace DAL;

@@ -2,7 +2,8 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Engine;
+using Engine.Storage;
+using Engine.Timing;
 using Game;
 
 namespace DB;

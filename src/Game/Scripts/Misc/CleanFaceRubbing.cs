@@ -1,6 +1,12 @@
 using System.Numerics;
 using DAL;
-using Engine;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Dynamics;
+using Engine.Effects;
+using Engine.InputDevices;
+using Engine.Rendering;
+using Engine.Timing;
 
 namespace Game;
 

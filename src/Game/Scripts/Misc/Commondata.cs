@@ -1,5 +1,9 @@
 using System.Globalization;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.InputDevices;
+using Engine.Runtime;
+using Engine.Timing;
 
 namespace Game;
 

@@ -10,6 +10,6 @@ internal static class DataLog
     public static void Problem(string text)
     {
         GLConsole.Log(text);
-        Engine.Log.Warning(text);
+        Engine.Diagnostics.Log.Warning(text);
     }
 }

@@ -1,4 +1,8 @@
-using Engine;
+using Engine.Core;
+using Engine.ImmediateGui;
+using Engine.Rendering;
+using Engine.Runtime;
+using Engine.Timing;
 using Engine.Ui;
 
 namespace Game;

@@ -5,7 +5,9 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using DB;
-using Engine;
+using Engine.Runtime;
+using Engine.Storage;
+using Engine.Timing;
 
 namespace Game;
 
@@ -175,7 +177,7 @@ public static class GLConsole
         if (!warned)
         {
             warned = true;
-            Engine.Log.Warning(text);
+            Engine.Diagnostics.Log.Warning(text);
         }
     }
 

@@ -1,5 +1,11 @@
 using DAL;
-using Engine;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Effects;
+using Engine.Localization;
+using Engine.Runtime;
+using Engine.Timing;
 using Engine.Ui;
 
 namespace Game;

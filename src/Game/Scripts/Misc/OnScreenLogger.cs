@@ -1,5 +1,9 @@
 using System.Globalization;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.ImmediateGui;
+using Engine.Runtime;
+using Engine.Timing;
 
 namespace Game;
 
@@ -81,7 +85,7 @@ public sealed class OnScreenLogger : Component
         }
 
         GameObject.KeepAlive(GameObject);
-        Engine.Log.MessageReceived += HandleLog;
+        Engine.Diagnostics.Log.MessageReceived += HandleLog;
         s_singleton = this;
         Enabled = true;
     }

@@ -1,7 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using DAL;
-using Engine;
+using Engine.Core;
+using Engine.InputDevices;
+using Engine.Rendering;
+using Engine.Runtime;
+using Engine.Timing;
 
 namespace Game;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using DB;
-using Engine;
+using Engine.Data;
 using Game;
 
 namespace Model;

@@ -1,5 +1,9 @@
 using DAL;
-using Engine;
+using Engine.Ads;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Effects;
+using Game.LittleGame.Selector;
 
 namespace Game;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using DAL;
-using Engine;
+using Engine.Core;
+using Engine.Device;
 using Engine.Ui;
 
 namespace Game;

@@ -1,5 +1,5 @@
 using DAL;
-using Engine;
+using Engine.Core;
 
 namespace Game;
 

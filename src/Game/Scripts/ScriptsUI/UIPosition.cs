@@ -1,5 +1,7 @@
 using System.Numerics;
-using Engine;
+using Engine.Ads;
+using Engine.Core;
+using Engine.Runtime;
 using Engine.Ui;
 
 namespace Game;

@@ -1,7 +1,14 @@
 using System.Collections;
 using System.Globalization;
 using DAL;
-using Engine;
+using Engine.Core;
+using Engine.Device;
+using Engine.Diagnostics;
+using Engine.Localization;
+using Engine.Rendering;
+using Engine.Routines;
+using Engine.Storage;
+using Engine.Timing;
 using Engine.Ui;
 
 namespace Game;

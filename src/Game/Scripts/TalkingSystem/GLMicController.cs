@@ -1,6 +1,13 @@
 using System.Globalization;
 using DAL;
-using Engine;
+using Engine.Audio;
+using Engine.Audio.Capture;
+using Engine.Core;
+using Engine.Device;
+using Engine.Diagnostics;
+using Engine.InputDevices;
+using Engine.Runtime;
+using Engine.Timing;
 
 namespace Game;
 

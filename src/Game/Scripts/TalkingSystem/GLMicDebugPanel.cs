@@ -1,5 +1,8 @@
 using System.Globalization;
-using Engine;
+using Engine.Audio.Capture;
+using Engine.Core;
+using Engine.ImmediateGui;
+using Engine.Runtime;
 
 namespace Game;
 

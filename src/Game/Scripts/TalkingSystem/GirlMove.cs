@@ -1,7 +1,15 @@
 using System.Collections;
 using System.Numerics;
 using DAL;
-using Engine;
+using Engine.Animations;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Dynamics;
+using Engine.InputDevices;
+using Engine.Navigation;
+using Engine.Rendering;
+using Engine.Routines;
+using Engine.Timing;
 using Engine.Ui;
 
 namespace Game;

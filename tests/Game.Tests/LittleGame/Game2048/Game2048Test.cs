@@ -1,7 +1,7 @@
-using Engine;
 using Game.SceneBuilders;
+using Game2048Board = Game.LittleGame.Game2048.Scripts.Game;
 
-namespace Game.Tests.LittleGames;
+namespace Game.Tests.LittleGame.Game2048;
 
 /// <summary>
 /// Base of the 2048 tests: the real scene "Game2048" opened straight away with the shipped databases and
@@ -18,7 +18,7 @@ public abstract class Game2048Test : GameTest
         Host.Step(2);
     }
 
-    protected static Game2048.Game Board => GameObject.FindObjectOfType<Game2048.Game>()!;
+    protected static Game2048Board Board => GameObject.FindObjectOfType<Game2048Board>()!;
 
     /// <summary>Lays out the board (0 for an empty cell) with its tile objects, ready for input.</summary>
     protected static void SetBoard(params int[][] rows)
@@ -33,7 +33,7 @@ public abstract class Game2048Test : GameTest
         }
 
         board.showTheGrid();
-        board.gameState = Game2048.Game.GameStates.waitingForInput;
+        board.gameState = Game2048Board.GameStates.waitingForInput;
     }
 
     protected static int[][] Rows()
@@ -46,7 +46,7 @@ public abstract class Game2048Test : GameTest
 
     /// <summary>Steps until the board waits for input again after a move.</summary>
     protected void SettleBoard() =>
-        Assert.True(Host.StepUntil(() => Board.gameState is Game2048.Game.GameStates.waitingForInput or Game2048.Game.GameStates.over, 60), "the board did not settle");
+        Assert.True(Host.StepUntil(() => Board.gameState is Game2048Board.GameStates.waitingForInput or Game2048Board.GameStates.over, 60), "the board did not settle");
 
     /// <summary>Presses and releases the keys together, then lets the board settle.</summary>
     protected void Release(params Key[] keys)

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Engine;
 using Game.SceneBuilders;
+using Game2048Board = Game.LittleGame.Game2048.Scripts.Game;
 
-namespace Game.Tests.LittleGames;
+namespace Game.Tests.LittleGame.Game2048;
 
 /// <summary>The 2048 board's rules: slides and merges, points and coins, new tiles, the end, and reading swipes and keys.</summary>
 public sealed class GameBoardTests : Game2048Test
@@ -89,7 +89,7 @@ public sealed class GameBoardTests : Game2048Test
         SetBoard(board);
         Release(Key.Left);
         Assert.Equal(board, Rows());
-        Assert.Equal(Game2048.Game.GameStates.waitingForInput, Board.gameState);
+        Assert.Equal(Game2048Board.GameStates.waitingForInput, Board.gameState);
 
         // A move that does change the board adds one new tile, a 2 or a 4.
         Release(Key.Right);
@@ -126,7 +126,7 @@ public sealed class GameBoardTests : Game2048Test
     [InlineData(0f, 0f, -40f, 24f, "none")]
     [InlineData(0f, 0f, 20f, 300f, "up")]
     public void ASwipe_CountsWithinThirtyDegreesOfAnAxis_AtAnyLength(float x0, float y0, float x1, float y1, string direction) =>
-        Assert.Equal(direction, Game2048.Game.Classify(new Vector2(x0, y0), new Vector2(x1, y1)).ToString());
+        Assert.Equal(direction, Game2048Board.Classify(new Vector2(x0, y0), new Vector2(x1, y1)).ToString());
 
     [Theory]
     [InlineData(new[] { Key.Left, Key.Right }, 3, 1)]

@@ -1,9 +1,9 @@
 using DAL;
-using Engine;
 using Engine.Ui;
 using Game.SceneBuilders;
+using Game2048Board = Game.LittleGame.Game2048.Scripts.Game;
 
-namespace Game.Tests.LittleGames;
+namespace Game.Tests.LittleGame.Game2048;
 
 /// <summary>The 2048 game's restart, exit question, best score and leaving, as its buttons and the back key drive them.</summary>
 public sealed class GameFlowTests : Game2048Test
@@ -29,7 +29,7 @@ public sealed class GameFlowTests : Game2048Test
         Assert.Equal(wallet + 1, DALPetExp.s_m_coinCount);
         Assert.Equal((0, 0), (Board.coin, Board.score));
         Assert.Equal(2, Tiles());
-        Assert.Equal(0, Prefs.GetInt(Game2048.Game.BEST_KEY));
+        Assert.Equal(0, Prefs.GetInt(Game2048Board.BEST_KEY));
         Assert.Equal("0", Label(Board._text_Score));
     }
 
@@ -52,7 +52,7 @@ public sealed class GameFlowTests : Game2048Test
         Host.Step();
         Assert.False(ExitQuestion.ActiveSelf);
         Assert.True(GameOver.ActiveSelf);
-        Assert.Equal(Game2048.Game.GameStates.over, Board.gameState);
+        Assert.Equal(Game2048Board.GameStates.over, Board.gameState);
         Assert.Equal(Game2048Scene.Name, Scenes.Active.Name);
 
         // On the game-over panel the back key leaves at once.
@@ -64,16 +64,16 @@ public sealed class GameFlowTests : Game2048Test
     [Fact]
     public void TheEnd_ShowsTheGameOverPanel_AndKeepsANewBestScore()
     {
-        Prefs.SetInt(Game2048.Game.BEST_KEY, 30);
+        Prefs.SetInt(Game2048Board.BEST_KEY, 30);
         SetBoard([2, 4, 2, 4], [4, 2, 4, 2], [8, 4, 2, 4], [16, 32, 64, 0]);
         Board.score = 36;
 
         // The move frees the corner beside an 8 and a 16, so the new 2 or 4 fills the board without a pair.
         Release(Key.Right);
-        Assert.Equal(Game2048.Game.GameStates.over, Board.gameState);
+        Assert.Equal(Game2048Board.GameStates.over, Board.gameState);
         Host.Step();
         Assert.True(GameOver.ActiveSelf);
-        Assert.Equal(36, Prefs.GetInt(Game2048.Game.BEST_KEY));
+        Assert.Equal(36, Prefs.GetInt(Game2048Board.BEST_KEY));
         Assert.Equal(36, Board.best);
     }
 
@@ -92,7 +92,7 @@ public sealed class GameFlowTests : Game2048Test
         Board.RestartGame();
         Board.ButtonIsExitGame();
         Assert.Equal(wallet + 8, DALPetExp.s_m_coinCount);
-        Assert.Equal(12, Prefs.GetInt(Game2048.Game.BEST_KEY));
+        Assert.Equal(12, Prefs.GetInt(Game2048Board.BEST_KEY));
         Assert.False(ExitQuestion.ActiveSelf);
         Host.Step();
         Assert.Equal(LittleGameBase.SELECTOR_SCENE, Scenes.Active.Name);

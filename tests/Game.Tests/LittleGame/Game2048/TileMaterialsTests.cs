@@ -1,7 +1,6 @@
-using Engine;
-using Game2048;
+using Game.LittleGame.Game2048.Scripts;
 
-namespace Game.Tests.LittleGames;
+namespace Game.Tests.LittleGame.Game2048;
 
 /// <summary>The tiles' looks: one made on first use for every power of two, distinct, with a number that fits.</summary>
 public sealed class TileMaterialsTests : GameTest

@@ -1,9 +1,8 @@
-using Engine;
 using Engine.Ui;
 using Game.SceneBuilders;
-using GameDrawLines;
+using Game.LittleGame.GameDrawLines.Scripts;
 
-namespace Game.Tests.LittleGames;
+namespace Game.Tests.LittleGame.Selector;
 
 /// <summary>The selector as a player uses it: the sleep gate, the loading wait, the draw-lines reset, the way back.</summary>
 public sealed class LittleGameControllerTests : LittleGameSceneTest

@@ -1,7 +1,6 @@
 using DAL;
-using Engine;
 
-namespace Game.Tests.LittleGames;
+namespace Game.Tests.LittleGame.Selector;
 
 /// <summary>The older selector that keeps itself across its games and pays only when it is left.</summary>
 public sealed class LittleGameSelectorTests : GameTest

@@ -1,8 +1,7 @@
 using DAL;
-using Engine;
 using Game.Tests.Scripts.Ads;
 
-namespace Game.Tests.LittleGames;
+namespace Game.Tests.LittleGame.Selector;
 
 /// <summary>The play contract on a game of the test's own: the happiness step, the return to the selector, leaving once.</summary>
 public sealed class PlayContractTests : AdsTest

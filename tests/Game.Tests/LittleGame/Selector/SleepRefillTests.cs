@@ -1,8 +1,7 @@
-using Engine;
 using Engine.Ui;
 using Game.SceneBuilders;
 
-namespace Game.Tests.LittleGames;
+namespace Game.Tests.LittleGame.Selector;
 
 /// <summary>The notice's rewarded video over every way a video can end, and the late closes that must change nothing.</summary>
 public sealed class SleepRefillTests : LittleGameSceneTest

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game.Tests.Scripts.Ads;
 
 public sealed class AdsControlTests : AdsTest

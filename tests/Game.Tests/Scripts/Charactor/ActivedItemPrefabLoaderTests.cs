@@ -1,7 +1,5 @@
 using System.Numerics;
 using DAL;
-using Engine;
-using Game.Models;
 
 namespace Game.Tests.Scripts.Charactor;
 

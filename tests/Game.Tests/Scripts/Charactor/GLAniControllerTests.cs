@@ -1,5 +1,4 @@
 using DAL;
-using Engine;
 
 namespace Game.Tests.Scripts.Charactor;
 
@@ -387,7 +386,7 @@ public sealed class GLAniControllerTests : GirlRoomTest
     public void GirlId_IsLeftAlone_ForAResourceIdWithoutAPartAfterASlash(string resourceId)
     {
         BootRoom();
-        Assets.Register(resourceId, static () => Game.Models.GirlModels.Build("f05_9"));
+        Assets.Register(resourceId, static () => Game.Art.Girl.GirlModels.Build("f05_9"));
         var item = DALPetItem.GetObjById("I_f05_2")!;
         item.ResourceId = resourceId;
 

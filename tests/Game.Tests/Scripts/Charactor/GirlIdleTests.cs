@@ -1,5 +1,4 @@
 using DAL;
-using Engine;
 
 namespace Game.Tests.Scripts.Charactor;
 

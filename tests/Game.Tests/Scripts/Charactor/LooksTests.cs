@@ -1,6 +1,5 @@
 using System.Numerics;
 using DAL;
-using Engine;
 using Game.SceneBuilders;
 
 namespace Game.Tests.Scripts.Charactor;
@@ -78,7 +77,7 @@ public sealed class LooksTests : GirlRoomTest
         var face = Girl.Transform.Find("GirlRoot/f05/face-001")!.GameObject.GetComponent<DirtSetter>()!;
         Assert.Equal(onFace, face.DirtMaterial!.Color.A, 3);
         Assert.Equal(elsewhere, top.DirtMaterial!.Color.A, 3);
-        Assert.Equal(Game.Models.GirlMaterials.DirtId, top.DirtMaterial.Name);
+        Assert.Equal(Game.Art.Girl.GirlMaterials.DirtId, top.DirtMaterial.Name);
     }
 
     [Fact]

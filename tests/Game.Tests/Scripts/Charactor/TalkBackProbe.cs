@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game.Tests.Scripts.Charactor;
 
 /// <summary>A stand-in for the room's talk-back that notes what the touch handling asks of it.</summary>

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game.Tests.Scripts.Charactor;
 
 /// <summary>A room object that counts the touch messages it hears.</summary>

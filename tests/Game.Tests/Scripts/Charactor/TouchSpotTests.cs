@@ -1,5 +1,4 @@
 using DAL;
-using Engine;
 using Game.SceneBuilders;
 
 namespace Game.Tests.Scripts.Charactor;
@@ -191,7 +190,7 @@ public sealed class TouchSpotTests : TouchRoomTest
         TouchSpot.Init();
         foreach (var room in GLAniController.ROOM_SCENES)
         {
-            foreach (var (zone, _, _, _, _) in Game.Models.GirlParts.Zones)
+            foreach (var (zone, _, _, _, _) in Game.Art.Girl.GirlParts.Zones)
             {
                 Assert.True(TouchSpot.s_dict.TryGetValue(zone + "@" + room, out var record), "no record for " + zone + "@" + room);
                 Assert.NotEmpty(record.ac!);

@@ -1,5 +1,3 @@
-using Engine;
-using Game.Models;
 using Game.Tests.Scripts.Charactor;
 
 namespace Game.Tests.Scripts.Controller;

@@ -1,5 +1,4 @@
 using DAL;
-using Engine;
 using static Game.CoinsEarnerController;
 
 namespace Game.Tests.Scripts.Controller;

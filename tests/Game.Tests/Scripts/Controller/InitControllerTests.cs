@@ -1,6 +1,5 @@
 using System.Globalization;
 using DAL;
-using Engine;
 using Engine.Ui;
 using Game.SceneBuilders;
 using Game.Tests.SceneBuilders;

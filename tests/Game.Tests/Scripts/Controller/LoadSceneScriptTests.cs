@@ -1,4 +1,3 @@
-using Engine;
 using Game.SceneBuilders;
 using Game.Tests.SceneBuilders;
 

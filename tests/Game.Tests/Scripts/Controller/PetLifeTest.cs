@@ -1,6 +1,5 @@
 using System.Globalization;
 using DAL;
-using Engine;
 using Engine.Ui;
 
 namespace Game.Tests.Scripts.Controller;

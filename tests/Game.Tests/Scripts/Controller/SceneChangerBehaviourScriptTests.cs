@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game.Tests.Scripts.Controller;
 
 public sealed class SceneChangerBehaviourScriptTests : GameTest

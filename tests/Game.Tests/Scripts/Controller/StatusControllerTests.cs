@@ -1,5 +1,4 @@
 using DAL;
-using Engine;
 using static Game.StatusController;
 
 namespace Game.Tests.Scripts.Controller;

@@ -1,8 +1,8 @@
 using DAL;
-using Engine;
 using Game.SceneBuilders;
+using Game.Tests.SceneBuilders;
 
-namespace Game.Tests.SceneBuilders;
+namespace Game.Tests.Scripts.Controller;
 
 /// <summary>The watcher that applies finished upgrades, in the real rooms.</summary>
 public sealed class UpgradingMessageTests : SceneTest

@@ -1,7 +1,6 @@
 using System.Globalization;
 using DAL;
 using DB;
-using Engine;
 
 namespace Game.Tests.Scripts.DAL;
 

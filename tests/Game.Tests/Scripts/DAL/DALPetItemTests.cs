@@ -1,5 +1,4 @@
 using DAL;
-using Engine;
 using Model;
 
 namespace Game.Tests.Scripts.DAL;

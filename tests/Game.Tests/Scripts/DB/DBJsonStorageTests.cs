@@ -89,7 +89,7 @@ public sealed class DBJsonStorageTests : GameTest
     [Fact]
     public void LoadConfig_MissingFile_GivesNullLogsOnceAndCreatesNothing()
     {
-        Engine.Application.IsDevelopmentBuild = true;
+        Engine.Runtime.Application.IsDevelopmentBuild = true;
         var file = StateFile("/pe");
 
         Assert.Null(DBJsonStorage.LoadConfig(file));

@@ -1,4 +1,3 @@
-using Engine;
 using Game.Tests.Scripts.Ads;
 
 namespace Game.Tests.Scripts.Misc;

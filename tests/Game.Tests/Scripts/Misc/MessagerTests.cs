@@ -1,5 +1,4 @@
 using DAL;
-using Engine;
 using Game.Tests.Scripts.Controller;
 
 namespace Game.Tests.Scripts.Misc;

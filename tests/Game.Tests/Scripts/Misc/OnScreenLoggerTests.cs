@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game.Tests.Scripts.Misc;
 
 public sealed class OnScreenLoggerTests : GameTest
@@ -42,12 +40,12 @@ public sealed class OnScreenLoggerTests : GameTest
     [Fact]
     public void ASecondLogger_RemovesOnlyItself_AndTheFirstKeepsCollectingAcrossSceneLoads()
     {
-        Engine.Scenes.Register("A", static _ => { });
-        Engine.Scenes.Register("B", static _ => { });
+        Engine.SceneManagement.Scenes.Register("A", static _ => { });
+        Engine.SceneManagement.Scenes.Register("B", static _ => { });
         Host.Boot("A");
         var first = Create("First");
         Host.Step();
-        Engine.Scenes.Load("B");
+        Engine.SceneManagement.Scenes.Load("B");
         Host.Step();
 
         var second = Create("Second");

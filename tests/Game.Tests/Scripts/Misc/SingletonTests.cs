@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game.Tests.Scripts.Misc;
 
 public sealed class SingletonTests : GameTest
@@ -7,8 +5,8 @@ public sealed class SingletonTests : GameTest
     public SingletonTests()
     {
         Singleton<Manager>.ResetForTests();
-        Engine.Scenes.Register("A", static _ => { });
-        Engine.Scenes.Register("B", static _ => { });
+        Engine.SceneManagement.Scenes.Register("A", static _ => { });
+        Engine.SceneManagement.Scenes.Register("B", static _ => { });
         Host.Boot("A");
     }
 
@@ -23,7 +21,7 @@ public sealed class SingletonTests : GameTest
     {
         var first = Singleton<Manager>.Instance;
 
-        Engine.Scenes.Load("B");
+        Engine.SceneManagement.Scenes.Load("B");
         Host.Step();
 
         Assert.NotNull(first);

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Engine;
 using Engine.Ui;
 
 namespace Game.Tests.Scripts.Misc;

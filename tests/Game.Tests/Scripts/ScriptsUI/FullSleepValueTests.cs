@@ -1,5 +1,4 @@
 using DAL;
-using Engine;
 using Game.SceneBuilders;
 
 namespace Game.Tests.Scripts.ScriptsUI;

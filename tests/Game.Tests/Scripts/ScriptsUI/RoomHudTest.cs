@@ -1,5 +1,4 @@
 using DAL;
-using Engine;
 using Engine.Ui;
 using Game.Tests.SceneBuilders;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using DAL;
-using Engine;
 using Engine.Ui;
 using Game.SceneBuilders;
 

@@ -1,5 +1,4 @@
 using DAL;
-using Engine;
 using static Game.GLMicController.StatusEnum;
 
 namespace Game.Tests.Scripts.TalkingSystem;

@@ -1,11 +1,16 @@
 using System.Globalization;
 using System.Numerics;
 using DAL;
-using Engine;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.InputDevices;
+using Engine.Storage;
+using Engine.Timing;
 using Engine.Ui;
-using Game;
+using Game.LittleGame.Selector;
 
-namespace Game2048;
+namespace Game.LittleGame.Game2048.Scripts;
 
 /// <summary>
 /// The 2048 game: numbered tiles on a 4 × 4 board slide as far as they go in the direction of a swipe,

@@ -1,7 +1,8 @@
-using Engine;
-using Game.Models;
+using Engine.Audio;
+using Engine.Core;
+using Game.Art;
 
-namespace Game2048;
+namespace Game.LittleGame.Game2048.Scripts;
 
 /// <summary>The 2048 game's sounds, made with the sound kit: the soft swish of a slide, the pop of a merge, and a falling three-note close.</summary>
 public static class Game2048Sounds

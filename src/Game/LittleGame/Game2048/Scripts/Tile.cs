@@ -1,7 +1,10 @@
 using System.Globalization;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.Storage;
 
-namespace Game2048;
+namespace Game.LittleGame.Game2048.Scripts;
 
 /// <summary>A tile of the board: its number, and the look of that number, the material "Materials/&lt;value&gt;".</summary>
 public sealed class Tile : Component

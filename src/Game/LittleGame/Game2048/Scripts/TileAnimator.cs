@@ -1,7 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Animations;
+using Engine.Core;
 
-namespace Game2048;
+namespace Game.LittleGame.Game2048.Scripts;
 
 /// <summary>Moves a tile to its new cell in a short slide, and pops a new tile in.</summary>
 public sealed class TileAnimator : Component

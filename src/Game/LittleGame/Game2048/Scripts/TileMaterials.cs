@@ -1,9 +1,11 @@
 using System.Globalization;
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Storage;
 using Engine.Ui;
 
-namespace Game2048;
+namespace Game.LittleGame.Game2048.Scripts;
 
 /// <summary>
 /// The looks of the board, made in code: for any power of two a tile material "Materials/&lt;value&gt;"

@@ -1,4 +1,4 @@
-namespace GameDrawLines;
+namespace Game.LittleGame.GameDrawLines.Scripts;
 
 /// <summary>
 /// The draw-lines game's play data, kept across its scene's reloads for the whole run and never saved:

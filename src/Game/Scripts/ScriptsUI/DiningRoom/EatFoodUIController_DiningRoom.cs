@@ -1,7 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using DAL;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Localization;
+using Engine.Storage;
 using Engine.Ui;
 
 namespace Game;

@@ -1,6 +1,7 @@
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
 using Engine.Ui;
-using Game.Models;
+using Game.Art;
 
 namespace Game;
 

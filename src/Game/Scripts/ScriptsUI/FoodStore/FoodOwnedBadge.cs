@@ -1,6 +1,6 @@
 using System.Globalization;
 using DAL;
-using Engine;
+using Engine.Core;
 using Engine.Ui;
 
 namespace Game;

@@ -1,7 +1,9 @@
 using DAL;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Timing;
 using Engine.Ui;
-using Game.Models;
+using Game.Art;
 
 namespace Game;
 

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using DAL;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Localization;
 using Engine.Ui;
 
 namespace Game;

@@ -1,9 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using DAL;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Storage;
 using Engine.Ui;
-using Game.Models;
+using Game.Art;
 
 namespace Game;
 

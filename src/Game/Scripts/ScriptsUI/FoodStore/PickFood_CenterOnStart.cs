@@ -1,5 +1,8 @@
 using System.Collections;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Routines;
+using Engine.Timing;
 using Engine.Ui;
 
 namespace Game;

@@ -1,6 +1,8 @@
-using Engine;
+using Engine.Core;
+using Engine.Routines;
+using Engine.Timing;
 using Engine.Ui;
-using Game.Models;
+using Game.Art;
 
 namespace Game;
 

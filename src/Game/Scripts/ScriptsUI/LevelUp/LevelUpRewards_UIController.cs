@@ -1,6 +1,9 @@
 using System.Globalization;
 using DAL;
-using Engine;
+using Engine.Core;
+using Engine.Device;
+using Engine.Diagnostics;
+using Engine.Timing;
 using Engine.Ui;
 
 namespace Game;

@@ -1,7 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using DAL;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Routines;
+using Engine.SceneManagement;
 using Engine.Ui;
 
 namespace Game;

@@ -2,7 +2,10 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using DAL;
-using Engine;
+using Engine.Core;
+using Engine.Routines;
+using Engine.Storage;
+using Engine.Timing;
 using Engine.Ui;
 
 namespace Game;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using DAL;
-using Engine;
+using Engine.Core;
+using Engine.Localization;
 using Engine.Ui;
 
 namespace Game;

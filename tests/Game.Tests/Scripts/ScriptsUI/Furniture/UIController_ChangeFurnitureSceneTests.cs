@@ -1,11 +1,10 @@
 using DAL;
-using Engine;
 using Engine.Ui;
-using Game.Models;
 using Game.SceneBuilders;
+using Game.Tests.SceneBuilders;
 using Model;
 
-namespace Game.Tests.SceneBuilders;
+namespace Game.Tests.Scripts.ScriptsUI.Furniture;
 
 /// <summary>The furniture screen in the real rooms, tapped as a player would, with the shipped catalogue.</summary>
 public sealed class UIController_ChangeFurnitureSceneTests : SceneTest
@@ -226,7 +225,7 @@ public sealed class UIController_ChangeFurnitureSceneTests : SceneTest
         var pin = Hidden(Screen + "/PreviewMarker").GetComponent<UiRect>()!.GuiRect.Center;
         var carpet = Camera.Main!.WorldToScreenPoint(Find("/Furniture/T_lr_carpet").Transform.Position);
         Assert.InRange(pin.X, carpet.X - 20, carpet.X + 20);
-        Assert.True(pin.Y < Engine.Screen.Height - carpet.Y, "the marker is not above the carpet");
+        Assert.True(pin.Y < Engine.Runtime.Screen.Height - carpet.Y, "the marker is not above the carpet");
         Assert.Equal(UIController_ChangeFurnitureScene.SWITCH_OFF, slider.Value);
         Assert.Equal(UIController_ChangeFurnitureScene.SWITCH_OFF_SPRITE, thumb.SpriteName);
 

@@ -1,5 +1,4 @@
 using DAL;
-using Engine;
 using Engine.Ui;
 using Game.SceneBuilders;
 

@@ -1,5 +1,4 @@
 using DAL;
-using Engine;
 using Game.SceneBuilders;
 using Game.Tests.SceneBuilders;
 

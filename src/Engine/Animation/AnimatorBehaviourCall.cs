@@ -1,9 +1,0 @@
-namespace Engine;
-
-/// <summary>Which step of a state its behaviours are told of.</summary>
-internal enum AnimatorBehaviourCall
-{
-    Enter,
-    Update,
-    Exit,
-}

@@ -1,8 +1,0 @@
-namespace Engine;
-
-/// <summary>Whether a request starts its state at once or fades into it.</summary>
-internal enum AnimatorRequestKind
-{
-    Play,
-    CrossFade,
-}

@@ -1,6 +1,0 @@
-using System.Numerics;
-
-namespace Engine;
-
-/// <summary>A rotation at a time of a clip, in seconds.</summary>
-public readonly record struct RotationKey(float Time, Quaternion Value);

@@ -1,6 +1,0 @@
-using System.Numerics;
-
-namespace Engine;
-
-/// <summary>A position or scale at a time of a clip, in seconds.</summary>
-public readonly record struct VectorKey(float Time, Vector3 Value);
