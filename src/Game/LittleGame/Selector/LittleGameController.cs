@@ -57,9 +57,6 @@ public sealed class LittleGameController : Component
     private RewardedVideoRequest? _video;
     private bool _leaving;
 
-    /// <summary>True once the selector has started its way back to the rooms.</summary>
-    public bool IsLeaving => _leaving;
-
     public void StartLittleGame(int gameIndex)
     {
         if (_leaving)

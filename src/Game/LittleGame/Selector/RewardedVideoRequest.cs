@@ -30,9 +30,6 @@ public sealed class RewardedVideoRequest : IOstrelShowListener
     /// <summary>True while either network has a rewarded video ready to show.</summary>
     public static bool IsReady => MobileAdsManager.Instance is { } ads && ads.IsAlive() && (ads.IsOstrelRewardAdReady || ads.IsRewardedAdReady);
 
-    /// <summary>True while the request waits for the first network's ad to close.</summary>
-    public bool IsWaitingForClose => _subscribed is not null;
-
     /// <summary>Shows a rewarded video when one is ready; false when none could be shown.</summary>
     public bool Show()
     {
