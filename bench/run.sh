@@ -52,3 +52,16 @@ echo "$fresh"
 echo "$again"
 echo "  living room's first frame, fresh data (game / bare first frame):    $(ratio "$(value first_room_frame_ms "$fresh")" "$(value first_frame_ms "$bare")")"
 echo "  living room's first frame, existing data (game / bare first frame): $(ratio "$(value first_room_frame_ms "$again")" "$(value first_frame_ms "$bare")")"
+# A start whose player item table holds 20,000 bad rows (unreadable or of items the game no longer has),
+# which the start-up removes, against a start of the same folder before they were added.
+data=$(mktemp -d)
+run start --data-dir "$data" >/dev/null
+clean=$(run start --data-dir "$data")
+"$bin" bad-rows --rows 20000 --data-dir "$data" >/dev/null
+bad=$(run start --data-dir "$data")
+after=$(run start --data-dir "$data")
+rm -rf "$data"
+echo "$clean"
+echo "$bad bad_rows=20000"
+echo "$after"
+echo "  living room's first frame with 20,000 bad item rows: $(value first_room_frame_ms "$bad") ms against $(value first_room_frame_ms "$clean") ms clean (difference $(awk -v b="$(value first_room_frame_ms "$bad")" -v c="$(value first_room_frame_ms "$clean")" 'BEGIN { printf "%.0f", b - c }') ms; the next start $(value first_room_frame_ms "$after") ms)"

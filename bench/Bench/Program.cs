@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Engine.Ads;
+using Engine.Data;
 using Engine.Device;
 using Engine.Hosting;
 using Engine.Raylib;
@@ -37,13 +38,14 @@ public static class Program
             "girl" => GameRun(frames, GirlRoom.Scene, data, false, girlRoom: true),
             "room" => GameRun(frames, GirlRoom.Scene, data, false, girlRoom: true, withGirl: false),
             "start" => StartRun(data),
+            "bad-rows" => SeedBadRows(data, IntArg(args, "--rows", 20000)),
             _ => Usage(),
         };
     }
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: Bench bare|empty|game|girl|room|start [--frames N] [--scene NAME] [--data-dir DIR]");
+        Console.Error.WriteLine("usage: Bench bare|empty|game|girl|room|start|bad-rows [--frames N] [--scene NAME] [--data-dir DIR] [--rows N]");
         return 2;
     }
 
@@ -196,6 +198,30 @@ public static class Program
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"run=start frames={frames} first_room_frame_ms={roomFrame:F0} peak_rss_mb={PeakRssMb():F1}"));
         return roomFrame > 0 ? 0 : 1;
+    }
+
+    /// <summary>
+    /// Adds bad rows to the player's item table of a data folder the game has used: half whose state is
+    /// no JSON, half naming items the catalogue does not have, the two kinds the start-up removes, and
+    /// two good rows of a bought apple that must survive it.
+    /// </summary>
+    private static int SeedBadRows(string dataDir, int rows)
+    {
+        Application.ProductName = GameInfo.ProductName;
+        EngineRuntime.Initialize(dataDir);
+        using var db = Database.OpenReadWrite(Path.Combine(dataDir, Model.ModelGlobalHelper.TALKING_PET_DB));
+        db.ExecuteScript(Model.MWPetItem.CREATE_TABLE);
+        var half = (rows / 2).ToString(CultureInfo.InvariantCulture);
+        db.ExecuteScript(
+            "WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < " + half + ") "
+            + "INSERT INTO t_PetItem (ItemId, Opens) SELECT 'I_apple', 'not json ' || i FROM n; "
+            + "WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < " + half + ") "
+            + "INSERT INTO t_PetItem (ItemId, Opens) SELECT 'I_gone_' || i, '{\"ul\":true,\"nul\":false,\"a\":false,\"bc\":1,\"id\":\"I_gone_' || i || '\"}' FROM n; "
+            + "INSERT INTO t_PetItem (ItemId, Opens) VALUES ('I_apple', '{\"ul\":true,\"nul\":false,\"a\":false,\"bc\":1,\"id\":\"I_apple\"}'), "
+            + "('I_apple', '{\"ul\":true,\"nul\":false,\"a\":false,\"bc\":2,\"id\":\"I_apple\"}');");
+        var count = db.Query("select count(*) as n from t_PetItem")[0]["n"].Integer;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"run=bad-rows rows={count}"));
+        return 0;
     }
 
     private static double SinceProcessStart() =>

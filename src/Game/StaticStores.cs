@@ -47,6 +47,7 @@ internal static class StaticStores
         TouchSpotFace.ResetForTests();
         AudioHotSpot.ResetForTests();
         UpgradingMessage.ResetForTests();
+        DataNotice.ResetForTests();
         FoodStore_UIController.ResetForTests();
         ChatControl.ResetForTests();
         Chat.ChatServices.ResetForTests();

@@ -21,6 +21,20 @@ public abstract class SceneTest : GameTest
         RandomSource.Seed(1);
     }
 
+    /// <summary>
+    /// Quits the game as a player would and makes a new process of it on the same data folder
+    /// <paramref name="later"/> on, with nothing loaded yet: <see cref="StartGame"/> starts it.
+    /// </summary>
+    protected void RestartGame(TimeSpan later)
+    {
+        StartNewRun();
+        StaticStores.ResetForTests();
+        WallClock.Advance(later);
+        GameScenes.RegisterAll();
+        Commondata.today = "1/1/2100 12:00:00 AM";
+        RandomSource.Seed(1);
+    }
+
     protected static string ActiveScene => Scenes.Active.Name;
 
     protected static void RememberPermission(string permission, bool granted) =>

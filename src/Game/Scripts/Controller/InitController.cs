@@ -1,5 +1,7 @@
 using System.Collections;
+using System.Globalization;
 using DAL;
+using DB;
 using Engine.Core;
 using Engine.Data;
 using Engine.Diagnostics;
@@ -8,6 +10,7 @@ using Engine.Localization;
 using Engine.Routines;
 using Engine.Runtime;
 using Engine.SceneManagement;
+using Engine.Storage;
 using Engine.Ui;
 using Model;
 
@@ -17,7 +20,9 @@ namespace Game;
 /// The boot object. One instance lives for the whole run: it holds the two database handles and hands
 /// them down to the data layer (<see cref="DataHandles"/>), where the static-table readers and the
 /// player-item table take them; it runs the start-up sequence once (the lookup tables, then every store
-/// in a fixed order), and answers the back key in the five rooms by quitting the game.
+/// in a fixed order), keeps the screen from sleeping, and answers the back key in the five rooms by
+/// quitting the game. Before anything is read it removes the temporary files that writes cut off by a
+/// crash left in the data folder.
 /// </summary>
 public sealed class InitController : Component
 {
@@ -79,6 +84,7 @@ public sealed class InitController : Component
         GameObject.KeepAlive(GameObject);
         s_singleton = this;
         Enabled = true;
+        RemoveLeftovers();
         if (BaseDB is null && PetDB is null)
         {
             OpenDatabases();
@@ -87,6 +93,8 @@ public sealed class InitController : Component
         HandDown();
         Init();
     }
+
+    protected override void Start() => Screen.SleepTimeout = Screen.NeverSleep;
 
     protected override void Update()
     {
@@ -160,6 +168,18 @@ public sealed class InitController : Component
         }
     }
 
+    private static void RemoveLeftovers()
+    {
+        var removed = AtomicFile.RemoveLeftovers(PlatformHelper.PersistenceDataPath);
+        if (removed > 0)
+        {
+            var text = "InitController: " + removed.ToString(CultureInfo.InvariantCulture)
+                + " temporary files left by writes cut off before they ended were removed from " + PlatformHelper.PersistenceDataPath;
+            GLConsole.Log(text);
+            Log.Info(text);
+        }
+    }
+
     private void OpenDatabases()
     {
         try
@@ -171,6 +191,7 @@ public sealed class InitController : Component
         {
             // Without databases the stores come up empty; the game still runs, and says why.
             Log.Error("InitController: the game's databases could not be opened: " + ex.Message);
+            DataHandles.ReportUnreadable("the game's databases");
         }
     }
 

@@ -2,7 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using DAL;
 using Engine.Core;
+using Engine.Device;
 using Engine.Diagnostics;
+using Engine.Localization;
 using Engine.Storage;
 using Engine.Ui;
 using Game.Art;
@@ -82,6 +84,9 @@ public sealed class PickFoodLoader : Component
                 break;
             case PurchaseResult.TooFewCoins:
                 OnNotEnoughConis();
+                break;
+            case PurchaseResult.CannotSave:
+                Toast.Show(Localizer.Get("Shop_CannotSave"));
                 break;
             default:
                 GLConsole.Log(DALPetItem.GetObjById(_FoodItemId) is null
