@@ -1,5 +1,6 @@
 using DAL;
 using DB;
+using Game.LittleGame.Selector;
 using Model;
 
 namespace Game;
@@ -58,5 +59,8 @@ internal static class StaticStores
         ChatControl.ResetForTests();
         Chat.ChatServices.ResetForTests();
         Chat.ChatDevPanel.ResetForTests();
+        LittleGameData.ResetForTests();
+        LittleGameSelector.ResetForTests();
+        LittleGame.GameDrawLines.Scripts.GameDrawLineData.StartVisit();
     }
 }

@@ -26,5 +26,6 @@ global using Game.Art;
 global using Game.Art.Furniture;
 global using Game.Art.Girl;
 global using Game.Art.Voices;
+global using Game.LittleGame.Selector;
 global using TestSupport;
 global using Xunit;
