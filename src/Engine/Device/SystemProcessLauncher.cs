@@ -13,18 +13,7 @@ public sealed class SystemProcessLauncher : IProcessLauncher
 {
     public static SystemProcessLauncher Instance { get; } = new();
 
-    public bool IsInstalled(string program)
-    {
-        ArgumentException.ThrowIfNullOrEmpty(program);
-        if (program.Contains('/', StringComparison.Ordinal))
-        {
-            return File.Exists(program);
-        }
-
-        var path = Environment.GetEnvironmentVariable("PATH") ?? string.Empty;
-        return path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-            .Any(dir => File.Exists(Path.Combine(dir, program)));
-    }
+    public bool IsInstalled(string program) => InstalledPrograms.Find(program) is not null;
 
     public bool Start(string program, IReadOnlyList<string> arguments, Action<int>? exited = null)
     {

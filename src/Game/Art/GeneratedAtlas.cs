@@ -40,6 +40,14 @@ public static class GeneratedAtlas
         return Collect(name, sprites);
     }
 
+    /// <summary>An atlas of the skin's icons under the names a screen asks for: each picture is the icon <c>Icon</c> named <c>Sprite</c>.</summary>
+    public static UiAtlas SkinIcons(string name, params (string Sprite, string Icon)[] pictures) =>
+        Collect(name, pictures.Select(static p =>
+        {
+            var skin = UiSkin.Atlas.Get(p.Icon)!;
+            return new UiSprite(p.Sprite, skin.Texture, skin.Region) { PixelScale = skin.PixelScale };
+        }));
+
     /// <summary>An atlas of the given sprites, in their order.</summary>
     public static UiAtlas Collect(string name, IEnumerable<UiSprite> sprites)
     {

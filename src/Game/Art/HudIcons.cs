@@ -15,13 +15,6 @@ public static class HudIcons
     /// <summary>The atlas, registered under <see cref="AtlasName"/> (again after an engine restart).</summary>
     public static UiAtlas Atlas => GeneratedAtlas.Registered(ref _atlas, AtlasName, Build);
 
-    private static UiAtlas Build()
-    {
-        (string Name, string Icon)[] pictures = [(Game.UIStatusController.SOUND_ON_SPRITE, "sound-on"), (Game.UIStatusController.SOUND_OFF_SPRITE, "sound-off")];
-        return GeneratedAtlas.Collect(AtlasName, pictures.Select(static p =>
-        {
-            var skin = UiSkin.Atlas.Get(p.Icon)!;
-            return new UiSprite(p.Name, skin.Texture, skin.Region) { PixelScale = skin.PixelScale };
-        }));
-    }
+    private static UiAtlas Build() =>
+        GeneratedAtlas.SkinIcons(AtlasName, (Game.UIStatusController.SOUND_ON_SPRITE, "sound-on"), (Game.UIStatusController.SOUND_OFF_SPRITE, "sound-off"));
 }

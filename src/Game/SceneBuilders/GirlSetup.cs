@@ -36,25 +36,8 @@ public static class GirlSetup
     /// <param name="chartMenu">Adds the showcase menu at the right edge of the screen.</param>
     public static GirlInRoom AddTo(Transform? parent = null, bool isBedroom = false, bool chartMenu = true)
     {
-        GameAssets.Register();
-        var voice = Place(parent, CONTROLLER);
-        voice.AddComponent<AudioSource>(a => a.PlayOnAwake = false);
-        var controller = voice.AddComponent<GLAniController>(c =>
-        {
-            c._RandomAniAll = [.. Showcase.Select(static s => GirlAnimator.Controller().FindState(s)!.Clip!)];
-            c._RandomAniAllSound = [.. Showcase];
-        });
-
-        var wear = Place(parent, WEAR);
-        foreach (var type in WornSlotTypes)
-        {
-            var slot = new GameObject(type);
-            slot.Transform.SetParent(wear.Transform, false);
-            slot.AddComponent<ActivedItemPrefabLoader>();
-        }
-
-        wear.AddComponent<WornLayers>(l => l.Controller = controller);
-
+        var (controller, wear) = AddFigure(parent);
+        var voice = controller.GameObject;
         var director = Place(parent, DIRECTOR);
         director.AddComponent<GLIptController>();
         var stars = Particles(director.Transform, "Stars", new Vector3(0, 0.9f, -0.1f), ParticleTextures.Sparkle, new Color(1f, 0.86f, 0.35f), burst: 60, loop: false);
@@ -75,6 +58,33 @@ public static class GirlSetup
 
         var menu = chartMenu ? AddChartMenu(director.Transform) : null;
         return new GirlInRoom(controller, wear, director, look, menu);
+    }
+
+    /// <summary>
+    /// Only the girl herself, for a scene that moves her by its own rules: her controller (which loads
+    /// the worn top's model as "GirlRoot") with its voice, and the slots of her worn items.
+    /// </summary>
+    public static (GLAniController Controller, GameObject Wear) AddFigure(Transform? parent = null)
+    {
+        GameAssets.Register();
+        var voice = Place(parent, CONTROLLER);
+        voice.AddComponent<AudioSource>(a => a.PlayOnAwake = false);
+        var controller = voice.AddComponent<GLAniController>(c =>
+        {
+            c._RandomAniAll = [.. Showcase.Select(static s => GirlAnimator.Controller().FindState(s)!.Clip!)];
+            c._RandomAniAllSound = [.. Showcase];
+        });
+
+        var wear = Place(parent, WEAR);
+        foreach (var type in WornSlotTypes)
+        {
+            var slot = new GameObject(type);
+            slot.Transform.SetParent(wear.Transform, false);
+            slot.AddComponent<ActivedItemPrefabLoader>();
+        }
+
+        wear.AddComponent<WornLayers>(l => l.Controller = controller);
+        return (controller, wear);
     }
 
     private static GameObject Place(Transform? parent, string name)

@@ -57,5 +57,6 @@ public static class LivingRoomScene
         room.AddActivity(room.LeftColumn, GameScenes.CameraPhotoActivity);
         room.AddActivity(room.LeftColumn, GameScenes.SchoolActivity);
         RoomTouch.AddWalking(room);
+        RoomPromotions.AddWelcome(room);
     }
 }

@@ -86,6 +86,9 @@ public sealed class PickFoodLoader : Component
             case PurchaseResult.TooFewCoins:
                 OnNotEnoughConis();
                 break;
+            case PurchaseResult.CannotSave:
+                Toast.Show(Localizer.Get("Shop_CannotSave"));
+                break;
             default:
                 GLConsole.Log(DALPetItem.GetObjById(_FoodItemId) is null
                     ? "PickFoodLoader:Buy:Not Foud Item Id : " + _FoodItemId

@@ -442,6 +442,9 @@ public sealed class UIController_ChangeFurnitureScene : Component
             case PurchaseResult.Locked:
                 OnNotEnoughLevels(item);
                 break;
+            case PurchaseResult.CannotSave:
+                Toast.Show(Localizer.Get("Shop_CannotSave"));
+                break;
             default:
                 Log.Info(item.ItemId + " is not bought: " + answer);
                 break;

@@ -365,6 +365,7 @@ public sealed class UIController_ChangeFurnitureSceneTests : SceneTest
         StaticStores.ResetForTests();
         GameScenes.RegisterAll();
         Commondata.today = "1/1/2100 12:00:00 AM";
+        Commondata.is_game_show = false;
         next.Boot(0);
         Assert.True(next.StepUntil(() => ActiveScene == RoomScene.LivingRoom && FadeIn.main.IsAlive() && FadeIn.main.Done, 900));
         next.Step(30);
