@@ -1,4 +1,3 @@
-using Engine.Hosting;
 using Xunit;
 
 namespace TestSupport;
@@ -6,11 +5,5 @@ namespace TestSupport;
 /// <summary>A table of cases that need an X display; skipped, saying why, where none can be opened.</summary>
 public sealed class WindowTheoryAttribute : TheoryAttribute
 {
-    public WindowTheoryAttribute()
-    {
-        if (!DisplayCheck.IsDisplayAvailable())
-        {
-            Skip = "No X display can be opened here (" + DisplayCheck.NoDisplayMessage + ").";
-        }
-    }
+    public WindowTheoryAttribute() => Skip = WindowFactAttribute.NoDisplay();
 }

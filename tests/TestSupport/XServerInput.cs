@@ -20,9 +20,9 @@ public sealed partial class XServerInput : IDisposable
     /// <summary>Why fake input cannot be made here, or null when it can.</summary>
     public static string? Unavailable()
     {
-        if (!Engine.Hosting.DisplayCheck.IsDisplayAvailable())
+        if (WindowFactAttribute.NoDisplay() is { } noDisplay)
         {
-            return "No X display can be opened here (" + Engine.Hosting.DisplayCheck.NoDisplayMessage + ").";
+            return noDisplay;
         }
 
         return NativeLibrary.TryLoad(XTest, out _) ? null : "The X test extension's library (" + XTest + ", Debian's libxtst6) is not installed.";
