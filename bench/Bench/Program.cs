@@ -1,8 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
+using Chat;
 using Engine.Ads;
+using Engine.Core;
+using Engine.Data;
 using Engine.Device;
 using Engine.Hosting;
+using Engine.Localization;
 using Engine.Raylib;
 using Engine.Raylib.Hosting;
 using Engine.Runtime;
@@ -16,10 +20,11 @@ namespace Bench;
 
 /// <summary>
 /// Measures one run and prints it as one line of key=value pairs: a bare Raylib window ("bare"), the
-/// game ("game", optionally at a scene), or the game's start from its first scene to the first drawn
-/// frame of the living room ("start"). Each run is its own process, so start-up is measured from the
-/// process's own start. With --record FILE a game run writes the draws of a few of its frames, spread
-/// over the run, for the bare replay (bench/Replay) to draw again.
+/// game ("game", optionally at a scene), the living room while the story reader reads a story aloud
+/// through the chat services at --services ("story"), or the game's start from its first scene to the
+/// first drawn frame of the living room ("start"). Each run is its own process, so start-up is
+/// measured from the process's own start. With --record FILE a game run writes the draws of a few of
+/// its frames, spread over the run, for the bare replay (bench/Replay) to draw again.
 /// </summary>
 public static class Program
 {
@@ -30,22 +35,25 @@ public static class Program
         var frames = IntArg(args, "--frames", 600);
         var scene = StringArg(args, "--scene");
         var data = StringArg(args, "--data-dir") ?? Path.Combine(Path.GetTempPath(), "lr-bench-" + Environment.ProcessId);
+        var camera = StringArg(args, "--camera");
         var record = StringArg(args, "--record") is { } file ? new Recording(file, IntArg(args, "--samples", 10)) : null;
         return mode switch
         {
             "bare" => Bare(frames),
-            "game" => GameRun(frames, scene, data, false, record),
+            "game" => GameRun(frames, scene, data, false, record, promo: args.Contains("--promo"), camera: camera),
             "empty" => GameRun(frames, null, data, true, record),
             "girl" => GameRun(frames, GirlRoom.Scene, data, false, record, girlRoom: true),
             "room" => GameRun(frames, GirlRoom.Scene, data, false, record, girlRoom: true, withGirl: false),
+            "story" => StringArg(args, "--services") is { } services ? GameRun(frames, RoomScene.LivingRoom, data, false, record, storyServices: services) : Usage(),
             "start" => StartRun(data),
+            "bad-rows" => SeedBadRows(data, IntArg(args, "--rows", 20000)),
             _ => Usage(),
         };
     }
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: Bench bare|empty|game|girl|room|start [--frames N] [--scene NAME] [--data-dir DIR] [--record FILE [--samples K]]");
+        Console.Error.WriteLine("usage: Bench bare|empty|game|girl|room|story|start|bad-rows [--frames N] [--scene NAME] [--data-dir DIR] [--rows N] [--promo] [--camera FILE] [--services URL] [--record FILE [--samples K]]");
         return 2;
     }
 
@@ -86,13 +94,24 @@ public static class Program
         return 0;
     }
 
-    /// <summary>Runs the game's window host; with <paramref name="empty"/>, over a scene with nothing in it.</summary>
-    private static int GameRun(int frames, string? scene, string dataDir, bool empty, Recording? record, bool girlRoom = false, bool withGirl = true)
+    /// <summary>
+    /// Runs the game's window host; with <paramref name="empty"/>, over a scene with nothing in it. With
+    /// <paramref name="camera"/>, the camera shows that file, the permissions are given beforehand and the
+    /// camera-photo scene's help counts as read, so the scene is measured as a player uses it.
+    /// </summary>
+    private static int GameRun(int frames, string? scene, string dataDir, bool empty, Recording? record, bool girlRoom = false, bool withGirl = true, bool promo = false, string? camera = null, string? storyServices = null)
     {
         JitProfile.Start(Path.Combine(dataDir, GameDatabases.CACHE_FOLDER));
         RaylibPlatform.Install();
         Application.ProductName = GameInfo.ProductName;
         EngineRuntime.Initialize(dataDir);
+        if (camera is not null)
+        {
+            DeviceCameras.Backend = new FileCamera(camera);
+            Prefs.SetInt(Permissions.PrefsKeyPrefix + Permissions.Microphone, 1);
+            Prefs.SetInt(Permissions.PrefsKeyPrefix + Permissions.Camera, 1);
+            Prefs.SetInt(CamerControl.FIRST_LOAD_PREF, 1);
+        }
         if (girlRoom)
         {
             Scenes.Register("Empty", static _ => { });
@@ -108,10 +127,12 @@ public static class Program
         }
 
         var host = new WindowHost();
+        GetStory? reader = null;
         double firstFrame = 0;
         var loop = new Stopwatch();
         var cpuStart = TimeSpan.Zero;
         var counted = 0;
+        var cameraFrames = 0;
         var ok = host.Run(
             new WindowRunOptions
             {
@@ -130,6 +151,7 @@ public static class Program
                     }
 
                     counted++;
+                    cameraFrames = CamerControl.instance?.activeCam?.FramesProduced ?? cameraFrames;
                 },
             },
             () =>
@@ -139,6 +161,16 @@ public static class Program
                 {
                     Scenes.LoadNow(scene);
                 }
+
+                if (promo)
+                {
+                    new GameObject("PromoLoad").AddComponent<PromoLoad>();
+                }
+
+                if (storyServices is not null)
+                {
+                    reader = StartStory(storyServices);
+                }
             });
         if (!ok)
         {
@@ -146,8 +178,30 @@ public static class Program
             return 1;
         }
 
-        Report(girlRoom ? (withGirl ? "girl" : "room") : empty ? "empty" : "game", frames, loop.Elapsed.TotalSeconds, firstFrame, cpuStart);
+        // A story run says how far the reading came, so a run whose services failed is seen as one.
+        var extra = reader is null ? string.Empty : string.Create(CultureInfo.InvariantCulture, $" pieces_translated={reader.TranslatedPieces.Count} still_reading={reader.IsInStory}");
+        if (camera is not null)
+        {
+            extra += " camera_frames=" + cameraFrames.ToString(CultureInfo.InvariantCulture);
+        }
+
+        Report(storyServices is not null ? "story" : girlRoom ? (withGirl ? "girl" : "room") : empty ? "empty" : "game", frames, loop.Elapsed.TotalSeconds, firstFrame, cpuStart, extra);
         return 0;
+    }
+
+    /// <summary>Opens the story reader over the room and starts the longest story of the first book, in English.</summary>
+    private static GetStory StartStory(string services)
+    {
+        ChatServices.Use(services, services);
+        DeviceLocale.LanguageCode = DeviceLocale.English;
+        var reader = ChatControl.Instance?._Story ?? throw new InvalidOperationException("the chat object has no story reader");
+        reader.GameObject.SetActive(true);
+        var book = GetStory.Books()[0];
+        var story = GetStory.StoriesOf(book).MaxBy(s => TextResources.Load(GetStory.BooksFolder + "/" + book + "/" + s)?.Length ?? 0)!;
+        reader.SelectBook(book);
+        var button = reader.ContentRect!.Find(story)!.Find("ButtonSelect")!.GameObject;
+        reader.SelectStory(story, button);
+        return reader;
     }
 
     /// <summary>
@@ -216,17 +270,44 @@ public static class Program
             [.. Enumerable.Range(1, Math.Clamp(Samples, 1, frames)).Select(k => 1 + (int)Math.Round(k * (double)frames / Math.Clamp(Samples, 1, frames)))];
     }
 
+    /// <summary>
+    /// Adds bad rows to the player's item table of a data folder the game has used: half whose state is
+    /// no JSON, half naming items the catalogue does not have, the two kinds the start-up removes, and
+    /// two good rows of a bought apple that must survive it.
+    /// </summary>
+    private static int SeedBadRows(string dataDir, int rows)
+    {
+        Application.ProductName = GameInfo.ProductName;
+        EngineRuntime.Initialize(dataDir);
+        using var db = Database.OpenReadWrite(Path.Combine(dataDir, Model.ModelGlobalHelper.TALKING_PET_DB));
+        db.ExecuteScript(Model.MWPetItem.CREATE_TABLE);
+        var half = (rows / 2).ToString(CultureInfo.InvariantCulture);
+        db.ExecuteScript(
+            "WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < " + half + ") "
+            + "INSERT INTO t_PetItem (ItemId, Opens) SELECT 'I_apple', 'not json ' || i FROM n; "
+            + "WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < " + half + ") "
+            + "INSERT INTO t_PetItem (ItemId, Opens) SELECT 'I_gone_' || i, '{\"ul\":true,\"nul\":false,\"a\":false,\"bc\":1,\"id\":\"I_gone_' || i || '\"}' FROM n; "
+            + "INSERT INTO t_PetItem (ItemId, Opens) VALUES ('I_apple', '{\"ul\":true,\"nul\":false,\"a\":false,\"bc\":1,\"id\":\"I_apple\"}'), "
+            + "('I_apple', '{\"ul\":true,\"nul\":false,\"a\":false,\"bc\":2,\"id\":\"I_apple\"}');");
+        var count = db.Query("select count(*) as n from t_PetItem")[0]["n"].Integer;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"run=bad-rows rows={count}"));
+        return 0;
+    }
+
     private static double SinceProcessStart() =>
         (DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds;
 
-    /// <summary>Prints a run's figures; CPU time counts every thread, the GL driver's among them, and moves less than wall time on a busy machine.</summary>
-    private static void Report(string what, int frames, double seconds, double firstFrameMs, TimeSpan cpuStart)
+    /// <summary>
+    /// Prints the run's line, with <paramref name="extra"/> (" key=value" pairs) at its end. CPU time
+    /// counts every thread, the GL driver's among them, and moves less than wall time on a busy machine.
+    /// </summary>
+    private static void Report(string what, int frames, double seconds, double firstFrameMs, TimeSpan cpuStart, string extra = "")
     {
         var cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds / frames;
         var fps = frames / Math.Max(seconds, 1e-9);
         var frameMs = seconds * 1000 / frames;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"run={what} frames={frames} fps={fps:F1} frame_ms={frameMs:F3} cpu_ms={cpuMs:F3} first_frame_ms={firstFrameMs:F0} peak_rss_mb={PeakRssMb():F1}"));
+            $"run={what} frames={frames} fps={fps:F1} frame_ms={frameMs:F3} cpu_ms={cpuMs:F3} first_frame_ms={firstFrameMs:F0} peak_rss_mb={PeakRssMb():F1}{extra}"));
     }
 
     private static double PeakRssMb()

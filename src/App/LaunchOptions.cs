@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.Ads;
+using Engine.Localization;
 
 namespace App;
 
@@ -16,6 +17,8 @@ internal sealed record LaunchOptions
           --screenshot FILE  write the last frame as a PNG file before quitting (needs a window)
           --dev              behave as a development build (debug log file, overlays)
           --mic FILE         the microphone hears the WAV file FILE, paced by the game's clock
+          --camera FILE      the camera shows FILE: a PNG or JPEG picture, or a video played in a loop
+          --lang CODE        the device's language (en, de, fil, pt-BR...): stories are read in it
           --ads=MODE         simulated ad fill: fill, nofill, offline or flaky:P (P from 0 to 1)
           --ads-user=VIEWER  who watches simulated ads: manual, complete:S, skip:S or close:S (S seconds)
           --ads-thread=T     thread of the first ad network's callbacks: worker (default), main or immediate
@@ -39,6 +42,12 @@ internal sealed record LaunchOptions
 
     /// <summary>A WAV file the microphone hears instead of a device.</summary>
     public string? MicFile { get; init; }
+
+    /// <summary>A picture or video file the camera shows instead of a webcam.</summary>
+    public string? CameraFile { get; init; }
+
+    /// <summary>The device language's ISO code, in place of the one of the machine's culture.</summary>
+    public string? Lang { get; init; }
 
     public bool Help { get; init; }
 
@@ -185,6 +194,25 @@ internal sealed record LaunchOptions
                     }
 
                     o = o with { MicFile = mic };
+                    break;
+                case "--camera":
+                    var camera = Value();
+                    if (string.IsNullOrWhiteSpace(camera))
+                    {
+                        error = "--camera needs a picture or video file";
+                        return null;
+                    }
+
+                    o = o with { CameraFile = camera };
+                    break;
+                case "--lang":
+                    if (!DeviceLocale.TryParse(Value(), out var lang))
+                    {
+                        error = "--lang needs a language code such as en, de or fil";
+                        return null;
+                    }
+
+                    o = o with { Lang = lang };
                     break;
                 case "--help" or "-h":
                     o = o with { Help = true };

@@ -4,6 +4,7 @@ using Engine.Audio.Capture;
 using Engine.Device;
 using Engine.Diagnostics;
 using Engine.Hosting;
+using Engine.Localization;
 using Engine.Raylib;
 using Engine.Raylib.Hosting;
 using Engine.Runtime;
@@ -23,6 +24,9 @@ public static class Program
     {
         ArgumentNullException.ThrowIfNull(stdout);
         ArgumentNullException.ThrowIfNull(stderr);
+
+        // The device's language is its culture's, read before the game's own formatting takes over.
+        var deviceLanguage = DeviceLocale.CodeOf(CultureInfo.CurrentCulture);
 
         // Every number and date the game prints or parses is culture-independent.
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
@@ -49,6 +53,12 @@ public static class Program
             return 2;
         }
 
+        if (options.CameraFile is not null && !File.Exists(options.CameraFile))
+        {
+            stderr.WriteLine($"error: the camera file '{options.CameraFile}' does not exist");
+            return 2;
+        }
+
         Application.ProductName = GameInfo.ProductName;
         Application.Version = GameInfo.Version;
         var dataDir = options.DataDir is null ? AppPaths.DefaultPersistentPath() : Path.GetFullPath(options.DataDir);
@@ -66,15 +76,24 @@ public static class Program
 #endif
         Log.Echo = stdout;
         Log.EchoInfo = Application.IsDevelopmentBuild;
+        DeviceLocale.LanguageCode = options.Lang ?? deviceLanguage;
 
         // Everything after the echo is set runs inside the try, so every way out of a run unhooks the caller's writer.
         try
         {
             AdSimulator.Configure(options.AdsFill, options.AdsViewer, options.AdsThread, options.AdsSeed);
+
+            // A desktop has no store app: store pages open as the store's web pages.
+            UrlOpener.StorePageAddress = GameInfo.StorePageAddress;
             LocalNotifications.Install();
             if (options.MicFile is not null)
             {
                 Microphone.Backend = new WavFileMicrophone(Path.GetFullPath(options.MicFile));
+            }
+
+            if (options.CameraFile is not null)
+            {
+                DeviceCameras.Backend = new FileCamera(options.CameraFile);
             }
 
             GameScenes.RegisterAll();

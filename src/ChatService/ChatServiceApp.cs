@@ -14,7 +14,7 @@ namespace ChatService;
 /// <summary>
 /// The local stand-in for the chat's services on 127.0.0.1: role chat forwarded to a chat-completions
 /// endpoint, speech recognition with a local model, a voice made with espeak-ng and lame, language
-/// detection and translation.
+/// detection and translation; and the promotion descriptors and pictures the game downloads.
 /// </summary>
 public sealed class ChatServiceApp : IAsyncDisposable
 {
@@ -42,6 +42,7 @@ public sealed class ChatServiceApp : IAsyncDisposable
         app.MapGet("/tts", SpeakAsync);
         app.MapGet("/api/whichlang", (string? text) => Results.Text(LanguageDetector.Detect(text), "text/plain; charset=utf-8"));
         app.MapGet("/api/translate", TranslateAsync);
+        PromoSamples.Map(app, Path.IsPathRooted(options.PromoFolder) ? options.PromoFolder : Path.Join(AppContext.BaseDirectory, options.PromoFolder));
     }
 
     /// <summary>The address it listens on, such as "http://127.0.0.1:5080".</summary>

@@ -35,6 +35,9 @@ public sealed class ChatServiceOptions
     /// <summary>The MPEG encoder (a program name on the PATH or a full path).</summary>
     public string Lame { get; set; } = "lame";
 
+    /// <summary>The folder of the promotion descriptors "adsMore.json" and "adsFull.json" (beside the service unless rooted).</summary>
+    public string PromoFolder { get; set; } = "promo";
+
     /// <summary>Seconds the two speech programs may take together.</summary>
     public int SpeechTimeLimitSeconds { get; set; } = 20;
 }

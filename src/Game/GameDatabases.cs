@@ -1,4 +1,3 @@
-using System.Globalization;
 using DB;
 using Engine.Data;
 using Engine.Storage;
@@ -8,9 +7,9 @@ using Model;
 namespace Game;
 
 /// <summary>
-/// Opens the game's two databases: the static tables, built from the shipped SQL into a cache in the
-/// persistent folder and opened read-only, and the player's database in the persistent folder, created
-/// with its item table on the first run.
+/// Opens the game's two databases, each on its own so that one that fails leaves the other working: the
+/// static tables, built from the shipped SQL into a cache in the persistent folder and opened read-only,
+/// and the player's database in the persistent folder, created with its item table on the first run.
 /// </summary>
 public sealed class GameDatabases : IDisposable
 {
@@ -19,28 +18,32 @@ public sealed class GameDatabases : IDisposable
 
     public const string CACHE_FOLDER = "cache";
 
-    private GameDatabases(Database baseDb, Database petDb)
+    /// <summary>The tables the table readers read; a cached build without one of them is built again.</summary>
+    public static readonly IReadOnlyList<string> STATIC_TABLES = ["b_Cfg", "b_Coin", "b_Event", "b_Grade", "b_Item", "b_ItemType", "b_LevelExp", "b_Status"];
+
+    private GameDatabases(Database? baseDb, Database petDb)
     {
         BaseDB = baseDb;
         PetDB = petDb;
     }
 
-    public Database BaseDB { get; }
+    /// <summary>The static tables; null when they could not be opened at all, so every table reads empty.</summary>
+    public Database? BaseDB { get; }
 
     public Database PetDB { get; }
 
     /// <summary>Both databases of the shipped data and the player's persistent folder.</summary>
     public static GameDatabases Open()
     {
-        var baseDb = OpenStaticTables();
+        var petDb = OpenPlayerDatabase(PlatformHelper.PersistenceDataPath + "/" + ModelGlobalHelper.TALKING_PET_DB);
         try
         {
-            return new GameDatabases(baseDb, OpenPlayerDatabase(PlatformHelper.PersistenceDataPath + "/" + ModelGlobalHelper.TALKING_PET_DB));
+            return new GameDatabases(OpenStaticTables(), petDb);
         }
-        catch
+        catch (DatabaseException ex)
         {
-            baseDb.Dispose();
-            throw;
+            DataLog.Problem("GameDatabases: the game's static tables could not be opened: " + ex.Message);
+            return new GameDatabases(null, petDb);
         }
     }
 
@@ -51,24 +54,53 @@ public sealed class GameDatabases : IDisposable
     public static Database OpenStaticTables(string script) => Database.OpenBuiltFromScript(
         script,
         PlatformHelper.PersistenceDataPath + "/" + CACHE_FOLDER,
-        Path.GetFileNameWithoutExtension(ModelGlobalHelper.TALKING_BASE_DB));
+        Path.GetFileNameWithoutExtension(ModelGlobalHelper.TALKING_BASE_DB),
+        STATIC_TABLES);
 
     /// <summary>
-    /// The player's database with its item table. A file that is no database, or whose table cannot be
-    /// made, is kept aside under another name and a new database takes its place.
+    /// The player's database with its item table. A file that is no database, or a folder or anything
+    /// else that is no file in its place, is moved aside and a new database takes its place. A database
+    /// that cannot be written is opened for reading, and where none can be made at all one lives in
+    /// memory for the run; both are reported as saves that cannot be made, and nothing on disk is touched.
     /// </summary>
     public static Database OpenPlayerDatabase(string path)
     {
         try
         {
-            return OpenWithTable(path);
+            if (PathKinds.Of(path) is PathKind.Directory or PathKind.Other)
+            {
+                MoveAside(path, "is no file");
+            }
+
+            return ReportedIfReadOnly(OpenWithTable(path));
         }
-        catch (DatabaseException ex)
+        catch (DatabaseException ex) when (ex.IsDamaged)
         {
-            var aside = path + ".unreadable-" + WallClock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-            File.Move(path, aside, overwrite: false);
-            DataLog.Problem("GameDatabases: " + path + " could not be opened (" + ex.Message + "); it was kept as " + aside + " and a new one was made");
-            return OpenWithTable(path);
+            try
+            {
+                MoveAside(path, "is no database (" + ex.Message + ")");
+                return ReportedIfReadOnly(OpenWithTable(path));
+            }
+            catch (Exception again) when (again is DatabaseException or IOException or UnauthorizedAccessException)
+            {
+                return InMemory(path, again.Message);
+            }
+        }
+        catch (DatabaseException ex) when (File.Exists(path))
+        {
+            // Reachable for reading only: the player's items still load, and no write is tried on the file.
+            try
+            {
+                return ReportedIfReadOnly(Database.OpenReadOnly(path));
+            }
+            catch (DatabaseException again)
+            {
+                return InMemory(path, ex.Message + "; " + again.Message);
+            }
+        }
+        catch (Exception ex) when (ex is DatabaseException or IOException or UnauthorizedAccessException)
+        {
+            return InMemory(path, ex.Message);
         }
     }
 
@@ -82,7 +114,7 @@ public sealed class GameDatabases : IDisposable
 
     public void Dispose()
     {
-        BaseDB.Dispose();
+        BaseDB?.Dispose();
         PetDB.Dispose();
     }
 
@@ -99,5 +131,28 @@ public sealed class GameDatabases : IDisposable
             db.Dispose();
             throw;
         }
+    }
+
+    private static void MoveAside(string path, string fault) =>
+        DataLog.Problem("GameDatabases: " + path + " " + fault + "; it was kept as " + KeptAside.Move(path) + " and a new one was made");
+
+    private static Database ReportedIfReadOnly(Database db)
+    {
+        if (db.IsReadOnly)
+        {
+            DataHandles.ReportItemsUnsaved();
+            DataLog.SaveFailed(db.Path, "the player's database can be read but not written");
+        }
+
+        return db;
+    }
+
+    private static Database InMemory(string path, string reason)
+    {
+        DataHandles.ReportItemsUnsaved();
+        DataLog.SaveFailed(path, "the player's database cannot be opened (" + reason + "); the items are kept in memory for this run");
+        var db = Database.OpenInMemory();
+        db.ExecuteScript(MWPetItem.CREATE_TABLE);
+        return db;
     }
 }

@@ -1,5 +1,6 @@
 using DAL;
 using DB;
+using Game.LittleGame.Selector;
 using Model;
 
 namespace Game;
@@ -37,6 +38,13 @@ internal static class StaticStores
         FadeIn.ResetForTests();
         TipBombBoxScirpt.ResetForTests();
         PromotionSurfaces.ResetForTests();
+        PromoSettings.ResetForTests();
+        MoreAppsHandler.ResetForTests();
+        MoreApp.ResetForTests();
+        UIGameShow.ResetForTests();
+        CrossPromoController.ResetForTests();
+        TouchGift.ResetForTests();
+        AdsVedio.ResetForTests();
         ItemUpgradeController.ResetForTests();
         CoinsEarnerController.ResetForTests();
         Messager.ResetForTests();
@@ -46,9 +54,13 @@ internal static class StaticStores
         TouchSpotFace.ResetForTests();
         AudioHotSpot.ResetForTests();
         UpgradingMessage.ResetForTests();
+        DataNotice.ResetForTests();
         FoodStore_UIController.ResetForTests();
         ChatControl.ResetForTests();
         Chat.ChatServices.ResetForTests();
         Chat.ChatDevPanel.ResetForTests();
+        LittleGameData.ResetForTests();
+        LittleGameSelector.ResetForTests();
+        LittleGame.GameDrawLines.Scripts.GameDrawLineData.StartVisit();
     }
 }

@@ -99,4 +99,25 @@ public sealed class GameDataRunTests : GameTest
         Assert.Equal(5, DALPetExp.s_m_coinCount);
         Assert.Contains(Logs.Warnings, w => w.Contains(aside, StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void APartlyBadWallet_ThatNothingRewrites_IsKeptAsideOnce_HoweverOftenTheGameStarts()
+    {
+        UseShippedDatabases();
+        const string partlyBad = "/*glt*/{\"coinCount\":120,\"coinCountTotal\":300,\"diamondCount\":\"two\"}";
+        File.WriteAllText(StateFile("/pe"), partlyBad);
+
+        for (var start = 0; start < 3; start++)
+        {
+            Restart();
+            WallClock.Advance(TimeSpan.FromHours(1));
+            LoadInBootOrder();
+            Assert.Equal(120, DALPetExp.s_m_coinCount);
+        }
+
+        var aside = Assert.Single(Directory.GetFiles(Data.Path, "pe.unreadable-*"));
+        Assert.Equal(partlyBad, File.ReadAllText(aside));
+        Assert.Equal(partlyBad, File.ReadAllText(StateFile("/pe")));
+        Assert.Equal(2, Logs.Warnings.Count(w => w.Contains("a copy of it was already kept as " + aside, StringComparison.Ordinal)));
+    }
 }

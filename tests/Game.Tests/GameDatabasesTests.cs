@@ -9,7 +9,7 @@ public sealed class GameDatabasesTests : GameTest
     {
         using var databases = GameDatabases.Open();
 
-        Assert.True(databases.BaseDB.IsReadOnly);
+        Assert.True(databases.BaseDB!.IsReadOnly);
         Assert.StartsWith(Path.Combine(Data.Path, "cache", "TalkingBase-"), databases.BaseDB.Path, StringComparison.Ordinal);
         Assert.Equal(5, databases.BaseDB.Query("select * from b_Status").Count);
         Assert.Throws<DatabaseException>(() => databases.BaseDB.Execute("delete from b_Status"));
@@ -42,6 +42,21 @@ public sealed class GameDatabasesTests : GameTest
         var aside = Assert.Single(Directory.GetFiles(Data.Path, "TalkingPet.db.unreadable-*"));
         Assert.StartsWith("scribbled over", File.ReadAllText(aside), StringComparison.Ordinal);
         Assert.Contains(Logs.Warnings, w => w.Contains(aside, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void APlayersDatabaseThatCannotBeMadeAnywhere_LivesInMemoryForTheRun_AndIsReportedAsASaveThatCannotBeMade()
+    {
+        File.WriteAllText(StateFile("/blocker"), "a file where the folder of the database would have to be");
+
+        using var db = GameDatabases.OpenPlayerDatabase(StateFile("/blocker/" + ModelGlobalHelper.TALKING_PET_DB));
+
+        db.Execute("insert into t_PetItem (ItemId, Opens) values ($i, $o)", ("$i", "I_apple"), ("$o", "{}"));
+        Assert.Single(db.Query("select * from t_PetItem"));
+        Assert.Equal(":memory:", db.Path);
+        Assert.True(SaveFailures.Any);
+        Assert.Contains(Logs.Warnings, w => w.Contains("the items are kept in memory for this run", StringComparison.Ordinal));
+        Assert.Equal("a file where the folder of the database would have to be", File.ReadAllText(StateFile("/blocker")));
     }
 
     [Fact]

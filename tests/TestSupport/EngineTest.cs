@@ -24,9 +24,23 @@ public abstract class EngineTest : IDisposable
 
     protected TempDir Data { get; }
 
-    protected HeadlessHost Host { get; }
+    protected HeadlessHost Host { get; private set; }
 
     protected LogCapture Logs { get; }
+
+    /// <summary>
+    /// Quits the run as the game quits and starts the engine afresh on the same persistent folder, as the
+    /// next start of the game would; the wall clock goes on from where it was, and the log is still captured.
+    /// </summary>
+    protected void StartNewRun()
+    {
+        var now = WallClock.Now;
+        Host.Quit();
+        Host.Dispose();
+        Host = new HeadlessHost(Data.Path);
+        WallClock.Set(now);
+        Logs.Attach();
+    }
 
     public virtual void Dispose()
     {

@@ -35,6 +35,13 @@ public sealed class LogCapture : IDisposable
         }
     }
 
+    /// <summary>Listens again after the engine was started afresh, which lets go of every listener.</summary>
+    public void Attach()
+    {
+        Log.MessageReceived -= OnMessage;
+        Log.MessageReceived += OnMessage;
+    }
+
     public void Dispose() => Log.MessageReceived -= OnMessage;
 
     private void OnMessage(string text, string stack, LogType type)

@@ -1,6 +1,7 @@
-using System.IO.Hashing;
+using System.Security.Cryptography;
 using System.Text;
 using Engine.Diagnostics;
+using Engine.Storage;
 using Microsoft.Data.Sqlite;
 
 namespace Engine.Data;
@@ -12,6 +13,12 @@ namespace Engine.Data;
 /// </summary>
 public sealed class Database : IDisposable
 {
+    /// <summary>The table in which a build from a script records the hash of its script.</summary>
+    private const string BuildTable = "built_from_script";
+
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+
     private readonly SqliteConnection _connection;
     private bool _disposed;
 
@@ -25,6 +32,7 @@ public sealed class Database : IDisposable
     /// <summary>The file of the database (":memory:" for one in memory).</summary>
     public string Path { get; }
 
+    /// <summary>True when nothing can be written through this handle: opened so, or a file the system keeps from being written.</summary>
     public bool IsReadOnly { get; }
 
     /// <summary>Opens an existing database file that nothing may change through this handle.</summary>
@@ -53,32 +61,68 @@ public sealed class Database : IDisposable
     public static Database OpenInMemory() => Open(":memory:", SqliteOpenMode.Memory);
 
     /// <summary>
-    /// Opens, read-only, the database that an SQL script builds. The file is built once into
-    /// <paramref name="cacheFolder"/> under a name that carries a hash of the script, so a changed script
-    /// builds a new file; older builds of the same name are removed. A build that stops half-way leaves
-    /// no file behind, and a damaged cached file is built again.
+    /// Opens, read-only, the database that an SQL script builds. The build is kept in
+    /// <paramref name="cacheFolder"/> under a name that carries a hash of the script, and carries the whole
+    /// hash inside it: a kept file is used only when it is a sound database holding that hash and every
+    /// table of <paramref name="requiredTables"/>, and is built again otherwise. Older builds and builds cut
+    /// off half-way are removed; a folder, or anything else that is no file, where the build belongs is
+    /// moved aside. When the cache cannot be written, the build lives in memory for the run. A script that
+    /// fails throws.
     /// </summary>
-    public static Database OpenBuiltFromScript(string script, string cacheFolder, string name)
+    public static Database OpenBuiltFromScript(string script, string cacheFolder, string name, IReadOnlyCollection<string> requiredTables)
     {
         ArgumentNullException.ThrowIfNull(script);
         ArgumentNullException.ThrowIfNull(cacheFolder);
         ArgumentException.ThrowIfNullOrWhiteSpace(name);
-        Directory.CreateDirectory(cacheFolder);
-        // A name, not a seal: a fast hash keeps the cryptography library out of the process.
-        var hash = Convert.ToHexStringLower(XxHash64.Hash(Encoding.UTF8.GetBytes(script)));
-        var file = System.IO.Path.Combine(cacheFolder, name + "-" + hash + ".db");
-        if (!File.Exists(file))
+        ArgumentNullException.ThrowIfNull(requiredTables);
+        var hash = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(script)));
+        var file = System.IO.Path.Combine(cacheFolder, name + "-" + hash[..16] + ".db");
+        try
         {
-            Build(script, file);
+            MoveAsideUnless(cacheFolder, PathKind.Directory);
+            Directory.CreateDirectory(cacheFolder);
+            AtomicFile.RemoveLeftovers(cacheFolder);
+            MoveAsideUnless(file, PathKind.File);
+            if (File.Exists(file))
+            {
+                if (Unsound(file, hash, requiredTables) is not { } fault)
+                {
+                    RemoveOtherBuilds(cacheFolder, name, file);
+                    return OpenReadOnly(file);
+                }
+
+                Log.Warning("Database: the cached " + file + " " + fault + "; it is built again from its script");
+            }
         }
-        else if (!IsIntact(file))
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DatabaseException)
         {
-            Log.Warning("Database: the cached " + file + " is damaged; it is built again from its script");
-            Build(script, file);
+            Log.Warning("Database: the cache " + cacheFolder + " cannot be used (" + ex.Message + "); " + name + " is built in memory for this run");
+            return QueryOnly(BuildInMemory(script, hash));
         }
 
-        RemoveOtherBuilds(cacheFolder, name, file);
-        return OpenReadOnly(file);
+        // Built in memory first, so a failing script touches no file; then written out whole and renamed into place.
+        var built = BuildInMemory(script, hash);
+        var temp = AtomicFile.TemporaryPathFor(file);
+        try
+        {
+            built.Execute("VACUUM INTO $file", ("$file", temp));
+            File.Move(temp, file, overwrite: true);
+            built.Dispose();
+            RemoveOtherBuilds(cacheFolder, name, file);
+            return OpenReadOnly(file);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DatabaseException)
+        {
+            Log.Warning("Database: " + name + " cannot be written into " + cacheFolder + " (" + ex.Message + "); it is kept in memory for this run");
+            return QueryOnly(built);
+        }
+        finally
+        {
+            if (File.Exists(temp))
+            {
+                File.Delete(temp);
+            }
+        }
     }
 
     /// <summary>Runs a query and returns all its rows.</summary>
@@ -163,7 +207,7 @@ public sealed class Database : IDisposable
 
     public override string ToString() => (IsReadOnly ? "read-only database " : "database ") + Path;
 
-    private static Database Open(string path, SqliteOpenMode mode)
+    private static Database Open(string path, SqliteOpenMode mode, bool readOnly = false)
     {
         var builder = new SqliteConnectionStringBuilder
         {
@@ -186,46 +230,81 @@ public sealed class Database : IDisposable
         catch (SqliteException ex)
         {
             connection.Dispose();
-            throw new DatabaseException("the database " + path + " cannot be opened: " + ex.Message, ex);
+            throw new DatabaseException("the database " + path + " cannot be opened: " + ex.Message, ex)
+            {
+                IsDamaged = ex.SqliteErrorCode is SqliteNotADatabase or SqliteCorrupt,
+            };
         }
 
-        return new Database(connection, path, mode == SqliteOpenMode.ReadOnly);
+        // A file the system does not let us write opens for reading only, whatever was asked.
+        return new Database(connection, path, readOnly || mode == SqliteOpenMode.ReadOnly || SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1);
     }
 
-    private static void Build(string script, string file)
+    // The hash goes in after the script, in its own table: a file without it was never built whole.
+    private static Database BuildInMemory(string script, string hash)
     {
-        var temp = System.IO.Path.Combine(
-            System.IO.Path.GetDirectoryName(file) ?? ".",
-            "." + System.IO.Path.GetFileName(file) + "." + Guid.NewGuid().ToString("N") + ".building");
+        // A plain ":memory:" name: opened in memory mode, VACUUM INTO would write its copy into memory too.
+        var db = Open(":memory:", SqliteOpenMode.ReadWriteCreate, readOnly: true);
         try
         {
-            using (var db = Open(temp, SqliteOpenMode.ReadWriteCreate))
-            {
-                db.ExecuteScript(script);
-            }
-
-            File.Move(temp, file, overwrite: true);
+            db.ExecuteScript(script);
+            db.ExecuteScript("CREATE TABLE " + BuildTable + " (script_sha256 TEXT NOT NULL) STRICT;");
+            db.Execute("INSERT INTO " + BuildTable + " (script_sha256) VALUES ($hash)", ("$hash", hash));
+            return db;
         }
-        finally
+        catch
         {
-            if (File.Exists(temp))
-            {
-                File.Delete(temp);
-            }
+            db.Dispose();
+            throw;
         }
     }
 
-    private static bool IsIntact(string file)
+    // Read-only, as a built file is opened: nothing may change the built tables.
+    private static Database QueryOnly(Database db)
+    {
+        db.Execute("PRAGMA query_only = ON");
+        return db;
+    }
+
+    /// <summary>What is wrong with a kept build, or null when it can be used as it is.</summary>
+    private static string? Unsound(string file, string hash, IReadOnlyCollection<string> requiredTables)
     {
         try
         {
             using var db = Open(file, SqliteOpenMode.ReadOnly);
-            var rows = db.Query("PRAGMA quick_check");
-            return rows.Count == 1 && rows[0][0] is { Kind: DbValueKind.Text, Text: "ok" };
+            var check = db.Query("PRAGMA quick_check");
+            if (check.Count != 1 || check[0][0] is not { Kind: DbValueKind.Text, Text: "ok" })
+            {
+                return "is damaged";
+            }
+
+            var tables = db.Query("SELECT name FROM sqlite_schema WHERE type = 'table'")
+                .Select(static r => r[0].ToString())
+                .ToHashSet(StringComparer.OrdinalIgnoreCase);
+            if (!tables.Contains(BuildTable)
+                || db.Query("SELECT script_sha256 FROM " + BuildTable) is not [var row]
+                || row[0] is not { Kind: DbValueKind.Text } stored
+                || stored.Text != hash)
+            {
+                return "was not built whole from this script";
+            }
+
+            var missing = requiredTables.Where(t => !tables.Contains(t)).ToList();
+            return missing.Count == 0 ? null : "lacks the tables " + string.Join(", ", missing);
         }
-        catch (DatabaseException)
+        catch (DatabaseException ex)
         {
-            return false;
+            return "cannot be read (" + ex.Message + ")";
+        }
+    }
+
+    /// <summary>Moves aside whatever stands at the path when it is not of the kind the cache needs there.</summary>
+    private static void MoveAsideUnless(string path, PathKind wanted)
+    {
+        var kind = PathKinds.Of(path);
+        if (kind != PathKind.Missing && kind != wanted)
+        {
+            Log.Warning("Database: " + path + " is no " + (wanted == PathKind.File ? "file" : "folder") + "; it was moved to " + KeptAside.Move(path));
         }
     }
 

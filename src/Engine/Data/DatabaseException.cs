@@ -16,4 +16,7 @@ public sealed class DatabaseException : Exception
         : base(message, innerException)
     {
     }
+
+    /// <summary>True when the file is there but holds no sound database, as opposed to one that cannot be reached.</summary>
+    public bool IsDamaged { get; init; }
 }

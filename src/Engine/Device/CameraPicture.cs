@@ -6,11 +6,9 @@ namespace Engine.Device;
 /// <summary>The generated picture of a simulated camera: a wall, a floor that pans, a ball that bounces, a recording dot.</summary>
 internal static class CameraPicture
 {
-    public static void Draw(Texture2D target, float t, bool front)
+    /// <summary>Draws the picture at <paramref name="t"/> seconds into <paramref name="pixels"/>, RGBA of <paramref name="w"/> × <paramref name="h"/>.</summary>
+    public static void Draw(Span<byte> pixels, int w, int h, float t, bool front)
     {
-        var w = target.Width;
-        var h = target.Height;
-        var pixels = target.Pixels;
         var horizon = (int)(h * 0.62f);
         var (wallTop, wallBottom) = front
             ? (Color.FromBytes(250, 214, 180), Color.FromBytes(214, 150, 120))

@@ -1,29 +1,49 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine.Runtime;
 
 namespace Engine.Device;
 
 /// <summary>
-/// The device's cameras. The desktop has no webcam for the game, so it offers a simulated rear and front
-/// camera whose live picture is generated; tests can set another list (none, rear only, ...).
+/// The device's cameras. Where their pictures come from is a setting (<see cref="Backend"/>): none, a
+/// picture or video file, the desktop's webcams read through ffmpeg, or a generated picture for tests.
 /// </summary>
 public static class DeviceCameras
 {
-    public static readonly IReadOnlyList<CameraDevice> Simulated =
-    [
-        new CameraDevice("Simulated rear camera", IsFrontFacing: false),
-        new CameraDevice("Simulated front camera", IsFrontFacing: true),
-    ];
+    private static ICameraBackend? _backend;
 
-    private static IReadOnlyList<CameraDevice> _devices = Simulated;
+    static DeviceCameras() => EngineReset.Join(Reset);
 
-    static DeviceCameras() => EngineReset.Join(() => _devices = Simulated);
-
-    public static IReadOnlyList<CameraDevice> Devices
+    /// <summary>
+    /// Where the pictures come from. Unless set, the webcams in a window run and none in a headless
+    /// one; setting it stops every camera that plays. Null goes back to that default.
+    /// </summary>
+    [AllowNull]
+    public static ICameraBackend Backend
     {
-        get => _devices;
-        set => _devices = value ?? [];
+        get => _backend ??= Application.IsHeadless ? new NoCamera() : new V4l2Camera();
+        set
+        {
+            LiveCameraTexture.StopAll();
+            _backend = value;
+        }
     }
 
-    internal static CameraDevice? Find(string name) =>
-        name.Length == 0 ? (_devices.Count > 0 ? _devices[0] : null) : _devices.FirstOrDefault(d => d.Name == name);
+    /// <summary>The ffmpeg program to run; when null it is looked for on the PATH.</summary>
+    public static string? FfmpegPath { get; set; }
+
+    /// <summary>The cameras there are now.</summary>
+    public static IReadOnlyList<CameraDevice> Devices => Backend.Devices;
+
+    /// <summary>The camera of that name; "" for the first one. Null when there is none.</summary>
+    internal static CameraDevice? Find(string name)
+    {
+        var devices = Devices;
+        return name.Length == 0 ? (devices.Count > 0 ? devices[0] : null) : devices.FirstOrDefault(d => d.Name == name);
+    }
+
+    private static void Reset()
+    {
+        _backend = null;
+        FfmpegPath = null;
+    }
 }

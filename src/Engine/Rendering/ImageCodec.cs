@@ -19,6 +19,9 @@ internal static class ImageCodec
         return PlatformServices.Images.Decode(bytes, type) is { } image ? new Texture2D(image.Width, image.Height, image.Rgba, name) : null;
     }
 
+    /// <summary>Whether the bytes begin as a PNG or JPEG picture does.</summary>
+    public static bool IsPicture(byte[] bytes) => Sniff(bytes) is not null;
+
     /// <summary>The file type by the bytes' signature, never by a name.</summary>
     private static string? Sniff(byte[] b)
     {

@@ -6,9 +6,10 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// Draws text into a picture on the CPU, white with the glyphs' coverage in the alpha, so that it can
-/// be shown on a quad in the scene; works without a window. Glyphs are read from the font once per size.
+/// be shown on a quad in the scene or painted into a texture; works without a window. Glyphs are read
+/// from the font once per size.
 /// </summary>
-internal static class TextRasterizer
+public static class TextRasterizer
 {
     private static readonly Dictionary<(Font Font, int Size), Dictionary<int, GlyphImage>> Glyphs = [];
     private static bool _warnedFallback;

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Hosting;
 
 namespace Engine.Runtime;
 
@@ -19,8 +20,18 @@ public static class Screen
     /// <summary>The area free of notches and rounded corners, bottom-left origin; the whole screen on a desktop.</summary>
     public static Rect SafeArea => new(0, 0, Width, Height);
 
-    /// <summary>How long the screen may stay idle before dimming; the desktop ignores it.</summary>
-    public static int SleepTimeout { get; set; } = -2;
+    private static int _sleepTimeout = -2;
+
+    /// <summary>How long the screen may stay idle before dimming; on a desktop only <see cref="NeverSleep"/> acts (see <see cref="ScreenSaver"/>).</summary>
+    public static int SleepTimeout
+    {
+        get => _sleepTimeout;
+        set
+        {
+            _sleepTimeout = value;
+            ScreenSaver.Apply(value);
+        }
+    }
 
     public const int NeverSleep = -1;
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine.Diagnostics;
@@ -10,7 +9,8 @@ namespace Engine.Storage;
 /// <summary>
 /// The key-value preferences store: ints, floats and strings by key, kept in "prefs.json" in the
 /// persistent folder. Changes are written at the end of the frame in which they were made, on
-/// <see cref="Save"/> and when the game quits. A key holds one kind; setting another kind replaces it.
+/// <see cref="Save"/> and when the game quits; after a write that failed, the end of a frame tries again
+/// only a minute later. A key holds one kind; setting another kind replaces it.
 /// </summary>
 public static class Prefs
 {
@@ -20,6 +20,7 @@ public static class Prefs
     private static bool _loaded;
     private static bool _dirty;
     private static string? _loadedFrom;
+    private static float _retryAt;
 
     static Prefs() => EngineReset.Join(Reload, ResetOrder.Storage);
 
@@ -103,13 +104,15 @@ public static class Prefs
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Error("Prefs: the preferences could not be written to " + FilePath + ": " + ex.Message);
+            // The values stay in memory and dirty; a folder that cannot be written is not tried every frame.
+            _retryAt = Time.UnscaledTime + SaveFailures.LogIntervalSeconds;
+            SaveFailures.Report(FilePath, "the preferences could not be written: " + ex.Message);
         }
     }
 
     internal static void FlushIfDirty()
     {
-        if (_dirty)
+        if (_dirty && Time.UnscaledTime >= _retryAt)
         {
             Save();
         }
@@ -140,9 +143,13 @@ public static class Prefs
         _loadedFrom = path;
         Values.Clear();
         _dirty = false;
-        if (!File.Exists(path))
+        switch (PathKinds.Of(path))
         {
-            return;
+            case PathKind.Missing:
+                return;
+            case PathKind.Directory or PathKind.Other:
+                MoveAside(path);
+                return;
         }
 
         try
@@ -176,17 +183,30 @@ public static class Prefs
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
-            var aside = path + ".unreadable-" + WallClock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+            string kept;
             try
             {
-                File.Copy(path, aside, overwrite: true);
+                var aside = KeptAside.Keep(path, out var earlier);
+                kept = (earlier ? "a copy of it was already kept as " : "it was kept as ") + aside;
             }
-            catch (IOException)
+            catch (Exception copy) when (copy is IOException or UnauthorizedAccessException)
             {
-                aside = "(not kept: the copy failed)";
+                kept = "it could not be kept aside (" + copy.Message + ")";
             }
 
-            Log.Error($"Prefs: {path} could not be read ({ex.Message}); it was kept as {aside} and the preferences start empty.");
+            Log.Error($"Prefs: {path} could not be read ({ex.Message}); {kept}, and the preferences start empty.");
+        }
+    }
+
+    private static void MoveAside(string path)
+    {
+        try
+        {
+            Log.Error($"Prefs: {path} is not a file; it was moved to {KeptAside.Move(path)}, and the preferences start empty.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Prefs: {path} is not a file and could not be moved aside ({ex.Message}); the preferences start empty.");
         }
     }
 
@@ -196,6 +216,7 @@ public static class Prefs
         _loaded = false;
         _loadedFrom = null;
         _dirty = false;
+        _retryAt = 0;
         Values.Clear();
     }
 }

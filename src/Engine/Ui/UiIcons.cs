@@ -36,6 +36,9 @@ public static class UiIcons
         ["plus"] = Plus,
         ["home"] = Home,
         ["info"] = Info,
+        ["pause"] = Pause,
+        ["swap"] = Swap,
+        ["reset"] = Reset,
     };
 
     private static readonly Color Outline = Color.FromHex("#5A3D55");
@@ -253,5 +256,26 @@ public static class UiIcons
         Shape(c, Sdf.Circle(V(64, 64), 48), UiSkin.Info);
         c.Fill(Sdf.Circle(V(64, 38), 9), Color.White);
         c.Fill(Sdf.Segment(V(64, 58), V(64, 94), 16), Color.White);
+    }
+
+    private static void Pause(VectorCanvas c) =>
+        Shape(c, Sdf.Union(Sdf.RoundedRect(new Rect(32, 26, 24, 76), 7), Sdf.RoundedRect(new Rect(72, 26, 24, 76), 7)), Color.White, 8);
+
+    /// <summary>Two arrows chasing each other round a circle: switch to the other one.</summary>
+    private static void Swap(VectorCanvas c)
+    {
+        var arrows = Sdf.Union(
+            Sdf.Arc(V(64, 64), 36, 14, 200, 340),
+            Sdf.Polygon(V(94, 40), V(116, 72), V(82, 72)),
+            Sdf.Arc(V(64, 64), 36, 14, 20, 160),
+            Sdf.Polygon(V(34, 88), V(12, 56), V(46, 56)));
+        Shape(c, arrows, Color.White, 8);
+    }
+
+    /// <summary>An arrow going back round a circle: back to the start.</summary>
+    private static void Reset(VectorCanvas c)
+    {
+        var arrow = Sdf.Union(Sdf.Arc(V(64, 66), 38, 15, 230, 500), Sdf.Polygon(V(20, 30), V(54, 26), V(30, 60)));
+        Shape(c, arrow, Color.White, 8);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
+using Game.Art.Furniture;
 using static Game.Art.PropKit;
 
 namespace Game.Art;
@@ -11,6 +12,12 @@ namespace Game.Art;
 /// </summary>
 public static class FurnitureKit
 {
+    /// <summary>
+    /// How far in front of a sofa's middle the girl sits: forward enough on its cushion that her shins
+    /// hang clear of its front. Every sofa is as deep as this one.
+    /// </summary>
+    public const float SofaSitForward = 0.27f;
+
     public static GameObject Sofa(Transform? parent, Vector3 at, float yaw, Color fabric, Color cushion, float width = 2.1f)
     {
         var root = Group(parent, "Sofa", at, yaw);
@@ -92,18 +99,72 @@ public static class FurnitureKit
         return root;
     }
 
-    public static GameObject Bed(Transform? parent, Vector3 at, float yaw, Color frame, Color blanket, Color sheet)
+    /// <summary>
+    /// A bed around the mattress, pillows and cover every bed shares (<see cref="BedLayout"/>): a plain
+    /// headboard (style 0), a rounded one with knobs (1), or corner posts with a canopy (2).
+    /// </summary>
+    public static GameObject Bed(Transform? parent, Vector3 at, float yaw, Color frame, Color blanket, Color sheet, int style = 0)
     {
         var root = Group(parent, "Bed", at, yaw);
         var t = root.Transform;
         var wood = Mat(frame);
-        Box(t, "Frame", new Vector3(0, 0.2f, 0), new Vector3(1.7f, 0.22f, 2.15f), wood);
-        Box(t, "Headboard", new Vector3(0, 0.62f, 1.05f), new Vector3(1.75f, 1.05f, 0.1f), wood);
-        Box(t, "Footboard", new Vector3(0, 0.38f, -1.05f), new Vector3(1.75f, 0.5f, 0.08f), wood);
-        Box(t, "Mattress", new Vector3(0, 0.42f, 0), new Vector3(1.6f, 0.22f, 2.0f), Mat(sheet));
-        Box(t, "Blanket", new Vector3(0, 0.54f, -0.25f), new Vector3(1.66f, 0.06f, 1.45f), Mat(Color.White, TextureKit.Dots(blanket, Palette.Snow, 8), new Vector2(2, 2)));
-        Ball(t, "PillowL", new Vector3(-0.4f, 0.6f, 0.78f), new Vector3(0.62f, 0.16f, 0.36f), Mat(Palette.Snow));
-        Ball(t, "PillowR", new Vector3(0.4f, 0.6f, 0.78f), new Vector3(0.62f, 0.16f, 0.36f), Mat(Palette.Snow));
+        var soft = Mat(sheet);
+        var length = BedLayout.MattressSize.Z;
+        var head = (length / 2) + 0.07f;
+        Box(t, "Frame", new Vector3(0, 0.2f, 0), new Vector3(1.7f, 0.22f, length + 0.15f), wood);
+        Box(t, "Footboard", new Vector3(0, 0.32f, -head), new Vector3(1.75f, 0.46f, 0.08f), wood);
+        switch (style)
+        {
+            case 1:
+                Box(t, "Headboard", new Vector3(0, 0.55f, head), new Vector3(1.75f, 0.9f, 0.1f), wood);
+                Ball(t, "HeadboardTop", new Vector3(0, 1.0f, head), new Vector3(1.75f, 0.34f, 0.1f), wood);
+                foreach (var x in new[] { -0.87f, 0.87f })
+                {
+                    Ball(t, "Knob", new Vector3(x, 1.05f, head), new Vector3(0.14f), Mat(blanket));
+                }
+
+                break;
+            case 2:
+                Box(t, "Headboard", new Vector3(0, 0.62f, head), new Vector3(1.75f, 1.05f, 0.1f), wood);
+                foreach (var x in new[] { -0.85f, 0.85f })
+                {
+                    foreach (var z in new[] { -head, head })
+                    {
+                        Cylinder(t, "Post", new Vector3(x, 0, z), 0.04f, 1.9f, wood);
+                    }
+                }
+
+                Box(t, "Canopy", new Vector3(0, 1.92f, 0), new Vector3(1.78f, 0.05f, length + 0.2f), new Material(Mat(blanket)) { DoubleSided = true });
+                foreach (var z in new[] { -head, head })
+                {
+                    Box(t, "Valance", new Vector3(0, 1.8f, z), new Vector3(1.78f, 0.2f, 0.02f), Mat(blanket));
+                }
+
+                break;
+            default:
+                Box(t, "Headboard", new Vector3(0, 0.62f, head), new Vector3(1.75f, 1.05f, 0.1f), wood);
+                break;
+        }
+
+        Box(t, "Mattress", BedLayout.MattressCenter, BedLayout.MattressSize, soft);
+        foreach (var side in new[] { 1f, -1f })
+        {
+            var pillow = BedLayout.PillowCenter;
+            Ball(t, side > 0 ? "Pillow" : "PillowBack", new Vector3(pillow.X * side, pillow.Y, pillow.Z), BedLayout.PillowSize, Mat(Palette.Snow));
+        }
+
+        // A thick cover that hangs over the mattress's sides, its edges rolled so it reads as soft, and
+        // its head end turned back in the sheet's colour.
+        var cover = Mat(Color.White, TextureKit.Dots(blanket, Palette.Snow, 8), new Vector2(2, 2));
+        var size = BedLayout.CoverSize;
+        var center = BedLayout.CoverCenter;
+        Box(t, "Cover", center, size, cover);
+        foreach (var x in new[] { -size.X / 2, size.X / 2 })
+        {
+            Bolster(t, "CoverEdge", new Vector3(x, BedLayout.CoverTop - 0.05f, center.Z), size.Z, 0.1f, cover, 90);
+        }
+
+        Box(t, "CoverFold", new Vector3(0, BedLayout.CoverTop + 0.005f, BedLayout.CoverHeadEnd - 0.09f), new Vector3(size.X - 0.04f, 0.02f, 0.18f), soft);
         foreach (var x in new[] { -0.8f, 0.8f })
         {
             foreach (var z in new[] { -1.0f, 1.0f })

@@ -61,6 +61,10 @@ public static class GeneratedAtlas
         { PixelScale = pixelScale };
     }
 
+    /// <summary>An atlas of the skin's icons under the names a screen asks for: each picture is the icon <c>Icon</c> named <c>Sprite</c>.</summary>
+    public static UiAtlas SkinIcons(string name, params (string Sprite, string Icon)[] pictures) =>
+        Collect(name, pictures.Select(static p => UiSkin.Atlas.Get(p.Icon)!.WithName(p.Sprite)));
+
     /// <summary>An atlas of the given sprites, in their order.</summary>
     public static UiAtlas Collect(string name, IEnumerable<UiSprite> sprites)
     {

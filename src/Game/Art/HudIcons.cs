@@ -15,9 +15,6 @@ public static class HudIcons
     /// <summary>The atlas, registered under <see cref="AtlasName"/> (again after an engine restart).</summary>
     public static UiAtlas Atlas => GeneratedAtlas.Registered(ref _atlas, AtlasName, Build);
 
-    private static UiAtlas Build()
-    {
-        (string Name, string Icon)[] pictures = [(Game.UIStatusController.SOUND_ON_SPRITE, "sound-on"), (Game.UIStatusController.SOUND_OFF_SPRITE, "sound-off")];
-        return GeneratedAtlas.Collect(AtlasName, pictures.Select(static p => UiSkin.Atlas.Get(p.Icon)!.WithName(p.Name)));
-    }
+    private static UiAtlas Build() =>
+        GeneratedAtlas.SkinIcons(AtlasName, (Game.UIStatusController.SOUND_ON_SPRITE, "sound-on"), (Game.UIStatusController.SOUND_OFF_SPRITE, "sound-off"));
 }

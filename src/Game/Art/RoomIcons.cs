@@ -25,7 +25,7 @@ public static class RoomIcons
 
     private const int Size = 128;
 
-    private static readonly Color Outline = Color.FromHex("#5A3D55");
+    internal static readonly Color Outline = Color.FromHex("#5A3D55");
 
     private static readonly (string Name, Action<VectorCanvas> Paint)[] Painters =
     [
@@ -56,8 +56,8 @@ public static class RoomIcons
         return GeneratedAtlas.Paint(AtlasName, Painters, Size, "icon-");
     }
 
-    /// <summary>Fills a shape in the icon style: a dark outline, then a fill lighter at the top.</summary>
-    private static void Shape(VectorCanvas c, Func<Vector2, float> shape, Color color, float outline = 7f)
+    /// <summary>Fills a shape in the icon style: a dark outline, then a fill lighter at the top; the little games' pictures share it.</summary>
+    internal static void Shape(VectorCanvas c, Func<Vector2, float> shape, Color color, float outline = 7f)
     {
         c.Fill(Sdf.Grow(shape, outline / 2), Outline);
         c.FillVertical(shape, 16, 112, Color.Lerp(color, Color.White, 0.35f), color);

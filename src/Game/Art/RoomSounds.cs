@@ -37,15 +37,7 @@ public static class RoomSounds
             samples[i] = shape(i / (float)SampleRate, smooth * 2.5f);
         }
 
-        var peak = samples.Max(static s => MathF.Abs(s));
-        if (peak > 0f)
-        {
-            for (var i = 0; i < samples.Length; i++)
-            {
-                samples[i] *= 0.5f / peak;
-            }
-        }
-
+        Synth.Normalize(samples, 0.5f);
         return AudioClip.FromSamples(name, samples, 1, SampleRate);
     }
 }

@@ -22,6 +22,7 @@ public sealed class ChatControl : Component, IOstrelShowListener
 
     public AIManager? _AIManager;
     public TextToSpeech? Speech;
+    public GetStory? _Story;
     public GameObject? Panel_Chat;
     public GameObject? Panel_Prompt;
     public GameObject? ButtonGroup;
@@ -244,9 +245,10 @@ public sealed class ChatControl : Component, IOstrelShowListener
             var girl = GameObject.FindObjectOfType<PlayerAniController>();
             _AIManager.PlayerAni = girl;
             _AIManager.playerAnimator = girl?.playerAni;
-            if (Speech is not null && girl?.GetComponentInChildren<AudioSource>() is { } voice)
+            if (girl?.GetComponentInChildren<AudioSource>() is { } voice)
             {
-                Speech._AudioSource = voice;
+                Speech?._AudioSource = voice;
+                _Story?._AudioSource = voice;
             }
 
             _AIManager.girlEmoteUI = GameObject.FindObjectOfType<GirlChatUI>();

@@ -11,7 +11,8 @@ namespace Chat;
 /// <summary>
 /// A developer's chat (F4 in development builds, off at first): a question field with Send (or
 /// Enter), a hold-to-talk button, the conversation's state and indicators, the latest bubbles and
-/// the text last given to the voice. While it is open the chat answers in <see cref="Role"/>.
+/// the text last given to the voice, with the chat's button row ("Stories") below it. While it is
+/// open the chat answers in <see cref="Role"/>; while the story reader is open it steps aside.
 /// </summary>
 public sealed class ChatDevPanel : Component
 {
@@ -37,6 +38,9 @@ public sealed class ChatDevPanel : Component
     // The room's talk-back shares the microphone, so it rests while the panel is open.
     private GLMicController? _restingTalkBack;
 
+    // The chat's button row, shown by the panel because no chat scene shows it.
+    private GameObject? _shownButtons;
+
     /// <summary>Whether the panel is shown.</summary>
     public static bool Visible { get; private set; }
 
@@ -51,9 +55,17 @@ public sealed class ChatDevPanel : Component
         if (Visible)
         {
             manager?.SetRoleSystem(true, Role);
+            if (ChatControl.Instance?.ButtonGroup is { ActiveSelf: false } buttons)
+            {
+                buttons.SetActive(true);
+                _shownButtons = buttons;
+            }
+
             return;
         }
 
+        _shownButtons?.SetActive(false);
+        _shownButtons = null;
         Gui.ReleaseKeyboard();
         EndTalking();
         manager?.SetRoleSystem(false, null);
@@ -111,7 +123,7 @@ public sealed class ChatDevPanel : Component
             _restingTalkBack = talkBack;
         }
 
-        if (Gui.FocusedField == FieldId && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter)))
+        if (!ReaderOpen && Gui.FocusedField == FieldId && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter)))
         {
             Send();
         }
@@ -119,7 +131,7 @@ public sealed class ChatDevPanel : Component
 
     protected override void OnGui()
     {
-        if (!Visible || !Application.IsDevelopmentBuild)
+        if (!Visible || !Application.IsDevelopmentBuild || ReaderOpen)
         {
             return;
         }
@@ -157,6 +169,9 @@ public sealed class ChatDevPanel : Component
     }
 
     internal static void ResetForTests() => Visible = false;
+
+    /// <summary>The story reader covers the whole screen; the panel waits behind it.</summary>
+    private static bool ReaderOpen => ChatControl.Instance?._Story is { } story && story.IsAlive() && story.GameObject.ActiveInHierarchy;
 
     private static void AddIf(List<string> list, GameObject? indicator, string name)
     {

@@ -4,19 +4,23 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Runtime;
 using Engine.Ui;
+using Game.Ui;
 
 namespace Game.SceneBuilders;
 
 /// <summary>
 /// The chat object, made once by the start-up scene and kept for the run: the conversation, its web
-/// clients, the voice output and the answer cache under one object, the chat's panels on a canvas of
-/// their own (hidden until a chat scene shows them), the bubble templates and the developer's chat
-/// panel (F4 in development builds).
+/// clients, the voice output, the answer cache and the story reader under one object, the chat's
+/// panels on a canvas of their own (hidden until a chat scene shows them) with the "Stories" button in
+/// the chat's button row, the bubble templates and the developer's chat panel (F4 in development builds).
 /// </summary>
 public static class ChatObject
 {
     public const string Name = "ChatControl";
     public const string CanvasName = "ChatUI";
+
+    /// <summary>Where the chat's button row stands: below the developer's panel, above the room's own buttons.</summary>
+    public static readonly Vector2 ButtonGroupAt = new(0, -320);
 
     /// <summary>The role the developer's panel chats in.</summary>
     public static readonly Role PanelRole = new()
@@ -40,6 +44,7 @@ public static class ChatObject
         var voice = speechObject.AddComponent<AudioSource>(a => a.PlayOnAwake = false);
         var speech = speechObject.AddComponent<TextToSpeech>(t => t._AudioSource = voice);
         var cache = UiFactory.Child(root.Transform, "ChatCache").AddComponent<CircularDictionary>();
+        UiFactory.Child(root.Transform, "LanguageAndTranslate").AddComponent<GetLanguageAndTranslate>();
 
         var canvas = UiFactory.Canvas(CanvasName, UiCanvasKind.Canvas, sortOrder: 20);
         canvas.Transform.SetParent(root.Transform, keepWorldPosition: false);
@@ -56,9 +61,11 @@ public static class ChatObject
         var recognising = Indicator(panelChat.Transform, "Info_TalkingWating", "Chat_Recognising", -400);
         var recording = Indicator(panelChat.Transform, "Info_TalkingRunning", "Chat_Recording", -400);
         var spectrum = UiFactory.Container(panelChat.Transform, "Spectrum", new Vector2(300, 60)).GameObject.AddComponent<SpectrumVis>();
-        var buttonGroup = UiFactory.Container(canvas.Transform, "ButtonGroup", new Vector2(Screen.Width, 120)).GameObject;
+        var buttonGroup = UiFactory.Container(canvas.Transform, "ButtonGroup", new Vector2(Screen.Width, 120)).At(ButtonGroupAt).GameObject;
         var panelPrompt = UiFactory.Panel(canvas.Transform, "Panel_Prompt", new Vector2(600, 160));
         var promptText = UiFactory.Label(panelPrompt.Transform, "TextPrompt", string.Empty, 28, UiSkin.Text);
+        var story = StoryReaderScreen.Build(root.Transform, speech, voice);
+        StoryReaderScreen.AddStoriesButton(buttonGroup.Transform, story);
         panelChat.GameObject.SetActive(false);
         buttonGroup.SetActive(false);
         panelPrompt.GameObject.SetActive(false);
@@ -83,6 +90,7 @@ public static class ChatObject
         {
             c._AIManager = manager;
             c.Speech = speech;
+            c._Story = story;
             c.Panel_Chat = panelChat.GameObject;
             c.Panel_Prompt = panelPrompt.GameObject;
             c.ButtonGroup = buttonGroup;

@@ -7,6 +7,7 @@ using Engine.Localization;
 using Engine.Runtime;
 using Engine.Ui;
 using Game.Art;
+using Game.Art.Girl;
 using Game.Ui;
 
 namespace Game.SceneBuilders;
@@ -31,7 +32,7 @@ public static class DiningRoomTray
     public const float ViewHeight = 300f;
 
     /// <summary>Where her mouth is, seen from where she stands.</summary>
-    public static readonly Vector3 Mouth = new(0, 1.36f, 0.12f);
+    public static readonly Vector3 Mouth = GirlRig.Mouth;
 
     public static void AddTo(Room room)
     {
@@ -120,7 +121,7 @@ public static class DiningRoomTray
         face.Transform.SetParent(room.Girl.Transform, false);
         face.Transform.LocalPosition = Mouth;
         face.AddComponent<SphereCollider>(c => c.Radius = 0.24f);
-        var coins = CoinBurst.Add(room.Girl.Transform, "RubCoins", Mouth + new Vector3(0, 0.1f, -0.3f), large: false);
+        var coins = CoinBurst.Add(room.Girl.Transform, "RubCoins", Mouth + new Vector3(0, 0.05f, -0.08f), large: false);
         coins.GameObject.SetActive(false);
         var ding = face.AddComponent<AudioSource>(a => a.Clip = LifeSounds.Coin);
         face.AddComponent<CleanFaceRubbing>(r =>

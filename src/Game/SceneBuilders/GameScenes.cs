@@ -1,5 +1,6 @@
 using Engine.Core;
 using Game.Art;
+using Game.LittleGame.Game2048.Scripts;
 
 namespace Game.SceneBuilders;
 
@@ -31,7 +32,7 @@ public static class GameScenes
     public static readonly RoomActivity FoodStoreActivity = new("FoodStore", FoodStore, "Activity_FoodStore", "food", Color.FromHex("#FFA928"));
 
     /// <summary>The activities whose own content comes later: each opens a card that says so.</summary>
-    public static readonly IReadOnlyList<RoomActivity> ComingSoon = [LittleGamesActivity, ChatActivity, SchoolActivity, DanceActivity, CameraPhotoActivity];
+    public static readonly IReadOnlyList<RoomActivity> ComingSoon = [ChatActivity, SchoolActivity, DanceActivity];
 
     public static void RegisterAll()
     {
@@ -49,9 +50,23 @@ public static class GameScenes
         FoodTemplates.Register();
         Engine.SceneManagement.Scenes.Register(FoodStore, FoodStoreScene.Build);
         Engine.SceneManagement.Scenes.Register(PickFood, PickFoodScene.Build);
+        Engine.SceneManagement.Scenes.Register(CameraPhoto, CameraPhotoScene.Build);
         foreach (var activity in ComingSoon)
         {
             Engine.SceneManagement.Scenes.Register(activity.SceneName, ComingSoonScene.For(activity.TitleTerm, activity.Icon, activity.Color));
+        }
+
+        RegisterLittleGames();
+    }
+
+    /// <summary>The selector and its games; a game still to come is a card whose back button returns to the selector.</summary>
+    private static void RegisterLittleGames()
+    {
+        TileMaterials.Register();
+        Engine.SceneManagement.Scenes.Register(LittleGameSelector, LittleGameSelectorScene.Build);
+        foreach (var game in LittleGameSelectorScene.Games)
+        {
+            Engine.SceneManagement.Scenes.Register(game.SceneName, game.Build ?? ComingSoonScene.For(game.TitleTerm, game.Picture, game.Color, LittleGamePictures.AtlasName, static () => Engine.SceneManagement.Scenes.Load(LittleGameSelector)));
         }
     }
 }

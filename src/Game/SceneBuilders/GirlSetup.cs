@@ -6,6 +6,7 @@ using Engine.Rendering;
 using Engine.Ui;
 using Game.Art;
 using Game.Art.Girl;
+using Game.Ui;
 
 namespace Game.SceneBuilders;
 
@@ -35,6 +36,36 @@ public static class GirlSetup
     /// <param name="chartMenu">Adds the showcase menu at the right edge of the screen.</param>
     public static GirlInRoom AddTo(Transform? parent = null, bool isBedroom = false, bool chartMenu = true)
     {
+        var (controller, wear) = AddFigure(parent);
+        var voice = controller.GameObject;
+        var director = Place(parent, DIRECTOR);
+        director.AddComponent<GLIptController>();
+        var stars = Particles(director.Transform, "Stars", new Vector3(0, 0.9f, -0.1f), ParticleTextures.Sparkle, new Color(1f, 0.86f, 0.35f), burst: 60, loop: false);
+        stars.GameObject.SetActive(false);
+        director.AddComponent<ChangeClothEffect>(e =>
+        {
+            e.starParticle = stars;
+            e.girlTran = voice.Transform;
+        });
+        director.AddComponent<ChangeFurnitureEffect>();
+        director.AddComponent<GirlDebugOverlay>();
+
+        var sleep = Place(parent, SLEEP_LOOK);
+        var zTexture = SleepTexture();
+        Particles(sleep.Transform, "ZZForSleepScene", GirlClips.SleepingHead + new Vector3(0, 0.3f, 0), zTexture, new Color(0.75f, 0.85f, 1f), burst: 0, loop: true);
+        Particles(sleep.Transform, "ZZForOtherScene", new Vector3(0, 1.2f, 0.4f), zTexture, new Color(0.75f, 0.85f, 1f), burst: 0, loop: true);
+        var look = sleep.AddComponent<SleepSceneModifier>(s => s.IsBedRoomScene = isBedroom);
+
+        var menu = chartMenu ? AddChartMenu(director.Transform) : null;
+        return new GirlInRoom(controller, wear, director, look, menu);
+    }
+
+    /// <summary>
+    /// Only the girl herself, for a scene that moves her by its own rules: her controller (which loads
+    /// the worn top's model as "GirlRoot") with its voice, and the slots of her worn items.
+    /// </summary>
+    public static (GLAniController Controller, GameObject Wear) AddFigure(Transform? parent = null)
+    {
         GameAssets.Register();
         var voice = Place(parent, CONTROLLER);
         voice.AddComponent<AudioSource>(a => a.PlayOnAwake = false);
@@ -52,26 +83,8 @@ public static class GirlSetup
             slot.AddComponent<ActivedItemPrefabLoader>();
         }
 
-        var director = Place(parent, DIRECTOR);
-        director.AddComponent<GLIptController>();
-        var stars = Particles(director.Transform, "Stars", new Vector3(0, 0.9f, -0.1f), ParticleTextures.Sparkle, new Color(1f, 0.86f, 0.35f), burst: 60, loop: false);
-        stars.GameObject.SetActive(false);
-        director.AddComponent<ChangeClothEffect>(e =>
-        {
-            e.starParticle = stars;
-            e.girlTran = voice.Transform;
-        });
-        director.AddComponent<ChangeFurnitureEffect>();
-        director.AddComponent<GirlDebugOverlay>();
-
-        var sleep = Place(parent, SLEEP_LOOK);
-        var zTexture = SleepTexture();
-        Particles(sleep.Transform, "ZZForSleepScene", new Vector3(0, GirlClips.BedHeight + 0.4f, 0), zTexture, new Color(0.75f, 0.85f, 1f), burst: 0, loop: true);
-        Particles(sleep.Transform, "ZZForOtherScene", new Vector3(0, 1.2f, 0.4f), zTexture, new Color(0.75f, 0.85f, 1f), burst: 0, loop: true);
-        var look = sleep.AddComponent<SleepSceneModifier>(s => s.IsBedRoomScene = isBedroom);
-
-        var menu = chartMenu ? AddChartMenu(director.Transform) : null;
-        return new GirlInRoom(controller, wear, director, look, menu);
+        wear.AddComponent<WornLayers>(l => l.Controller = controller);
+        return (controller, wear);
     }
 
     private static GameObject Place(Transform? parent, string name)
@@ -116,13 +129,16 @@ public static class GirlSetup
         return bar || slash ? Color.White : Color.White.WithAlpha(0f);
     }, "Z");
 
-    /// <summary>The showcase menu at the right edge under the status display: a star tab that shows first, and the two buttons that slide up under it.</summary>
+    /// <summary>The showcase menu at the right edge under the status display: a star badge that shows first, and the two buttons that slide up under it.</summary>
     private static ChartMenuAni AddChartMenu(Transform parent)
     {
         var canvas = UiFactory.Canvas("ChartMenu", UiCanvasKind.Toolkit, 5);
         canvas.Transform.SetParent(parent, false);
-        var up5 = UiFactory.IconButton(canvas.Transform, "hs_up5", "star", 76f, UiSkin.Accent);
-        up5.GameObject.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(300, 250);
+        // The menu's head only marks where the buttons slide in: a flat badge, not a button, so it takes no tap.
+        var up5 = Kit.Disc(canvas.Transform, "hs_up5", 64f, Theme.Tint(Theme.Accent, 0.55f));
+        up5.RaycastTarget = false;
+        Kit.Icon(up5.Transform, "Star", "star", 44f).RaycastTarget = false;
+        up5.Rect.AnchoredPosition = new Vector2(300, 250);
         var up3 = UiFactory.Container(canvas.Transform, "hs_up3", new Vector2(90, 200));
         up3.AnchoredPosition = new Vector2(300, 110);
         var menu = parent.GameObject.AddComponent<ChartMenuAni>(m =>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.SceneManagement;
 using Game.Art;
+using Game.Art.Girl;
 
 namespace Game.SceneBuilders;
 
@@ -37,7 +38,8 @@ public static class LivingRoomScene
         room.AddDoor(new Vector3(2.05f, 0, back + 0.04f), 180, Palette.Peach);
 
         // The sofa as four tap targets, the three seat cushions and the middle of the back rest, and the
-        // seats the girl sits on (0 middle, 2 left, 3 right).
+        // seats the girl sits on (0 middle, 2 left, 3 right): each where she stands on the floor before
+        // its cushion, facing the room, since sitting down takes her hips back and onto it.
         var seatY = 0.45f;
         var seats = new[] { -0.3f, -0.3f, -1.0f, 0.4f };
         for (var i = 0; i < seats.Length; i++)
@@ -46,7 +48,7 @@ public static class LivingRoomScene
             room.AddHotSpot("AudioHotSpot_sofa" + (i + 1), new Vector3(seats[i], isBack ? 0.8f : seatY, SofaPosition.Z + (isBack ? -0.35f : -0.05f)), isBack ? new Vector3(0.7f, 0.4f, 0.2f) : new Vector3(0.7f, 0.3f, 0.6f));
             var seat = new GameObject("SofaSeat" + i);
             seat.Transform.SetParent(room.HotSpots.Transform, false);
-            seat.Transform.LocalPosition = new Vector3(seats[i], 0.2f, SofaPosition.Z + 0.05f);
+            seat.Transform.LocalPosition = new Vector3(seats[i], 0, SofaPosition.Z + FurnitureKit.SofaSitForward + GirlClips.SeatReach);
             seat.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
         }
 
@@ -55,5 +57,6 @@ public static class LivingRoomScene
         room.AddActivity(room.LeftColumn, GameScenes.CameraPhotoActivity);
         room.AddActivity(room.LeftColumn, GameScenes.SchoolActivity);
         RoomTouch.AddWalking(room);
+        RoomPromotions.AddWelcome(room);
     }
 }

@@ -108,6 +108,8 @@ public static class RoomScene
         RoomPetLife.AddTo(room);
         RoomTouch.AddTo(room);
         RoomFurnish.AddTo(room);
+        RoomGift.AddTo(room);
+        RoomPromotions.AddTo(room);
         return room;
     }
 

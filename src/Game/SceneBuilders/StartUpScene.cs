@@ -9,7 +9,8 @@ namespace Game.SceneBuilders;
 
 /// <summary>
 /// Build index 0, where the game starts: the boot object (first, so no store is used before it holds
-/// the databases), the advertising manager, the chat object, and the title screen with the loading bar of
+/// the databases), the card that tells of data that could not be loaded or saved, the advertising
+/// manager, the chat object, the promotion window, and the title screen with the loading bar of
 /// <see cref="LoadSceneScript"/>.
 /// </summary>
 public static class StartUpScene
@@ -19,8 +20,10 @@ public static class StartUpScene
     public static void Build(Scene scene)
     {
         new GameObject("InitController").AddComponent<InitController>();
+        new GameObject("DataNotice").AddComponent<DataNotice>();
         new GameObject("MobileAdsManager").AddComponent<MobileAdsManager>(Configure);
         ChatObject.Build();
+        PromoWindow.Build();
 
         var canvas = UiFactory.Canvas("StartUpUI", UiCanvasKind.Toolkit);
         var root = canvas.Transform;

@@ -4,6 +4,8 @@ public sealed class DatabaseTests : IDisposable
 {
     private const string Schema = "CREATE TABLE t (k TEXT NOT NULL, v REAL NOT NULL) STRICT; INSERT INTO t VALUES ('a', 1.5);";
 
+    private static readonly string[] Tables = ["t"];
+
     private readonly TempDir _dir = new();
     private readonly LogCapture _logs = new();
 
@@ -163,7 +165,7 @@ public sealed class DatabaseTests : IDisposable
         var cache = _dir.File("cache");
 
         string first;
-        using (var db = Database.OpenBuiltFromScript(Schema, cache, "Base"))
+        using (var db = Database.OpenBuiltFromScript(Schema, cache, "Base", Tables))
         {
             first = db.Path;
             Assert.True(db.IsReadOnly);
@@ -171,13 +173,13 @@ public sealed class DatabaseTests : IDisposable
         }
 
         var builtAt = File.GetLastWriteTimeUtc(first);
-        using (var again = Database.OpenBuiltFromScript(Schema, cache, "Base"))
+        using (var again = Database.OpenBuiltFromScript(Schema, cache, "Base", Tables))
         {
             Assert.Equal(first, again.Path);
         }
 
         Assert.Equal(builtAt, File.GetLastWriteTimeUtc(first));
-        using var changed = Database.OpenBuiltFromScript(Schema + "INSERT INTO t VALUES ('b', 2.0);", cache, "Base");
+        using var changed = Database.OpenBuiltFromScript(Schema + "INSERT INTO t VALUES ('b', 2.0);", cache, "Base", Tables);
 
         Assert.NotEqual(first, changed.Path);
         Assert.Equal(2, changed.Query("select * from t").Count);
@@ -189,26 +191,128 @@ public sealed class DatabaseTests : IDisposable
     {
         var cache = _dir.File("cache");
 
-        Assert.Throws<DatabaseException>(() => Database.OpenBuiltFromScript("CREATE TABLE (", cache, "Base"));
+        Assert.Throws<DatabaseException>(() => Database.OpenBuiltFromScript("CREATE TABLE (", cache, "Base", Tables));
 
         Assert.Empty(Directory.GetFiles(cache));
     }
 
-    [Fact]
-    public void OpenBuiltFromScript_RebuildsADamagedCachedFile()
+    [Theory]
+    [InlineData("empty", "was not built whole")]
+    [InlineData("truncated", "cannot be read")]
+    [InlineData("random", "cannot be read")]
+    [InlineData("tableless", "was not built whole")]
+    [InlineData("another script's build", "was not built whole")]
+    [InlineData("without its table", "lacks the tables t")]
+    public void OpenBuiltFromScript_BuildsAgainACachedFileThatIsNotAWholeBuildOfItsScript(string damage, string said)
     {
         var cache = _dir.File("cache");
         string path;
-        using (var db = Database.OpenBuiltFromScript(Schema, cache, "Base"))
+        using (var db = Database.OpenBuiltFromScript(Schema, cache, "Base", Tables))
         {
             path = db.Path;
         }
 
-        File.WriteAllText(path, "damaged by something outside the game, long enough to look like a header");
+        Damage(damage, path);
 
-        using var rebuilt = Database.OpenBuiltFromScript(Schema, cache, "Base");
+        using var rebuilt = Database.OpenBuiltFromScript(Schema, cache, "Base", Tables);
+
+        Assert.Equal(path, rebuilt.Path);
+        Assert.Equal(1.5, Assert.Single(rebuilt.Query("select v from t"))["v"].Real);
+        Assert.Contains(_logs.Warnings, w => w.Contains(path, StringComparison.Ordinal) && w.Contains(said, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void OpenBuiltFromScript_MovesAFolderWhereTheBuildBelongsAside_AndBuilds()
+    {
+        var cache = _dir.File("cache");
+        string path;
+        using (var db = Database.OpenBuiltFromScript(Schema, cache, "Base", Tables))
+        {
+            path = db.Path;
+        }
+
+        File.Delete(path);
+        Directory.CreateDirectory(path);
+        File.WriteAllText(Path.Combine(path, "inside.txt"), "kept");
+
+        using var rebuilt = Database.OpenBuiltFromScript(Schema, cache, "Base", Tables);
 
         Assert.Single(rebuilt.Query("select * from t"));
-        Assert.Contains(_logs.Warnings, w => w.Contains("damaged", StringComparison.Ordinal));
+        var aside = Assert.Single(Directory.GetDirectories(cache));
+        Assert.StartsWith(Path.GetFileName(path) + KeptAside.Infix, Path.GetFileName(aside), StringComparison.Ordinal);
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(aside, "inside.txt")));
+    }
+
+    [Fact]
+    public void OpenBuiltFromScript_RemovesBuildsCutOffHalfWay_AndNothingElse()
+    {
+        var cache = _dir.File("cache");
+        Directory.CreateDirectory(cache);
+        var cut = Path.Combine(cache, ".Base-0123456789abcdef.db." + new string('a', 32) + ".tmp");
+        File.WriteAllText(cut, "half a build");
+        File.WriteAllText(cut + "-journal", "its journal");
+        File.WriteAllText(Path.Combine(cache, ".hidden-notes.tmp"), "not the game's");
+
+        using var db = Database.OpenBuiltFromScript(Schema, cache, "Base", Tables);
+
+        Assert.False(File.Exists(cut));
+        Assert.False(File.Exists(cut + "-journal"));
+        Assert.True(File.Exists(Path.Combine(cache, ".hidden-notes.tmp")));
+    }
+
+    [Fact]
+    public void OpenBuiltFromScript_WhereTheCacheCannotBeWritten_BuildsInMemoryForTheRun_ReadOnly()
+    {
+        File.WriteAllText(_dir.File("blocked"), "a file where a folder would have to be");
+
+        using var db = Database.OpenBuiltFromScript(Schema, _dir.File("blocked/cache"), "Base", Tables);
+
+        Assert.Single(db.Query("select * from t"));
+        Assert.True(db.IsReadOnly);
+        Assert.Throws<DatabaseException>(() => db.Execute("delete from t"));
+        Assert.Contains(_logs.Warnings, w => w.Contains("in memory", StringComparison.Ordinal));
+        Assert.Equal("a file where a folder would have to be", File.ReadAllText(_dir.File("blocked")));
+    }
+
+    private void Damage(string how, string path)
+    {
+        switch (how)
+        {
+            case "empty":
+                File.WriteAllBytes(path, []);
+                break;
+            case "truncated":
+                var whole = File.ReadAllBytes(path);
+                File.WriteAllBytes(path, whole[..(whole.Length / 2)]);
+                break;
+            case "random":
+                var noise = new byte[8192];
+                new Random(7).NextBytes(noise);
+                File.WriteAllBytes(path, noise);
+                break;
+            case "tableless":
+                File.Delete(path);
+                using (var empty = Database.OpenReadWrite(path))
+                {
+                    empty.ExecuteScript("CREATE TABLE unrelated (x TEXT);");
+                }
+
+                break;
+            case "another script's build":
+                var other = _dir.File("other");
+                using (var built = Database.OpenBuiltFromScript(Schema + "-- another version", other, "Base", Tables))
+                {
+                    File.Copy(built.Path, path, overwrite: true);
+                }
+
+                break;
+            case "without its table":
+                using (var writable = Database.OpenReadWrite(path))
+                {
+                    writable.ExecuteScript("DROP TABLE t;");
+                }
+
+                break;
+        }
     }
 }

@@ -7,6 +7,7 @@ public sealed class ToastAndCameraTests : EngineTest
         Scenes.Register("S", _ => { });
         Host.Boot("S");
         Time.TimeScale = 0;
+        DeviceCameras.Backend = new GeneratedCamera();
     }
 
     private static bool IsBlack(Texture2D t) => t.GetPixel(t.Width / 2, t.Height / 3) == Color.Black && t.GetPixel(5, t.Height - 5) == Color.Black;

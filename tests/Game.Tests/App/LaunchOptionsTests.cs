@@ -30,10 +30,25 @@ public sealed class LaunchOptionsTests
     [InlineData("--scene", "--scene needs")]
     [InlineData("--headless --screenshot a.png", "needs a window")]
     [InlineData("--dev=1", "takes no value")]
+    [InlineData("--lang", "--lang needs")]
+    [InlineData("--lang xx-notalanguage", "--lang needs")]
+    [InlineData("--lang ../de", "--lang needs")]
     public void Mistakes_AreRefusedWithAReason(string line, string reason)
     {
         var o = LaunchOptions.Parse(line.Split(' '), out var error);
         Assert.Null(o);
         Assert.Contains(reason, error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("de", "de")]
+    [InlineData("pt-BR", "pt")]
+    [InlineData("fil", "fil")]
+    [InlineData("EN", "en")]
+    public void TheLanguage_IsTakenAsItsIsoCode(string given, string code)
+    {
+        var o = LaunchOptions.Parse(["--lang", given], out var error);
+        Assert.Null(error);
+        Assert.Equal(code, o!.Lang);
     }
 }

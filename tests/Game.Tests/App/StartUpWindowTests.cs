@@ -34,10 +34,16 @@ public sealed class StartUpWindowTests : IDisposable
 
         Assert.True(colours.Count > 400, $"only {colours.Count} colours: the frame looks blank");
 
+        // The first room of a run opens the promotion carousel one time in three, over a dimmed room: then
+        // its card's green Download button shows and the room's colours below are dimmed, not changed.
+        var download = picture.GetPixel(360, 1007);
+        var carousel = download.G > 0.6f && download.G - download.R > 0.25f && download.G - download.B > 0.2f;
+        var dim = carousel ? 0.5f : 1f;
+
         // The room buttons' panel is cream along the bottom, and the living room's own button is pink.
         var dock = picture.GetPixel(360, Screen.Height - 30);
-        Assert.True(dock.R > 0.9f && dock.G > 0.85f && dock.B > 0.8f, $"the room buttons' panel reads {dock}");
+        Assert.True(dock.R > 0.9f * dim && dock.G > 0.85f * dim && dock.B > 0.8f * dim && dock.R - dock.B < 0.2f, $"the room buttons' panel reads {dock}");
         var button = picture.GetPixel(88, Screen.Height - 100);
-        Assert.True(button.R > 0.85f && button.R - button.G > 0.3f, $"the living room's button reads {button}, not pink");
+        Assert.True(button.R > 0.85f * dim && button.R - button.G > 0.3f * dim, $"the living room's button reads {button}, not pink");
     }
 }

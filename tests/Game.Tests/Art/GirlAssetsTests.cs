@@ -1,5 +1,6 @@
 using System.Text.Json;
 using DAL;
+using Game.SceneBuilders;
 
 namespace Game.Tests.Art;
 
@@ -74,9 +75,10 @@ public sealed class GirlAssetsTests : GameTest
     public void TheAnimationTable_NamesOnlyHerStates_AndKeepsTheRoomsInvariants()
     {
         using var doc = Table("json/aniCtl");
-        foreach (var scene in GLAniController.ROOM_SCENES)
+        Assert.Equal([.. GLAniController.ROOM_SCENES, GameScenes.CameraPhoto], doc.RootElement.EnumerateObject().Select(static e => e.Name));
+        foreach (var entry in doc.RootElement.EnumerateObject())
         {
-            var record = doc.RootElement.GetProperty(scene);
+            var (scene, record) = (entry.Name, entry.Value);
             foreach (var field in record.EnumerateObject())
             {
                 var names = field.Value.ValueKind == JsonValueKind.Array ? field.Value.EnumerateArray().Select(static v => v.GetString()!).ToList() : [field.Value.GetString()!];
@@ -89,6 +91,14 @@ public sealed class GirlAssetsTests : GameTest
                 {
                     Assert.True(names.Count >= 2, $"{scene}.{field.Name} has fewer than two entries");
                 }
+            }
+
+            if (scene == GameScenes.CameraPhoto)
+            {
+                // The camera-photo mode only idles: her idles, each with its voice or none.
+                Assert.NotEmpty(record.GetProperty("idls").EnumerateArray());
+                Assert.Equal(record.GetProperty("idls").GetArrayLength(), record.GetProperty("idls_a").GetArrayLength());
+                continue;
             }
 
             Assert.NotEmpty(record.GetProperty("wanteat").EnumerateArray());
@@ -107,7 +117,7 @@ public sealed class GirlAssetsTests : GameTest
         {
             var (zone, scene) = (entry.Name.Split('@')[0], entry.Name.Split('@')[1]);
             Assert.Contains(zone, zones);
-            Assert.Contains(scene, GLAniController.ROOM_SCENES);
+            Assert.Contains(scene, (string[])[.. GLAniController.ROOM_SCENES, GameScenes.CameraPhoto]);
             Assert.All(entry.Value.GetProperty("ac").EnumerateArray(), a => Assert.Contains(a.GetString()!, States));
             foreach (var key in new[] { "ce", "te" })
             {

@@ -15,6 +15,7 @@ public sealed class ChatPanelTests : SceneTest
         _backend.On("POST", "/recog", FakeReply.Ok("{\"text\":\"What are you doing\"}", "application/json"));
         ChatServices.Use(_backend.BaseAddress, _backend.BaseAddress);
         Microphone.Backend = new ScriptedMicrophone().Tone(30, 300, 0.4f);
+        SpeechStandIn.Install(Data.Path);
         Application.IsDevelopmentBuild = true;
     }
 

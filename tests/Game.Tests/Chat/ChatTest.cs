@@ -13,7 +13,8 @@ public abstract class ChatTest : AdsTest
 {
     protected const string DefaultAnswer = "\n\nHello there. How are yo";
 
-    protected ChatTest()
+    /// <summary>With <paramref name="speechEngine"/> false the machine has no speech program, as a desktop without espeak-ng.</summary>
+    protected ChatTest(bool speechEngine = true)
     {
         Backend = FakeWebService.Start();
         Language = FakeWebService.Start();
@@ -28,6 +29,12 @@ public abstract class ChatTest : AdsTest
 
         Mic = new ScriptedMicrophone().Tone(60, 440, 0.5f);
         Microphone.Backend = Mic;
+        DeviceVoice = SpeechStandIn.Install(Data.Path);
+        if (!speechEngine)
+        {
+            DeviceSpeech.ProgramPath = Data.File("no-espeak-ng-here");
+        }
+
         Control = ChatObject.Build();
         Host.Step();
         var client = Manager.AIChat!;
@@ -42,6 +49,9 @@ public abstract class ChatTest : AdsTest
     protected FakeWebService Language { get; }
 
     protected ScriptedMicrophone Mic { get; }
+
+    /// <summary>The device's speech engine, played by a stand-in.</summary>
+    internal SpeechStandIn DeviceVoice { get; }
 
     protected ChatControl Control { get; }
 

@@ -116,7 +116,8 @@ public sealed class GetOpenAIChatTests : ChatTest
         Manager.SendMessageByPrompt(Question);
         WaitForAnswer();
 
-        Assert.Equal("Comment fa", Assert.Single(Language.ReceivedOn("/api/whichlang")).QueryValue("text"));
+        // The question's detection comes first; the voice then detects the answer's language.
+        Assert.Equal("Comment fa", Language.ReceivedOn("/api/whichlang")[0].QueryValue("text"));
         var translate = Assert.Single(Language.ReceivedOn("/api/translate"));
         Assert.Equal(["text", "to"], translate.Query.Select(p => p.Key));
         Assert.Equal("Answer as a cook: ", translate.QueryValue("text"));
@@ -133,7 +134,7 @@ public sealed class GetOpenAIChatTests : ChatTest
         Manager.SendMessageByPrompt("123456789😀 and more");
         WaitForAnswer();
 
-        Assert.Single(Language.ReceivedOn("/api/whichlang"));
+        Assert.StartsWith("123456789", Language.ReceivedOn("/api/whichlang")[0].QueryValue("text"), StringComparison.Ordinal);
         Assert.Single(Backend.ReceivedOn("/expert"));
     }
 

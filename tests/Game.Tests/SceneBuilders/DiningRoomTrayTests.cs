@@ -144,7 +144,8 @@ public sealed class DiningRoomTrayTests : DiningSceneTest
     public void ADrag_OntoHerMouthFeedsHer_AndADropElsewhere_PutsTheFoodBackOnItsDish(bool ontoMouth, float hunger, int left)
     {
         OpenWith(50, (Apple, 3));
-        var target = ontoMouth ? MouthOnScreen() : new Vector2(360, 700);
+        // Elsewhere is the wall well above her head.
+        var target = ontoMouth ? MouthOnScreen() : MouthOnScreen() + new Vector2(0, 260);
 
         // The eating zone stands over her face.
         var face = Camera.Main!.WorldToScreenPoint(Find("HS_face").Transform.Position);

@@ -117,7 +117,9 @@ public sealed class RoomSceneTests : SceneTest
         }
 
         var seats = Enumerable.Range(0, 4).Select(i => Find("/HotSpots/SofaSeat" + i).Transform.Position).ToArray();
-        Assert.All(seats, s => Assert.InRange(s.Z, LivingRoomScene.SofaPosition.Z - 0.5f, LivingRoomScene.SofaPosition.Z + 0.5f));
+        // Each is where she stands on the floor just before the sofa's front, to shuffle back onto its cushion.
+        Assert.All(seats, s => Assert.InRange(s.Z, LivingRoomScene.SofaPosition.Z + 0.5f, LivingRoomScene.SofaPosition.Z + 1f));
+        Assert.All(seats, s => Assert.Equal(0f, s.Y));
 
         // Seat 2 is on the camera's left target side (x -1.1) and seat 3 on its right (x 0.55), seat 0 between.
         Assert.True(seats[2].X < seats[0].X && seats[0].X < seats[3].X);

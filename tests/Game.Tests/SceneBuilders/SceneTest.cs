@@ -8,7 +8,8 @@ namespace Game.Tests.SceneBuilders;
 /// object opens the shipped databases in the test's folder, as in a real run. The two permissions are
 /// remembered as granted unless a test says otherwise, so the start-up does not wait for a prompt,
 /// and the start-up scenes' own interstitials are held back (their tests allow them), so a test's
-/// first tap in a room is not caught by an ad put up while it was loading.
+/// first tap in a room is not caught by an ad put up while it was loading. The promotion surfaces
+/// download from a port where nothing listens.
 /// </summary>
 public abstract class SceneTest : GameTest
 {
@@ -17,6 +18,26 @@ public abstract class SceneTest : GameTest
         GameScenes.RegisterAll();
         RememberPermission(Permissions.Microphone, true);
         RememberPermission(Permissions.Camera, true);
+        Commondata.today = "1/1/2100 12:00:00 AM";
+        RandomSource.Seed(1);
+
+        // No test reaches the stand-in a developer may be running; the first room's chance of the
+        // carousel is held back too, so no panel covers a test's taps unless the test asks for it.
+        var nowhere = "http://127.0.0.1:" + TestSupport.FakeWebService.ClosedPort();
+        PromoSettings.Use(nowhere + "/promo/adsMore.json", nowhere + "/promo/adsFull.json", nowhere);
+        Commondata.is_game_show = false;
+    }
+
+    /// <summary>
+    /// Quits the game as a player would and makes a new process of it on the same data folder
+    /// <paramref name="later"/> on, with nothing loaded yet: <see cref="StartGame"/> starts it.
+    /// </summary>
+    protected void RestartGame(TimeSpan later)
+    {
+        StartNewRun();
+        StaticStores.ResetForTests();
+        WallClock.Advance(later);
+        GameScenes.RegisterAll();
         Commondata.today = "1/1/2100 12:00:00 AM";
         RandomSource.Seed(1);
     }

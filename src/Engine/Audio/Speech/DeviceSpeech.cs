@@ -1,3 +1,4 @@
+using Engine.Device;
 using Engine.Diagnostics;
 using Engine.Runtime;
 
@@ -203,25 +204,10 @@ public static class DeviceSpeech
         if (!_searched)
         {
             _searched = true;
-            _foundProgram = FindOnPath("espeak-ng");
+            _foundProgram = InstalledPrograms.Find("espeak-ng");
         }
 
         return _foundProgram;
-    }
-
-    private static string? FindOnPath(string name)
-    {
-        var path = Environment.GetEnvironmentVariable("PATH") ?? string.Empty;
-        foreach (var dir in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-        {
-            var candidate = Path.Join(dir, name);
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-
-        return null;
     }
 
     private static void DeleteQuietly(string path)

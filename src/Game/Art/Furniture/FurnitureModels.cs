@@ -95,10 +95,11 @@ public static class FurnitureModels
                 Counter(t, at, 0, Pick(i, Palette.Oak, Palette.Sky, Palette.Lilac), Pick(i, Palette.Stone, Palette.Snow, Palette.Snow), Pick(i, 1.6f, 1.9f, 2.2f));
                 break;
             case "br_bed":
-                Bed(t, at, 0, Pick(i, Palette.Oak, Palette.Snow, Palette.Lavender), Pick(i, Palette.Sky, Palette.Blush, Palette.Lilac), Pick(i, Palette.Snow, Palette.Cream, Palette.Snow));
+                Bed(t, at, 0, Pick(i, Palette.Oak, Palette.Snow, Palette.Lavender), Pick(i, Palette.Sky, Palette.Blush, Palette.Lilac), Pick(i, Palette.Snow, Palette.Cream, Palette.Snow), style: i);
                 if (i == 2)
                 {
-                    Ball(t, "Plush", new Vector3(-0.4f, 0.72f, 0.6f), new Vector3(0.22f, 0.24f, 0.18f), Mat(Palette.Butter));
+                    // On the pillow she does not sleep on.
+                    Ball(t, "Plush", new Vector3(-BedLayout.PillowCenter.X, BedLayout.PillowTop + 0.1f, BedLayout.PillowCenter.Z), new Vector3(0.22f, 0.24f, 0.18f), Mat(Palette.Butter));
                 }
 
                 break;

@@ -52,6 +52,16 @@ public static class Garments
             l.bonesNames = GirlRig.Bones.Select(static b => (string?)b.Name).ToArray();
             l.AutoSetBones = true;
         });
+        if (id.StartsWith("dress_", StringComparison.Ordinal))
+        {
+            // A dress is worn instead of her top and her trousers.
+            root.AddComponent<Game.GarmentCover>(c =>
+            {
+                c.CoversTop = true;
+                c.CoversTrousers = true;
+            });
+        }
+
         return root;
     }
 
@@ -127,8 +137,10 @@ public static class Garments
             }
         }
 
+        // Trousers with cuffs are worn with the top tucked in, their band over it; leggings under the top,
+        // their band as snug as they are.
         b.Tint(trim);
-        b.Lathe(GirlBody.Shell(waist + 0.012f, waist - 0.01f, gap + 0.01f, 1), GirlWeights.Torso, columns: 24, rowsPerStep: 1);
+        b.Lathe(GirlBody.Shell(waist + 0.012f, waist - 0.01f, gap + (cuffs ? 0.01f : 0.002f), 1), GirlWeights.Torso, columns: 24, rowsPerStep: 1);
         return b.Build("pants");
     }
 
@@ -167,6 +179,7 @@ public static class Garments
         return b.Build("dress");
     }
 
+    /// <summary>Shoes whose soles rest on the floor where her bare soles would: a shaft up the shin for boots, a heel block under the heel.</summary>
     private static Mesh Shoes(float shaft, float sole, float heel, Color upper, Color bottom)
     {
         var b = new SkinBuilder();
@@ -174,18 +187,19 @@ public static class Garments
         {
             var ankle = GirlRig.RestPosition("Foot_" + side);
             var foot = GirlWeights.Rigid("Foot_" + side);
+            var floor = -ankle.Y;
             b.Tint(upper);
-            b.Ellipsoid(ankle + new Vector3(0, -0.022f + heel, -0.03f), new Vector3(0.049f, 0.045f - (heel * 0.3f), 0.086f), foot, Quaternion.CreateFromAxisAngle(Vector3.UnitX, heel * 4f), columns: 16, rows: 12, vTo: 0.62f);
+            b.Ellipsoid(ankle + new Vector3(0, -0.022f, -0.03f), new Vector3(0.049f, 0.047f, 0.086f), foot, columns: 16, rows: 12, vTo: 0.62f);
             if (shaft > 0)
             {
                 b.Tube(ankle + new Vector3(0, -0.01f, 0), ankle + new Vector3(0, shaft, 0.004f), t => GirlBody.LegRadius(1f - (t * shaft * 2f)) + 0.012f, GirlWeights.Leg(side), columns: 14, rows: 6, capped: false);
             }
 
             b.Tint(bottom);
-            b.Ellipsoid(ankle + new Vector3(0, -0.07f + heel + (sole / 2), -0.03f), new Vector3(0.052f, sole, 0.09f), foot, Quaternion.CreateFromAxisAngle(Vector3.UnitX, heel * 4f), columns: 16, rows: 6);
+            b.Ellipsoid(ankle + new Vector3(0, floor + sole + 0.001f, -0.03f), new Vector3(0.052f, sole, 0.09f), foot, columns: 16, rows: 6);
             if (heel > 0)
             {
-                b.Tube(ankle + new Vector3(0, -0.02f, 0.04f), ankle + new Vector3(0, -0.07f, 0.045f), _ => 0.012f, foot, columns: 8, rows: 2);
+                b.Tube(ankle + new Vector3(0, floor + heel, 0.045f), ankle + new Vector3(0, floor + 0.006f, 0.048f), _ => 0.014f, foot, columns: 8, rows: 2);
             }
         }
 
@@ -203,7 +217,7 @@ public static class Garments
         switch (extra)
         {
             case HairExtra.None:
-                b.Ellipsoid(c + new Vector3(0, -0.07f, 0.05f), new Vector3(r * 0.98f, r * 0.7f, r * 0.9f), head, columns: 24, rows: 12, vFrom: 0.3f, vTo: 0.75f);
+                Bob(b, c, r, 0.2f, head);
                 break;
             case HairExtra.Ponytail:
                 b.Ellipsoid(c + new Vector3(0, 0.08f, r + 0.02f), new Vector3(0.04f, 0.04f, 0.04f), head, columns: 10, rows: 8);
@@ -214,7 +228,7 @@ public static class Garments
                 break;
             case HairExtra.Bun:
                 b.Ellipsoid(c + new Vector3(0, r * 0.95f, 0.06f), new Vector3(0.1f, 0.09f, 0.1f), head, columns: 16, rows: 12);
-                b.Ellipsoid(c + new Vector3(0, -0.07f, 0.05f), new Vector3(r * 0.96f, r * 0.62f, r * 0.88f), head, columns: 24, rows: 12, vFrom: 0.3f, vTo: 0.7f);
+                Bob(b, c, r, 0.16f, head);
                 break;
             case HairExtra.Twintails:
                 foreach (var sx in new[] { 1f, -1f })
@@ -228,6 +242,25 @@ public static class Garments
         }
 
         return b.Build("hair");
+    }
+
+    /// <summary>
+    /// Hair hanging from under the cap round the back and sides of her head, <paramref name="length"/>
+    /// below its middle, clear of her skin all the way; its two ends tuck in behind the locks beside her
+    /// cheeks, so that it never cuts across her face.
+    /// </summary>
+    private static void Bob(SkinBuilder b, Vector3 c, float radius, float length, Func<Vector3, BoneWeight> head)
+    {
+        const float end = 72f * MathX.Deg2Rad;
+        b.Surface(24, 6, (u, v) =>
+        {
+            var a = MathX.LerpUnclamped(end, (2 * MathF.PI) - end, u);
+            var around = new Vector3(MathF.Sin(a), 0, -MathF.Cos(a));
+            var y = MathX.LerpUnclamped(0.02f, -length, v);
+            var curl = 1f - (0.06f * v * v);
+            var spread = radius * (1f + (0.06f * MathF.Sin(MathF.PI * v))) * curl;
+            return (c + (around * spread) + new Vector3(0, y, 0), around);
+        }, head);
     }
 
     private static Mesh Glasses(GlassesShape shape)

@@ -98,13 +98,14 @@ public static class GirlBody
         b.Ellipsoid(c, new Vector3(r), head, columns: 28, rows: 20);
         foreach (var sx in new[] { 1f, -1f })
         {
-            b.Ellipsoid(c + new Vector3(0.228f * sx, -0.03f, 0.012f), new Vector3(0.028f, 0.046f, 0.03f), head, columns: 10, rows: 8);
+            // Her ears stay within the shell of every hair style, so that no hair's edge cuts through them.
+            b.Ellipsoid(c + new Vector3(0.22f * sx, -0.035f, 0.012f), new Vector3(0.018f, 0.042f, 0.028f), head, columns: 10, rows: 8);
         }
 
         b.Sub(FaceFeatures);
         b.UvRect = GirlTextures.MouthArea;
         var jawY = GirlRig.RestPosition("Jaw").Y;
-        b.SpherePatch(c, r + 0.006f, new Vector3(0, -0.5f, -1f), new Vector2(0.09f, 0.06f), p =>
+        b.SpherePatch(c, r + 0.006f, GirlRig.MouthDirection, new Vector2(0.09f, 0.06f), p =>
         {
             var share = MathX.InverseLerp(jawY + 0.006f, jawY - 0.01f, p.Y);
             return BoneWeight.Blend(GirlRig.Index("Head"), GirlRig.Index("Jaw"), share);
@@ -196,7 +197,8 @@ public static class GirlBody
         switch (style.Collar)
         {
             case CollarCut.Round:
-                b.Lathe([(1.03f, 0.05f, 0.048f, 0f), (1.015f, 0.075f, 0.06f, 0f), (1f, 0.1f, 0.075f, 0f)], torso, columns: 24, rowsPerStep: 1);
+                // Clear of the top's own neckline, so the two never show through each other.
+                b.Lathe([(1.03f, 0.05f, 0.048f, 0f), .. Shell(1.015f, 1f, 0.021f, 1)], torso, columns: 24, rowsPerStep: 1);
                 break;
             case CollarCut.Sailor:
                 b.Lathe([(1.03f, 0.05f, 0.048f, 0f), (1.01f, 0.11f, 0.085f, 0.005f), (0.96f, 0.145f, 0.1f, 0.02f), (0.93f, 0.14f, 0.095f, 0.02f)], torso, columns: 24, rowsPerStep: 1);
@@ -244,8 +246,9 @@ public static class GirlBody
         {
             for (var i = 0; i < 4; i++)
             {
+                // None below the trousers' waistband, which a tucked-in top goes under.
                 var y = 0.96f - (i * 0.065f);
-                if (y < hem + 0.02f)
+                if (y < MathF.Max(hem + 0.02f, 0.81f))
                 {
                     break;
                 }
@@ -308,11 +311,33 @@ public static class GirlBody
         HairFringe(b, c, r + 0.02f, head);
     }
 
-    /// <summary>A cap of hair over the crown, its rim high at the brow and low at the nape.</summary>
+    /// <summary>
+    /// A cap of hair over her head, <paramref name="radius"/> from its middle at the crown: its edge runs
+    /// along the hairline, high over her brow, down past her temples to below her ears, and low at the
+    /// nape (lower for a larger <paramref name="reach"/>). Toward the edge it thins but stays off her skin,
+    /// so no edge of it cuts through her temples or ears.
+    /// </summary>
     public static void HairCap(SkinBuilder b, Vector3 center, float radius, float reach, Func<Vector3, BoneWeight> weigh)
     {
-        b.Ellipsoid(center + new Vector3(0, 0.012f, 0.008f), new Vector3(radius * 1.03f, radius, radius * 1.02f), weigh, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.68f), columns: 28, rows: 14, vTo: reach);
+        var edge = GirlRig.HeadRadius + 0.014f;
+        var nape = MathF.Cos((MathF.PI * reach) + 0.68f);
+        b.Surface(28, 14, (u, v) =>
+        {
+            var theta = 2 * MathF.PI * u;
+            var around = new Vector3(MathF.Sin(theta), 0, -MathF.Cos(theta));
+            var fromFront = MathF.Acos(Math.Clamp(-around.Z, -1f, 1f)) * MathX.Rad2Deg;
+            var line = fromFront < 22f ? 0.42f
+                : fromFront < 40f ? MathX.LerpUnclamped(0.42f, -0.3f, Smooth(MathX.InverseLerp(22f, 40f, fromFront)))
+                : fromFront < 90f ? -0.3f
+                : MathX.LerpUnclamped(-0.3f, nape, Smooth(MathX.InverseLerp(90f, 180f, fromFront)));
+            var phi = v * MathF.Acos(line);
+            var d = new Vector3(MathF.Sin(phi) * around.X, MathF.Cos(phi), MathF.Sin(phi) * around.Z);
+            var r = MathX.LerpUnclamped(radius, edge, Smooth(MathX.InverseLerp(0.7f, 1f, v)));
+            return (center + (d * r), d);
+        }, weigh);
     }
+
+    private static float Smooth(float t) => t * t * (3 - (2 * t));
 
     /// <summary>Soft locks across the forehead and down beside the cheeks.</summary>
     public static void HairFringe(SkinBuilder b, Vector3 center, float radius, Func<Vector3, BoneWeight> weigh, float length = 1f)
@@ -328,6 +353,7 @@ public static class GirlBody
         foreach (var sx in new[] { 1f, -1f })
         {
             b.Ellipsoid(center + new Vector3(0.2f * sx, -0.1f, -0.06f), new Vector3(0.04f, 0.12f * length, 0.045f), weigh, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.1f * sx), columns: 10, rows: 8);
+
         }
     }
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine.Animations;
+using Engine.Core;
+using Game.Art.Furniture;
 
 namespace Game.Art.Girl;
 
@@ -10,23 +12,69 @@ namespace Game.Art.Girl;
 /// </summary>
 public static class GirlClips
 {
-    /// <summary>The height of the bed top she lies on, in her own space; her body lies along x, 0.4 behind her feet.</summary>
-    public const float BedHeight = 0.58f;
-
     /// <summary>The method her walk calls on her model each time a foot comes down.</summary>
     public const string Footstep = "OnFootstep";
 
+    /// <summary>
+    /// Where the bed she sleeps in stands in her own space (its origin; see <see cref="BedLayout"/>), and
+    /// its turn: the bed's head toward her +x (her left), its front far enough behind her that the widest
+    /// skirt clears it, and moved over to her right so that her head lies near the middle of the picture.
+    /// The bedroom stands its bed there, so her lying clips lay her in it.
+    /// </summary>
+    public static readonly Vector3 BedPlace = new(-0.45f, 0, 1.3f);
+
+    public const float BedYaw = 90f;
+
+    /// <summary>How far back her hips go from where she stands before a sofa seat to where she sits on it.</summary>
+    public const float SeatReach = 0.35f;
+
+    private static readonly Quaternion BedTurn = MathX.FromEulerDegrees(0, BedYaw, 0);
+
+    /// <summary>A point of the bed's own space in hers.</summary>
+    public static Vector3 OnBed(Vector3 bedPoint) => BedPlace + Vector3.Transform(bedPoint, BedTurn);
+
+    /// <summary>Where her head lies on the pillow while she sleeps, in her own space.</summary>
+    public static Vector3 SleepingHead => OnBed(new Vector3(BedLayout.SleeperX, BedLayout.PillowTop + 0.2f, BedLayout.PillowCenter.Z));
+
     private static GirlPose Relaxed() => new GirlPose().Both("UpperArm", 4, 0, 7).Both("LowerArm", 10);
 
-    private static GirlPose Seated() => new GirlPose().HipsAt(0, -0.16f, 0.14f).Both("UpperLeg", 84).Both("LowerLeg", -80).Both("UpperArm", 12, 0, 4).Both("LowerArm", 40, 0, -10);
+    /// <summary>
+    /// Sitting with her hips <paramref name="back"/> behind and <paramref name="up"/> above where they are
+    /// standing, her thighs level and her shins hanging straight down, her hands on her knees.
+    /// </summary>
+    private static GirlPose SeatedAt(float back, float up) =>
+        new GirlPose().HipsAt(0, up, back).Both("UpperLeg", 88).Both("LowerLeg", -88).Both("UpperArm", 16, 0, 6).Both("LowerArm", 52, 0, -8).Turn("Spine", -4);
 
-    private static GirlPose OnFloor() => new GirlPose().HipsAt(0, -0.46f, 0.08f).Both("UpperLeg", 80, 0, 8).Both("LowerLeg", -14).Both("UpperArm", -28, 0, 18).Both("LowerArm", 6).Turn("Spine", -4);
+    /// <summary>On a sofa seat: its cushion is as high as her hips, so she shuffles back onto it at the same height.</summary>
+    private static GirlPose Seated() => SeatedAt(SeatReach, 0.006f);
 
-    private static GirlPose Lying(int bedPose) =>
-        (bedPose == 0
-            ? new GirlPose().Root(new Vector3(0.72f, BedHeight + 0.12f, 0.4f), new Vector3(0, 0, 90)).Both("UpperArm", 24, 0, 4).Both("LowerArm", 105).Turn("Head", -6, 0, -8)
-            : new GirlPose().Root(new Vector3(-0.72f, BedHeight + 0.12f, 0.4f), new Vector3(0, 0, -90)).Left("UpperArm", 60, 0, 10).Left("LowerArm", 120).Right("UpperArm", 30).Right("LowerArm", 40).Turn("Head", -6, 0, 10))
-        .Both("UpperLeg", 34).Both("LowerLeg", -48).Turn("Spine", -6).Eyes(1);
+    /// <summary>
+    /// Knocked down: sat on the floor with a bump, her legs out before her in a V and her knees a little
+    /// up, leaning back on her hands, her head hanging.
+    /// </summary>
+    private static GirlPose SatOnTheFloor() => new GirlPose()
+        .HipsAt(0, -0.5f, 0.12f).Both("UpperLeg", 80, 0, 12).Both("LowerLeg", -22).Both("Foot", -30)
+        .Both("UpperArm", -34, 0, 24).Both("LowerArm", 8).Turn("Spine", 8).Turn("Head", -16);
+
+    /// <summary>
+    /// Asleep on her back along the bed, her head on its pillow and turned toward the room, tipped up a
+    /// little so that her big head rests on the pillow rather than sinking into it; the two bed poses
+    /// differ in her arms, her legs and the turn of her head, never in which way round she lies.
+    /// </summary>
+    private static GirlPose Lying(int bedPose)
+    {
+        const float incline = 10f * MathX.Deg2Rad;
+        var along = new Vector3(MathF.Cos(incline), MathF.Sin(incline), 0);
+        var back = new Vector3(MathF.Sin(incline), -MathF.Cos(incline), 0);
+        var turn = MathX.LookRotation(back, along);
+        var hips = OnBed(new Vector3(BedLayout.SleeperX, BedLayout.MattressTop + 0.085f, BedLayout.PillowCenter.Z - 0.64f));
+        var root = hips - Vector3.Transform(GirlRig.RestPosition("Hips"), turn);
+        // Her thighs bend up by the tip, so her legs lie flat along the mattress.
+        var pose = new GirlPose().Root(root, MathX.ToEulerDegrees(turn)).Turn("Neck", -17).Both("UpperLeg", 10).Skirt(0.8f, 1f, 0.35f).Eyes(1);
+        return bedPose == 0
+            ? pose.Turn("Head", -14, -58, 0).Both("UpperArm", 6, 0, 4).Both("LowerArm", 30, 0, 0)
+            : pose.Turn("Head", -12, -46, 6).Both("UpperArm", -4, 0, 12).Both("LowerArm", 16).Left("UpperLeg", 20).Left("LowerLeg", -14);
+    }
 
     public static IReadOnlyList<AnimationClip> All() =>
     [
@@ -185,41 +233,70 @@ public static class GirlClips
 
     private static AnimationClip Down() => new ClipMaker()
         .Key(0, Relaxed())
-        .Key(0.3f, Relaxed().Both("UpperArm", 0, 0, 60).Turn("Head", 10).HipsAt(0, -0.05f, 0).Eyes(1).Mouth(0.8f))
-        .Key(0.8f, OnFloor().Eyes(1).Mouth(0.5f))
-        .Key(1.2f, OnFloor().With(new GirlPose().Turn("Head", 0, 0, 14)).Eyes(0.6f))
-        .Key(1.6f, OnFloor().With(new GirlPose().Turn("Head", 0, 0, -10)).Eyes(0.6f))
+        .Key(0.3f, Relaxed().Both("UpperArm", 0, 0, 60).Turn("Head", 10).HipsAt(0, -0.05f, 0).Both("UpperLeg", 12).Both("LowerLeg", -24).Both("Foot", 12).Eyes(1).Mouth(0.8f))
+        .Key(0.55f, Crouch(0.6f).Eyes(1).Mouth(0.6f))
+        .Key(0.8f, SatOnTheFloor().Eyes(1).Mouth(0.5f))
+        .Key(1.2f, SatOnTheFloor().With(new GirlPose().Turn("Head", -10, 0, 14)).Eyes(0.6f))
+        .Key(1.6f, SatOnTheFloor().With(new GirlPose().Turn("Head", -10, 0, -10)).Eyes(0.6f))
         .Build("down_20_p");
 
     private static AnimationClip GetUp() => new ClipMaker()
-        .Key(0, OnFloor().Eyes(0.5f))
-        .Key(0.6f, OnFloor().With(new GirlPose().HipsAt(0, -0.3f, -0.02f).Turn("Spine", -25).Both("UpperArm", 30).Both("LowerLeg", -70).Both("UpperLeg", 70)))
-        .Key(1.1f, Relaxed().HipsAt(0, -0.03f, 0).Turn("Spine", -8))
+        .Key(0, SatOnTheFloor().Eyes(0.5f))
+        .Key(0.5f, Crouch(1f).Turn("Spine", -24).Both("UpperArm", 30))
+        .Key(1.0f, Crouch(0.35f).Turn("Spine", -10))
         .Key(1.4f, Relaxed())
         .Build("getup_20_p");
+
+    /// <summary>
+    /// A crouch with her feet flat on the floor where she stands: <paramref name="depth"/> 1 is deep, her
+    /// thighs nearly level, 0 is standing. Her shins lean forward as her thighs do, so her heels stay down.
+    /// </summary>
+    private static GirlPose Crouch(float depth)
+    {
+        var thigh = 80f * depth;
+        var shin = -30f * depth;
+        var hip = GirlRig.RestPosition("UpperLeg_L").Y;
+        var ankle = GirlRig.RestPosition("Foot_L").Y;
+        var lower = GirlRig.RestPosition("Foot_L").Y - GirlRig.RestPosition("LowerLeg_L").Y;
+        var upper = GirlRig.RestPosition("LowerLeg_L").Y - GirlRig.RestPosition("UpperLeg_L").Y;
+
+        // The hips come down and back so that the ankles stay where they were.
+        var drop = hip - ankle + (upper * MathF.Cos(thigh * MathX.Deg2Rad)) + (lower * MathF.Cos(shin * MathX.Deg2Rad));
+        var back = (-upper * MathF.Sin(thigh * MathX.Deg2Rad)) - (lower * MathF.Sin(shin * MathX.Deg2Rad));
+        return new GirlPose().HipsAt(0, -drop, back).Both("UpperLeg", thigh).Both("LowerLeg", shin - thigh).Both("Foot", -shin)
+            .Both("UpperArm", 20 * depth, 0, 10).Both("LowerArm", 30 * depth).Turn("Spine", -14 * depth);
+    }
 
     private static AnimationClip LieDown(string name, int bedPose)
     {
         var lying = Lying(bedPose);
         return new ClipMaker()
             .Key(0, lying)
-            .Key(2.0f, lying.With(new GirlPose().Turn("Spine", -9).Turn("Chest", -2)))
+            .Key(2.0f, lying.With(new GirlPose().Turn("Spine", -5).Turn("Chest", -1)))
             .Key(4.0f, lying)
             .Build(name);
     }
 
+    /// <summary>She wakes, sits up in bed, turns to sit on its edge, slips down in front of it and stretches.</summary>
     private static AnimationClip Wake(string name, int bedPose)
     {
         var lying = Lying(bedPose);
-        var sitting = Seated().Root(Vector3.Zero, Vector3.Zero).HipsAt(0, -0.16f, 0.1f).Eyes(0.5f);
+        var hips = OnBed(new Vector3(BedLayout.SleeperX, BedLayout.MattressTop + 0.11f, BedLayout.PillowCenter.Z - 0.6f));
+        var restHips = GirlRig.RestPosition("Hips");
+        var sittingUp = new GirlPose().Root(hips - restHips, new Vector3(0, 90, 0)).Both("UpperLeg", 86).Both("LowerLeg", -4).Both("UpperArm", 20, 0, 14).Both("LowerArm", 20).Turn("Spine", -6).Eyes(0.5f);
+        // She sits on the cover's front edge, her legs hanging in front of the bed.
+        var front = OnBed(new Vector3(BedLayout.CoverSize.X / 2, 0, 0)).Z;
+        var edge = SeatedAt(front + 0.1f, BedLayout.CoverTop + 0.1f - restHips.Y).With(new GirlPose().Root(new Vector3(hips.X, 0, 0), Vector3.Zero)).Eyes(0.3f);
         var stretch = new GirlPose().Both("UpperArm", 0, 0, 165).Both("LowerArm", 0, 0, 15).Turn("Spine", 5).Mouth(1).Eyes(1);
         return new ClipMaker()
             .Key(0, lying)
-            .Key(0.8f, lying.With(new GirlPose().Eyes(0).Turn("Head", 6)))
-            .Key(1.4f, sitting)
-            .Key(2.0f, Relaxed())
-            .Key(2.6f, stretch)
-            .Key(3.2f, Relaxed())
+            .Key(0.8f, lying.With(new GirlPose().Eyes(0).Turn("Head", -14, -30, 0)))
+            .Key(1.5f, sittingUp)
+            .Key(2.2f, edge)
+            .Key(2.6f, Crouch(0.3f).Root(new Vector3(hips.X / 2, 0, front - 0.12f), Vector3.Zero))
+            .Key(3.1f, Relaxed().Root(Vector3.Zero, Vector3.Zero))
+            .Key(3.7f, stretch.Root(Vector3.Zero, Vector3.Zero))
+            .Key(4.3f, Relaxed().Root(Vector3.Zero, Vector3.Zero))
             .Build(name);
     }
 
@@ -237,15 +314,18 @@ public static class GirlClips
             .Build("walk_00", loop: true);
     }
 
+    /// <summary>From standing before the seat she shuffles back onto it, her legs coming up level as she goes.</summary>
     private static AnimationClip SitDown() => new ClipMaker()
         .Key(0, Relaxed())
-        .Key(0.5f, Relaxed().HipsAt(0, -0.08f, 0.06f).Both("UpperLeg", 45).Both("LowerLeg", -45).Turn("Spine", -14))
+        .Key(0.4f, Crouch(0.25f).With(new GirlPose().HipsAt(0, -0.03f, 0.08f)))
+        .Key(0.7f, SeatedAt(SeatReach * 0.75f, 0.01f).With(new GirlPose().Both("UpperLeg", 70).Both("LowerLeg", -70).Turn("Spine", -8)))
         .Key(1.0f, Seated())
         .Build("sitdown");
 
     private static AnimationClip Sit0()
     {
-        GirlPose Swing(float s) => Seated().With(new GirlPose().Left("LowerLeg", -80 + (22 * s)).Right("LowerLeg", -80 - (22 * s)));
+        // Her shins swing forward of straight down and back to it, never back under the seat.
+        GirlPose Swing(float s) => Seated().With(new GirlPose().Left("LowerLeg", -88 + 20 + (18 * s)).Right("LowerLeg", -88 + 20 - (18 * s)));
         return new ClipMaker()
             .Key(0, Seated()).Key(0.5f, Swing(1)).Key(1.0f, Swing(-1)).Key(1.5f, Swing(1)).Key(2.0f, Swing(-1)).Key(3.0f, Seated())
             .Blink(1.2f, 2.4f).Build("sit_00");

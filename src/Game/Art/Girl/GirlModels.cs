@@ -26,6 +26,11 @@ public static class GirlModels
         Skinned(holder, "face-001", GirlBody.Face(), GirlBody.FaceMaterials(), bones, hips);
         Skinned(holder, "top", GirlBody.Top(style), TopMaterials(style), bones, hips);
         GirlParts.Decorate(root, bones);
+        if (style.HemHeight > 0)
+        {
+            root.AddComponent<Game.GarmentCover>(c => c.CoversTrousers = true);
+        }
+
         return root;
     }
 

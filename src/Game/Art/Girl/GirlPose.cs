@@ -17,6 +17,9 @@ public sealed class GirlPose
 
     public Vector3? RootTurn { get; private set; }
 
+    /// <summary>How her skirt is gathered, as the skirt bone's scale; null leaves it hanging free.</summary>
+    public Vector3? SkirtScale { get; private set; }
+
     public float Lids { get; private set; }
 
     public float Jaw { get; private set; }
@@ -50,6 +53,13 @@ public sealed class GirlPose
         return this;
     }
 
+    /// <summary>Presses her skirt together: x across her, y down her legs, z from front to back.</summary>
+    public GirlPose Skirt(float across, float down, float deep)
+    {
+        SkirtScale = new Vector3(across, down, deep);
+        return this;
+    }
+
     /// <summary>0 open, 1 closed.</summary>
     public GirlPose Eyes(float closed)
     {
@@ -66,7 +76,7 @@ public sealed class GirlPose
 
     public GirlPose Copy()
     {
-        var c = new GirlPose { Hips = Hips, RootPosition = RootPosition, RootTurn = RootTurn, Lids = Lids, Jaw = Jaw };
+        var c = new GirlPose { Hips = Hips, RootPosition = RootPosition, RootTurn = RootTurn, SkirtScale = SkirtScale, Lids = Lids, Jaw = Jaw };
         foreach (var (k, v) in Turns)
         {
             c.Turns[k] = v;
@@ -87,6 +97,7 @@ public sealed class GirlPose
         c.Hips = other.Hips ?? Hips;
         c.RootPosition = other.RootPosition ?? RootPosition;
         c.RootTurn = other.RootTurn ?? RootTurn;
+        c.SkirtScale = other.SkirtScale ?? SkirtScale;
         c.Lids = MathF.Max(Lids, other.Lids);
         c.Jaw = MathF.Max(Jaw, other.Jaw);
         return c;

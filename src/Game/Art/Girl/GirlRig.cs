@@ -41,6 +41,13 @@ public static class GirlRig
         ("UpperLeg_R", "Hips", new Vector3(-0.075f, -0.03f, 0)),
         ("LowerLeg_R", "UpperLeg_R", new Vector3(-0.005f, -0.265f, 0)),
         ("Foot_R", "LowerLeg_R", new Vector3(0, -0.265f, 0)),
+
+        // At the waist: skirts hang from it, so a clip can gather them up as she kneels or lies. A
+        // skirt's hem follows her thighs through the two below it, which turn as her thighs do and are
+        // gathered with the rest of the skirt.
+        ("Skirt", "Hips", new Vector3(0, 0.16f, 0)),
+        ("SkirtLeg_L", "Skirt", new Vector3(0.075f, -0.19f, 0)),
+        ("SkirtLeg_R", "Skirt", new Vector3(-0.075f, -0.19f, 0)),
     ];
 
     private static readonly Dictionary<string, int> IndexByName = Bones.Select(static (b, i) => (b.Name, i)).ToDictionary(static p => p.Name, static p => p.i);
@@ -49,6 +56,15 @@ public static class GirlRig
     public static readonly Vector3 HeadCenter = new(0, 1.29f, 0);
 
     public const float HeadRadius = 0.235f;
+
+    /// <summary>Which way her mouth lies from the middle of her head: down and forward.</summary>
+    public static readonly Vector3 MouthDirection = Vector3.Normalize(new Vector3(0, -0.5f, -1f));
+
+    /// <summary>Her mouth at rest, in model space: where what she eats goes.</summary>
+    public static Vector3 Mouth => HeadCenter + (MouthDirection * HeadRadius);
+
+    /// <summary>How far the longest skirt hangs below the skirt bone at rest.</summary>
+    public const float SkirtReach = 0.75f;
 
     /// <summary>The eyelid bone's height scale with her eyes open; 1 closes them.</summary>
     public const float EyelidsOpen = 0.03f;

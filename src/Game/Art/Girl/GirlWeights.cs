@@ -81,17 +81,17 @@ public static class GirlWeights
         };
     }
 
-    /// <summary>A skirt: the hips carry its top, and its hem follows both thighs a little, so it sways when she walks.</summary>
+    /// <summary>A skirt: the skirt bone at her waist carries its top, and its hem follows both thighs a little (through the skirt's leg bones), so it sways when she walks.</summary>
     public static BoneWeight Skirt(System.Numerics.Vector3 p)
     {
         var down = Step(0.67f, 0.30f, p.Y);
-        var leg = p.X >= 0 ? "UpperLeg_L" : "UpperLeg_R";
+        var leg = p.X >= 0 ? "SkirtLeg_L" : "SkirtLeg_R";
         var sideShare = MathX.Clamp01(0.5f + (MathF.Abs(p.X) * 4f));
         var legWeight = down * 0.45f;
         return new BoneWeight(
-            GirlRig.Index("Hips"), 1f - legWeight,
+            GirlRig.Index("Skirt"), 1f - legWeight,
             GirlRig.Index(leg), legWeight * sideShare,
-            GirlRig.Index(p.X >= 0 ? "UpperLeg_R" : "UpperLeg_L"), legWeight * (1f - sideShare));
+            GirlRig.Index(p.X >= 0 ? "SkirtLeg_R" : "SkirtLeg_L"), legWeight * (1f - sideShare));
     }
 
     /// <summary>Blends from bone <paramref name="a"/> (at <paramref name="start"/>) to bone <paramref name="b"/> (at <paramref name="end"/>).</summary>

@@ -1,5 +1,7 @@
 using System.Collections;
+using System.Globalization;
 using DAL;
+using DB;
 using Engine.Core;
 using Engine.Data;
 using Engine.Diagnostics;
@@ -8,6 +10,7 @@ using Engine.Localization;
 using Engine.Routines;
 using Engine.Runtime;
 using Engine.SceneManagement;
+using Engine.Storage;
 using Engine.Ui;
 using Model;
 
@@ -17,7 +20,9 @@ namespace Game;
 /// The boot object. One instance lives for the whole run: it holds the two database handles and hands
 /// them down to the data layer (<see cref="DataHandles"/>), where the static-table readers and the
 /// player-item table take them; it runs the start-up sequence once (the lookup tables, then every store
-/// in a fixed order), and answers the back key in the five rooms by quitting the game.
+/// in a fixed order), keeps the screen from sleeping, and answers the back key in the five rooms: it
+/// closes an open promotion surface, or quits the game. Before anything is read it removes the
+/// temporary files that writes cut off by a crash left in the data folder.
 /// </summary>
 public sealed class InitController : Component
 {
@@ -79,6 +84,7 @@ public sealed class InitController : Component
         GameObject.KeepAlive(GameObject);
         s_singleton = this;
         Enabled = true;
+        RemoveLeftovers();
         if (BaseDB is null && PetDB is null)
         {
             OpenDatabases();
@@ -88,6 +94,8 @@ public sealed class InitController : Component
         Init();
     }
 
+    protected override void Start() => Screen.SleepTimeout = Screen.NeverSleep;
+
     protected override void Update()
     {
         if (is_escape || !Input.GetKey(Key.Escape))
@@ -96,9 +104,8 @@ public sealed class InitController : Component
         }
 
         is_escape = true;
-        if (RoomScenes.Contains(Scenes.Active.Name))
+        if (RoomScenes.Contains(Scenes.Active.Name) && !CloseOpenPromotion())
         {
-            // The more-apps panel and the promotion carousel are closed first here once the game has them.
             Application.Quit();
             DALPetInfo.GameQuit();
             _quitSaved = true;
@@ -115,6 +122,38 @@ public sealed class InitController : Component
             DALPetInfo.GameQuit();
             _quitSaved = true;
         }
+    }
+
+    /// <summary>
+    /// Closes the one promotion surface the back key closes first: the more-apps panel, else the
+    /// carousel, else the more-apps page. True when one was open.
+    /// </summary>
+    private static bool CloseOpenPromotion()
+    {
+        if (MoreApp.instance.IsAlive() && MoreApp.instance.IsShow)
+        {
+            MoreApp.instance.closeMoreAppPanel();
+            return true;
+        }
+
+        if (UIGameShow.instance.IsAlive() && UIGameShow.instance.IsShow)
+        {
+            UIGameShow.instance.Close();
+            return true;
+        }
+
+        if (MoreAppsHandler.Instance.IsAlive() && MoreAppsHandler.Instance.IsShowing)
+        {
+            PromotionSurfaces.HideMoreApp?.Invoke();
+            if (AdsControl.instace.IsAlive())
+            {
+                AdsControl.instace.ShowBanner();
+            }
+
+            return true;
+        }
+
+        return false;
     }
 
     /// <summary>The start-up sequence; it runs once per run, and the flag is set first so a failure is not retried.</summary>
@@ -160,6 +199,18 @@ public sealed class InitController : Component
         }
     }
 
+    private static void RemoveLeftovers()
+    {
+        var removed = AtomicFile.RemoveLeftovers(PlatformHelper.PersistenceDataPath);
+        if (removed > 0)
+        {
+            var text = "InitController: " + removed.ToString(CultureInfo.InvariantCulture)
+                + " temporary files left by writes cut off before they ended were removed from " + PlatformHelper.PersistenceDataPath;
+            GLConsole.Log(text);
+            Log.Info(text);
+        }
+    }
+
     private void OpenDatabases()
     {
         try
@@ -171,6 +222,7 @@ public sealed class InitController : Component
         {
             // Without databases the stores come up empty; the game still runs, and says why.
             Log.Error("InitController: the game's databases could not be opened: " + ex.Message);
+            DataHandles.ReportUnreadable("the game's databases");
         }
     }
 

@@ -9,8 +9,9 @@ namespace Game;
 /// <summary>
 /// The countdown of timed furniture upgrades, by wall-clock seconds, also while the game is closed: the
 /// timers live in "/iuc" with the moment up to which they have been counted down. One upgrade runs at a
-/// time; a finished one waits in a list until the scene that shows its furniture takes it. The first
-/// instance keeps itself for the run and is found lazily by the static operations.
+/// time; a finished one waits in a list until the scene that shows its furniture takes it, and stays in
+/// the file under "finished" until it has been placed, so a game closed before a room shows it loses
+/// nothing. The first instance keeps itself for the run and is found lazily by the static operations.
 /// </summary>
 public sealed class ItemUpgradeController : Component
 {
@@ -29,6 +30,9 @@ public sealed class ItemUpgradeController : Component
     public List<string> _upgradedItemList = [];
 
     private readonly Dictionary<string, KV> m_dict_upgradeTime = new(StringComparer.Ordinal);
+
+    // Finished upgrades not yet placed in a room, in the order they finished; written as "finished".
+    private readonly List<string> m_list_unplaced = [];
 
     /// <summary>The path of the timers' file.</summary>
     public static string FILE_PATH => PlatformHelper.PersistenceDataPath + "/iuc";
@@ -79,6 +83,15 @@ public sealed class ItemUpgradeController : Component
     public static IReadOnlyCollection<KV> CalALlUpdateingData() => Instance is { } controller ? [.. controller.m_dict_upgradeTime.Values] : [];
 
     public static bool IsAnyItemUpgradeComplete() => UpgradedCount > 0;
+
+    /// <summary>Records that a finished upgrade has been placed, so the next start does not hand it over again.</summary>
+    public static void UpgradePlaced(string itemId)
+    {
+        if (Instance is { } controller && controller.m_list_unplaced.Remove(itemId))
+        {
+            controller.Save();
+        }
+    }
 
     /// <summary>Hands over the finished upgrades and starts a new empty list.</summary>
     public static List<string> ExtractUpgradedItemIdList()
@@ -173,7 +186,7 @@ public sealed class ItemUpgradeController : Component
             }
             else
             {
-                _upgradedItemList.Add(kv.itemId);
+                Finished(kv.itemId);
             }
         }
 
@@ -185,41 +198,75 @@ public sealed class ItemUpgradeController : Component
         Save();
     }
 
-    /// <summary>Reads "/iuc"; anything missing or unreadable keeps what was read so far and writes the file afresh.</summary>
+    private void Finished(string itemId)
+    {
+        _upgradedItemList.Add(itemId);
+        if (!m_list_unplaced.Contains(itemId))
+        {
+            m_list_unplaced.Add(itemId);
+        }
+    }
+
+    /// <summary>
+    /// Reads "/iuc" strictly, through the state files' shared load: a missing or unreadable file gets the
+    /// current state written, and a file with a value of the wrong kind is kept aside and then written
+    /// again from what was read. A "lastTime" that cannot be read costs no upgrade: the count goes on
+    /// from now, as after a clock set back.
+    /// </summary>
     private void Load()
     {
         m_dict_upgradeTime.Clear();
-        using var doc = DBJsonStorage.LoadConfig(FILE_PATH);
-        try
+        m_list_unplaced.Clear();
+        if (JsonStateFile.Load(nameof(ItemUpgradeController), FILE_PATH, Read, Document) == StateFileRead.Part)
         {
-            if (doc is null)
-            {
-                throw new StateReadException("there is no readable file");
-            }
-
-            var reader = new StateReader(doc.RootElement);
-            var text = reader.Text("lastTime");
-            _lastTime = DateTime.TryParseExact(text, TIME_FORMAT, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var time)
-                ? time
-                : throw new StateReadException("lastTime", "a time of the form " + TIME_FORMAT);
-            foreach (var entry in reader.Object("upgradeTime").EnumerateObject())
-            {
-                if (!StateReader.IsInteger(entry.Value))
-                {
-                    throw new StateReadException(entry.Name, "whole seconds");
-                }
-
-                Add(entry.Name, entry.Value.GetInt32());
-            }
-        }
-        catch (StateReadException ex)
-        {
-            GLConsole.Log("ItemUpgradeController:Load:" + ex.Message);
             Save();
         }
     }
 
-    private void Save()
+    // The three members are read apart, so one of the wrong kind costs only itself; the first fault is raised at the end.
+    private void Read(StateReader reader)
+    {
+        var time = ReadPart(() =>
+        {
+            var text = reader.Text("lastTime");
+            _lastTime = DateTime.TryParseExact(text, TIME_FORMAT, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var time)
+                ? time
+                : throw new StateReadException("lastTime", "a time of the form " + TIME_FORMAT);
+        });
+        var running = ReadPart(() =>
+        {
+            foreach (var entry in reader.Object("upgradeTime").EnumerateObject())
+            {
+                Add(entry.Name, StateReader.IsInteger(entry.Value) ? entry.Value.GetInt32() : throw new StateReadException(entry.Name, "whole seconds"));
+            }
+        });
+        var finished = ReadPart(() =>
+        {
+            if (reader.Has("finished"))
+            {
+                reader.TextList("finished").ForEach(Finished);
+            }
+        });
+        if ((time ?? running ?? finished) is { } fault)
+        {
+            throw fault;
+        }
+    }
+
+    private static StateReadException? ReadPart(Action read)
+    {
+        try
+        {
+            read();
+            return null;
+        }
+        catch (StateReadException ex)
+        {
+            return ex;
+        }
+    }
+
+    private JsonObject Document()
     {
         var upgrades = new JsonObject();
         foreach (var kv in m_dict_upgradeTime.Values)
@@ -227,12 +274,22 @@ public sealed class ItemUpgradeController : Component
             upgrades[kv.itemId] = kv.seconds;
         }
 
-        DBJsonStorage.SaveConfig(FILE_PATH, new JsonObject
+        var doc = new JsonObject
         {
             ["lastTime"] = _lastTime.ToString(TIME_FORMAT, CultureInfo.InvariantCulture),
             ["upgradeTime"] = upgrades,
-        });
+        };
+
+        // Only while a finished upgrade waits for its room, so the file keeps its two members otherwise.
+        if (m_list_unplaced.Count > 0)
+        {
+            doc["finished"] = new JsonArray([.. m_list_unplaced.Select(static id => JsonValue.Create(id))]);
+        }
+
+        return doc;
     }
+
+    private void Save() => JsonStateFile.Save(FILE_PATH, Document());
 
     internal static void ResetForTests()
     {

@@ -2,6 +2,7 @@ using System.Collections;
 using Engine.Core;
 using Engine.Device;
 using Engine.Diagnostics;
+using Engine.Runtime;
 using Engine.SceneManagement;
 using Engine.Timing;
 using Engine.Ui;
@@ -9,7 +10,7 @@ using Engine.Ui;
 namespace Game;
 
 /// <summary>
-/// The start-up scene: it asks for the microphone and then the camera permission, loads the loading
+/// The start-up scene: it keeps the screen awake, asks for the microphone and then the camera permission, loads the loading
 /// scene (build index 1) in the background behind its bar, and lets it in once the bar is full. Once
 /// the bar passes 0.3 it asks for at most one interstitial.
 /// </summary>
@@ -38,7 +39,11 @@ public class LoadSceneScript : Component
     /// <summary>Starts the background load (the permission flow starts it by itself).</summary>
     public void LoadGame() => StartRoutine(LoadAsynchronously());
 
-    protected override void OnCreate() => Time.TimeScale = 1f;
+    protected override void OnCreate()
+    {
+        Screen.SleepTimeout = Screen.NeverSleep;
+        Time.TimeScale = 1f;
+    }
 
     protected override void Start()
     {

@@ -12,7 +12,8 @@ namespace Game;
 /// Applies finished furniture upgrades: it collects what the countdown has finished and, in a scene
 /// that shows furniture of the item's type, places the item, plays the upgrade effect (at most about
 /// once every 11 s), flags her change reaction for the next room and reloads the scene's display
-/// slots. The first instance keeps itself for the run; copies in later scenes remove themselves.
+/// slots. Only then does the countdown forget the upgrade, so one that waits for its room survives a
+/// restart. The first instance keeps itself for the run; copies in later scenes remove themselves.
 /// </summary>
 public sealed class UpgradingMessage : Component
 {
@@ -92,8 +93,14 @@ public sealed class UpgradingMessage : Component
             var item = DALPetItem.GetObjById(id);
             if (item is null)
             {
-                Log.Warning("UpgradingMessage: a finished upgrade names no item of the catalogue, " + id + "; it is dropped");
-                FinshedUpgradeItems.Remove(id);
+                // A catalogue that could not be read knows no item at all: the upgrade waits for a start that reads it.
+                if (DALPetItem.AllList().Count > 0)
+                {
+                    Log.Warning("UpgradingMessage: a finished upgrade names no item of the catalogue, " + id + "; it is dropped");
+                    FinshedUpgradeItems.Remove(id);
+                    ItemUpgradeController.UpgradePlaced(id);
+                }
+
                 continue;
             }
 
@@ -128,6 +135,7 @@ public sealed class UpgradingMessage : Component
         }
 
         item?.Active();
+        ItemUpgradeController.UpgradePlaced(itemId);
         ChangeFurnitureEffect.IsChanged = true;
         foreach (var loader in Loaders)
         {

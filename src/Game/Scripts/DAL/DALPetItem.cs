@@ -46,8 +46,9 @@ public sealed class DALPetItem
 
     /// <summary>
     /// Rebuilds the catalogue, links the lower items, then applies the player's rows in the order written,
-    /// so an item's last row decides. Rows of items the catalogue no longer has are removed. Reload the
-    /// item types afterwards: they hold the item objects of the load before.
+    /// so an item's last row decides. Rows of items the catalogue no longer has are removed, all in one
+    /// statement; a removal that fails leaves them for a later start. Reload the item types afterwards:
+    /// they hold the item objects of the load before.
     /// </summary>
     public static void ReLoad()
     {
@@ -94,8 +95,22 @@ public sealed class DALPetItem
             }
         }
 
+        var records = MWPetItem.GetList();
+        if (s_m_all_list.Count == 0)
+        {
+            // Without a catalogue every row would look stale: nothing is judged, so the player's items wait for a start that reads it.
+            if (records.Count > 0)
+            {
+                DataLog.Problem("DALPetItem:Reload: the item catalogue could not be read; the player's "
+                    + records.Count.ToString(CultureInfo.InvariantCulture) + " item rows are kept as they are");
+            }
+
+            return;
+        }
+
         var stale = 0;
-        foreach (var record in MWPetItem.GetList())
+        var staleIds = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var record in records)
         {
             if (record.ItemId is not null && s_m_all_dict.TryGetValue(record.ItemId, out var item))
             {
@@ -107,13 +122,14 @@ public sealed class DALPetItem
             else
             {
                 stale++;
-                MWPetItem.Delete(record.ItemId ?? string.Empty);
+                staleIds.Add(record.ItemId ?? string.Empty);
             }
         }
 
         if (stale > 0)
         {
             GLConsole.Log(STALE_ROWS_LOG + stale.ToString(CultureInfo.InvariantCulture));
+            MWPetItem.DeleteItems(staleIds);
         }
     }
 
@@ -268,6 +284,9 @@ public sealed class DALPetItem
         DALPetExp.AddExpAccelerator(ExpAcceloratorPoint);
         return DALEvent.E_BuyItem(ItemId);
     }
+
+    /// <summary>Takes back the count of a purchase whose row could not be written and that was not paid for.</summary>
+    internal void ForgetUnsavedBuy() => m_bought_count = Math.Max(0, m_bought_count - 1);
 
     /// <summary>Uses one of the item up; answers its eat event unapplied, for the caller to apply.</summary>
     public DALEvent? Eat()

@@ -1,4 +1,5 @@
 using Game;
+using Model;
 
 namespace DAL;
 
@@ -39,6 +40,11 @@ public static class Purchase
             return PurchaseResult.AlreadyOwned;
         }
 
+        if (!DataHandles.ItemsCanBeSaved)
+        {
+            return PurchaseResult.CannotSave;
+        }
+
         DALPetExp.Load();
         if (DALPetExp.GetCoinCount() < Price(item, way, unlockRatio))
         {
@@ -62,6 +68,13 @@ public static class Purchase
         if (item!.Buy() is null)
         {
             GLConsole.Log("No " + item.ItemId + "Buy Event");
+        }
+
+        if (!DataHandles.ItemsCanBeSaved)
+        {
+            // The row did not reach the disk: the item would be gone at the next start, so it is not paid for.
+            item.ForgetUnsavedBuy();
+            return PurchaseResult.CannotSave;
         }
 
         DALPetExp.SubCoin(Price(item, way, unlockRatio));

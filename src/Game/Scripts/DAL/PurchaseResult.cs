@@ -17,4 +17,10 @@ public enum PurchaseResult
 
     /// <summary>The catalogue has no such item, or the item has no price that coins can pay.</summary>
     NotForSale,
+
+    /// <summary>
+    /// The player's items cannot be saved now; nothing is taken, since coins saved as spent on an item
+    /// whose row never reached the disk would be lost at the next start.
+    /// </summary>
+    CannotSave,
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -12,7 +11,7 @@ namespace DB;
 /// One JSON document per state file: the marker "/*glt*/" and the compact JSON text, UTF-8 without a
 /// byte-order mark, passed through the cipher. A save replaces the file through a temporary file, so a
 /// crash leaves either the old file or the new one; a file that cannot be read is kept aside before
-/// anything is written over it.
+/// anything is written over it, and a folder or anything else that is no file in its place is moved aside.
 /// </summary>
 public static class DBJsonStorage
 {
@@ -35,7 +34,7 @@ public static class DBJsonStorage
         }
         catch (Exception ex)
         {
-            DataLog.Problem("DBJsonStorage:SaveConfig:" + file + " : " + ex.Message);
+            DataLog.SaveFailed(file, "DBJsonStorage:SaveConfig: " + ex.Message);
             return false;
         }
     }
@@ -43,10 +42,14 @@ public static class DBJsonStorage
     /// <summary>The document of a state file, or null when it is missing or cannot be read, deciphered or parsed.</summary>
     public static JsonDocument? LoadConfig(string file)
     {
-        if (!File.Exists(file))
+        switch (PathKinds.Of(file))
         {
-            GLConsole.Log("DBJsonStorage:LoadConfig:" + file + " : there is no such file");
-            return null;
+            case PathKind.Missing:
+                GLConsole.Log("DBJsonStorage:LoadConfig:" + file + " : there is no such file");
+                return null;
+            case PathKind.Directory or PathKind.Other:
+                MoveAside(file);
+                return null;
         }
 
         try
@@ -66,30 +69,37 @@ public static class DBJsonStorage
     }
 
     /// <summary>
-    /// Copies a state file that could not be read, whole or in part, to "name.unreadable-time" beside it, so
-    /// that the defaults a store writes next do not destroy what the player had. Answers the copy's path.
+    /// Keeps a state file that could not be read, whole or in part, as "name.unreadable-time" beside it, so
+    /// that the defaults a store writes next do not destroy what the player had: a copy, or the file itself
+    /// when it cannot even be read. A copy of the same content already kept is not made again, so a file
+    /// that nothing rewrites is not copied at every start. Answers the kept file's path.
     /// </summary>
     public static string? KeepAside(string file, string reason)
     {
         ArgumentNullException.ThrowIfNull(file);
-        var stamp = WallClock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var baseName = file + ".unreadable-" + stamp;
         try
         {
-            var aside = baseName;
-            for (var n = 2; File.Exists(aside); n++)
-            {
-                aside = baseName + "-" + n.ToString(CultureInfo.InvariantCulture);
-            }
-
-            File.Copy(file, aside);
-            DataLog.Problem("DBJsonStorage: " + file + " could not be read (" + reason + "); it was kept as " + aside);
+            var aside = KeptAside.Keep(file, out var earlier);
+            DataLog.Problem("DBJsonStorage: " + file + " could not be read (" + reason + "); "
+                + (earlier ? "a copy of it was already kept as " : "it was kept as ") + aside);
             return aside;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             DataLog.Problem("DBJsonStorage: " + file + " could not be read (" + reason + ") and could not be kept aside: " + ex.Message);
             return null;
+        }
+    }
+
+    private static void MoveAside(string file)
+    {
+        try
+        {
+            DataLog.Problem("DBJsonStorage: " + file + " is no file; it was moved to " + KeptAside.Move(file) + " and the store starts afresh");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            DataLog.Problem("DBJsonStorage: " + file + " is no file and could not be moved aside: " + ex.Message);
         }
     }
 }

@@ -56,6 +56,27 @@ public sealed class StateReader
         return _root.EnumerateObject().Select(static p => p.Name);
     }
 
+    /// <summary>True when the object holds the key, for a key that older files do not have.</summary>
+    public bool Has(string key) => _root.ValueKind == JsonValueKind.Object && _root.TryGetProperty(key, out _);
+
+    /// <summary>A JSON array of texts.</summary>
+    public List<string> TextList(string key)
+    {
+        var value = Get(key, "a list of texts");
+        if (value.ValueKind != JsonValueKind.Array)
+        {
+            throw new StateReadException(key, "a list of texts");
+        }
+
+        var list = new List<string>(value.GetArrayLength());
+        foreach (var item in value.EnumerateArray())
+        {
+            list.Add(item.ValueKind == JsonValueKind.String ? item.GetString()! : throw new StateReadException(key, "a list of texts"));
+        }
+
+        return list;
+    }
+
     public JsonElement Object(string key)
     {
         var value = Get(key, "an object");

@@ -12,4 +12,13 @@ internal static class DataLog
         GLConsole.Log(text);
         Engine.Diagnostics.Log.Warning(text);
     }
+
+    /// <summary>A save of the player's data that failed: logged the first time and then at most once a minute per file.</summary>
+    public static void SaveFailed(string path, string reason)
+    {
+        if (Engine.Storage.SaveFailures.Report(path, reason))
+        {
+            GLConsole.Log(path + " could not be saved: " + reason);
+        }
+    }
 }

@@ -26,7 +26,9 @@ public sealed class MWPetItem
 
     /// <summary>
     /// Every valid row, in the order written. A bad row (not JSON, a key missing or of another kind, or an
-    /// "id" that is not its item's) is counted and removed on its own: the item's good rows stay.
+    /// "id" that is not its item's) is counted and removed on its own: the item's good rows stay. The bad
+    /// rows go in one statement, so thousands of them cost one write; where they cannot be removed they
+    /// stay for a later start, and the load goes on.
     /// </summary>
     public static List<MWPetItem> GetList()
     {
@@ -40,38 +42,49 @@ public sealed class MWPetItem
         catch (Exception ex) when (ex is DatabaseException or InvalidOperationException)
         {
             DataLog.Problem("MWPetItem:GetList:" + ex.Message);
+            DataHandles.ReportUnreadable("t_PetItem");
             return [];
         }
 
         var list = new List<MWPetItem>(rows.Count);
-        var bad = 0;
+        var bad = new List<long>();
         foreach (var row in rows)
         {
-            var record = Parse(row);
-            if (record is not null)
+            if (Parse(row) is { } record)
             {
                 list.Add(record);
-                continue;
             }
-
-            bad++;
-            var rowNo = row["RowNo"].Integer;
-            try
+            else
             {
-                db.Execute("delete from t_PetItem where rowid = $rowNo", ("$rowNo", rowNo));
-            }
-            catch (DatabaseException ex)
-            {
-                DataLog.Problem("MWPetItem:GetList: the bad row " + rowNo.ToString(CultureInfo.InvariantCulture) + " could not be removed: " + ex.Message);
+                bad.Add(row["RowNo"].Integer);
             }
         }
 
-        if (bad > 0)
+        if (bad.Count > 0)
         {
-            DataLog.Problem(BAD_ROWS_LOG + bad.ToString(CultureInfo.InvariantCulture));
+            DataLog.Problem(BAD_ROWS_LOG + bad.Count.ToString(CultureInfo.InvariantCulture));
+            Remove(db, "rowid", JsonSerializer.Serialize(bad), bad.Count.ToString(CultureInfo.InvariantCulture) + " bad rows");
         }
 
         return list;
+    }
+
+    /// <summary>
+    /// Removes every row of each of the items in one statement; a failure is logged and the rows stay.
+    /// Answers whether they were removed.
+    /// </summary>
+    public static bool DeleteItems(IReadOnlyCollection<string> ItemIds)
+    {
+        ArgumentNullException.ThrowIfNull(ItemIds);
+        try
+        {
+            return Remove(DataHandles.PetDB, "ItemId", JsonSerializer.Serialize(ItemIds), "the rows of " + ItemIds.Count.ToString(CultureInfo.InvariantCulture) + " items");
+        }
+        catch (InvalidOperationException ex)
+        {
+            DataLog.Problem("MWPetItem:DeleteItems:" + ex.Message);
+            return false;
+        }
     }
 
     /// <summary>Adds one row with the item's whole state; a failure is logged and the caller's memory keeps the change.</summary>
@@ -92,7 +105,8 @@ public sealed class MWPetItem
         }
         catch (Exception ex) when (ex is DatabaseException or InvalidOperationException or System.Security.Cryptography.CryptographicException)
         {
-            DataLog.Problem("MWPetItem:Save:" + ItemId + " : " + ex.Message);
+            DataHandles.ReportItemsUnsaved();
+            DataLog.SaveFailed(PlatformHelper.PersistenceDataPath + "/" + ModelGlobalHelper.TALKING_PET_DB, "MWPetItem:Save:" + ItemId + " : " + ex.Message);
         }
     }
 
@@ -103,6 +117,28 @@ public sealed class MWPetItem
     public override string ToString() =>
         nameof(MWPetItem) + ":" + ItemId + " " + IsUnlocked + " " + IsNewUnlocked + " " + IsActive + " "
         + BoughtCount.ToString(CultureInfo.InvariantCulture);
+
+    // The keys go in as one bound JSON list, so the statement's text never holds a value.
+    private static bool Remove(Database db, string column, string keys, string what)
+    {
+        if (db.IsReadOnly)
+        {
+            DataLog.Problem("MWPetItem: " + what + " stay in the read-only " + db.Path + " until it can be written");
+            return false;
+        }
+
+        try
+        {
+            db.Execute("delete from t_PetItem where " + column + " in (select value from json_each($keys))", ("$keys", keys));
+            return true;
+        }
+        catch (DatabaseException ex)
+        {
+            DataHandles.ReportItemsUnsaved();
+            DataLog.SaveFailed(db.Path, "MWPetItem: " + what + " could not be removed and stay for a later start: " + ex.Message);
+            return false;
+        }
+    }
 
     private static MWPetItem? Parse(DbRow row)
     {

@@ -27,6 +27,7 @@ internal static class TableReader
         catch (Exception ex) when (ex is DatabaseException or JsonException or InvalidOperationException)
         {
             DataLog.Problem(reader + ":GetList:" + ex.Message);
+            DataHandles.ReportUnreadable(reader);
             return [];
         }
     }

@@ -3,16 +3,17 @@ using Engine.Ads;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Effects;
+using Game.LittleGame.Selector;
 
 namespace Game;
 
 /// <summary>
 /// The sleep refill of a room: a button shown while sleep is at 66 or below that refills it by 100, for a
 /// rewarded video when either ad network has one ready, or else for 50 coins. A refill plays its
-/// sparkles, wakes the girl and saves the raised sleep at once. For the second network this component
-/// is the show listener itself, and only a completed show refills.
+/// sparkles, wakes the girl and saves the raised sleep at once. The video is a
+/// <see cref="RewardedVideoRequest"/>: the second network's refills only when watched to the end.
 /// </summary>
-public sealed class FullSleepValue : Component, IOstrelShowListener
+public sealed class FullSleepValue : Component
 {
     /// <summary>Sleep at or below this shows the button.</summary>
     public const float SHOW_AT_OR_BELOW = 66f;
@@ -32,7 +33,7 @@ public sealed class FullSleepValue : Component, IOstrelShowListener
     /// <summary>The room's girl; the scene's controller is looked up when none is set.</summary>
     public GLAniController? _girl;
 
-    private MobileAdsManager? _subscribed;
+    private RewardedVideoRequest? _video;
 
     public void ButtonFullSleepValue()
     {
@@ -50,75 +51,20 @@ public sealed class FullSleepValue : Component, IOstrelShowListener
         }
     }
 
-    public void ShowVideo()
-    {
-        var ads = MobileAdsManager.Instance;
-        if (!ads.IsAlive())
-        {
-            return;
-        }
+    public void ShowVideo() => _video?.Show();
 
-        if (ads.IsOstrelRewardAdReady)
-        {
-            ads.ShowOstrelRewardAds(this);
-        }
-        else if (ads.IsRewardedAdReady)
-        {
-            Unsubscribe();
-            ads.RewardAdClosed += OnRewardAdClosed;
-            _subscribed = ads;
-            ads.ShowRewardedAd();
-        }
-    }
-
-    public void OnOstrelAdsShowFailure(string placementId, OstrelShowError error, string message) => LoadNextVideo();
-
-    public void OnOstrelAdsShowStart(string placementId)
-    {
-    }
-
-    public void OnOstrelAdsShowClick(string placementId)
-    {
-    }
-
-    public void OnOstrelAdsShowComplete(string placementId, OstrelShowCompletionState showCompletionState)
-    {
-        if (showCompletionState == OstrelShowCompletionState.Completed)
-        {
-            Refill();
-        }
-
-        LoadNextVideo();
-    }
+    protected override void OnCreate() => _video = new RewardedVideoRequest(this, Refill);
 
     protected override void Start()
     {
         var sleep = DALPetStatus.GetStatusObj_Sleep();
         GameObject.SetActive(sleep is not null && sleep.GetValue() <= SHOW_AT_OR_BELOW);
-        var ads = MobileAdsManager.Instance;
-        var videoReady = ads.IsAlive() && (ads.IsOstrelRewardAdReady || ads.IsRewardedAdReady);
+        var videoReady = RewardedVideoRequest.IsReady;
         _obj_ads?.SetActive(videoReady);
         _obj_coin?.SetActive(!videoReady);
     }
 
-    protected override void OnDestroy() => Unsubscribe();
-
-    /// <summary>
-    /// The first network's reward is given when its ad closes, whether or not it reported the reward as
-    /// earned; an ad that never opened gives nothing.
-    /// </summary>
-    private void OnRewardAdClosed()
-    {
-        var ads = _subscribed;
-        Unsubscribe();
-        if (ads.IsAlive() && ads.IsRewardAdFailedToOpen)
-        {
-            Log.Info("FullSleepValue: the rewarded ad did not open; no refill");
-            return;
-        }
-
-        Refill();
-    }
+    protected override void OnDestroy() => _video?.Release();
 
     private void Refill()
     {
@@ -144,24 +90,6 @@ public sealed class FullSleepValue : Component, IOstrelShowListener
         if (sleep.IsAlmostFull() && GameObject is not null && !IsDestroyed)
         {
             GameObject.SetActive(false);
-        }
-    }
-
-    private static void LoadNextVideo()
-    {
-        if (MobileAdsManager.Instance is { } ads && ads.IsAlive())
-        {
-            ads._adUnitRewardReady = false;
-            ads.LoadOstrelRewardAds();
-        }
-    }
-
-    private void Unsubscribe()
-    {
-        if (_subscribed is not null)
-        {
-            _subscribed.RewardAdClosed -= OnRewardAdClosed;
-            _subscribed = null;
         }
     }
 }

@@ -32,8 +32,8 @@ public sealed class UIStatusController : Component
 
     public const int NORMAL_DEPTH = 5;
 
-    public const string SHARE_SUBJECT = "Share to Friends";
-    public const string SHARE_CHOOSER = "Share via...";
+    public const string SHARE_SUBJECT = StoreLink.ShareSubject;
+    public const string SHARE_CHOOSER = StoreLink.ShareChooser;
 
     /// <summary>The object whose fade flashes the screen when a screenshot is taken.</summary>
     public const string SLEEP_SCENE_MODIFIER = "SleepSceneModifier";
@@ -77,6 +77,9 @@ public sealed class UIStatusController : Component
     public GameObject? ShareScreenShotPanelObj;
     public UiImage? screenShotTexture;
 
+    /// <summary>The screenshot panel's Save and Share buttons, which the gallery's message keeps clear of.</summary>
+    public UiRect? SaveButtons;
+
     public string StatusHappyID = DALPetStatus.S_HAPPY;
     public string StatusHungerID = DALPetStatus.S_HUNGER;
     public string StatusCleanID = DALPetStatus.S_CLEAN;
@@ -99,11 +102,10 @@ public sealed class UIStatusController : Component
     public Texture2D? tex;
 
     /// <summary>The text the share button offers, with the store page link.</summary>
-    public string ShareText => "I found a Cool talking Game,the link is " + ShareLink + " ,I Wish play with you.Come join me!";
+    public string ShareText => StoreLink.ShareText(ShareLink);
 
     /// <summary>The gallery title of a screenshot taken at <paramref name="time"/>.</summary>
-    public static string ScreenshotTitle(DateTime time) =>
-        "Screenshot-" + time.ToString("yy-MM-dd-HH-mm-ss", CultureInfo.InvariantCulture);
+    public static string ScreenshotTitle(DateTime time) => ScreenshotGallery.Title(time);
 
     /// <summary>The fill of a bar's background: a little ahead of the bar, unless the bar is almost empty.</summary>
     public static float BackgroundFill(float degree) => degree >= 0.02f ? degree + 0.02f : degree;
@@ -153,18 +155,8 @@ public sealed class UIStatusController : Component
     }
 
     /// <summary>Saves a picture into the gallery and says so; a picture that could not be saved says that instead.</summary>
-    public void SaveImageToGalalry(Texture2D texture)
-    {
-        ArgumentNullException.ThrowIfNull(texture);
-        var title = ScreenshotTitle(WallClock.Now);
-        if (Gallery.InsertImage(texture, title) is null)
-        {
-            Toast.Show(Localizer.Get("Screenshot_NotSaved"));
-            return;
-        }
-
-        Toast.Show(title + " saved to gallery");
-    }
+    public void SaveImageToGalalry(Texture2D texture) =>
+        ScreenshotGallery.Save(texture, SaveButtons.IsAlive() && SaveButtons.GameObject.ActiveInHierarchy ? SaveButtons.GuiRect.Y : null);
 
     public void ShareButtonClick()
     {

@@ -5,18 +5,7 @@ namespace Engine.Tests.Audio.Speech;
 /// <summary>The real speech program; skipped where espeak-ng is not installed.</summary>
 public sealed class EspeakProcessTests : EngineTest
 {
-    private static readonly string? Espeak = new[] { "/usr/bin/espeak-ng", "/usr/local/bin/espeak-ng" }.FirstOrDefault(File.Exists);
-
-    public sealed class EspeakFactAttribute : FactAttribute
-    {
-        public EspeakFactAttribute()
-        {
-            if (Espeak is null)
-            {
-                Skip = "espeak-ng is not installed (apt-get install espeak-ng).";
-            }
-        }
-    }
+    private static readonly string? Espeak = EspeakFactAttribute.Program;
 
     [EspeakFact]
     public async Task Speaks_AndTextThatLooksLikeOptionsIsSpokenNotObeyed()

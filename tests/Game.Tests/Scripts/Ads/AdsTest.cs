@@ -60,15 +60,18 @@ public abstract class AdsTest : GameTest
         });
 
     /// <summary>Steps past the networks' start-up and their first loads (each answers within about two seconds).</summary>
-    protected void LetTheNetworksLoad()
+    protected void LetTheNetworksLoad() => LetTheNetworksLoad(Host);
+
+    /// <summary>Steps <paramref name="host"/> past the networks' start-up and their first loads, for tests of any kind.</summary>
+    internal static void LetTheNetworksLoad(HeadlessHost host)
     {
         for (var i = 0; i < 4; i++)
         {
-            Host.StepSeconds(0.75f);
+            host.StepSeconds(0.75f);
             AdSimulator.WaitForCallbackThread(TimeSpan.FromSeconds(30));
         }
 
-        Host.Step();
+        host.Step();
     }
 
     /// <summary>Ends the ad on screen as a viewer would: waits for its close or skip button and presses it.</summary>

@@ -45,7 +45,7 @@ internal static class GirlTestRoom
         RoomShell.Build(null, "Room", 6f, 5f, look).Transform.Position = new Vector3(0, 0, -1.2f);
         if (bedroom)
         {
-            FurnitureKit.Bed(null, new Vector3(0, 0, 0.9f), 90, Palette.Oak, Palette.Sky, Palette.Snow);
+            FurnitureKit.Bed(null, GirlClips.BedPlace, GirlClips.BedYaw, Palette.Oak, Palette.Sky, Palette.Snow);
         }
         else
         {

@@ -41,7 +41,8 @@ public sealed class TouchWindowTests : TouchRoomTest
         Assert.True(Brightness(dark, RoomView) < Brightness(lit, RoomView) * 0.85f, "the room did not get darker");
         var lying = HerPicture.Figure(dark);
         Assert.True(lying.Width > lying.Height, $"she does not lie in bed: her figure is {lying}");
-        PictureAssert.HasFigure(dark, lying, "her figure, lying");
+        // Under the cover only her head shows, on the pillow.
+        PictureAssert.HasFigure(dark, HerPicture.Zone(dark, "HS_face"), "her face on the pillow");
         ReferencePictures.AssertMatches(lit, "bedroom-lights-on");
         ReferencePictures.AssertMatches(dark, "bedroom-asleep");
     }

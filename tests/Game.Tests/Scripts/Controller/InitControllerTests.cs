@@ -36,17 +36,41 @@ public sealed class InitControllerTests : SceneTest
     }
 
     [Fact]
-    public void DatabasesThatCannotBeOpened_AreReported_AndTheGameStillStartsWithEmptyStores()
+    public void StaticTablesThatCannotBeOpened_AreReported_AndTheGameStillStartsWithEmptyStores_AndThePlayersDatabase()
     {
         using var resources = new TempDir("lr-res");
         AppPaths.ResourcesPath = resources.Path;
         Host.Boot(0);
         Host.Step(3);
 
-        Assert.Contains(Logs.Errors, static e => e.StartsWith("InitController: the game's databases could not be opened", StringComparison.Ordinal));
+        Assert.Contains(Logs.Warnings, static e => e.StartsWith("GameDatabases: the game's static tables could not be opened", StringComparison.Ordinal));
         Assert.Null(InitController.s_singleton!.BaseDB);
+        Assert.NotNull(InitController.s_singleton!.PetDB);
         Assert.Empty(DALPetStatus.AllList());
         Assert.True(GameObject.FindObjectOfType<LoadSceneScript>()!.isLoading);
+        Assert.NotNull(GameObject.FindObjectOfType<DataNotice>()!.Card);
+    }
+
+    [Fact]
+    public void TheBoot_RemovesTheTemporaryFilesOfWritesCutOffByAKill_AndKeepsTheScreenAwake()
+    {
+        var cut = new[] { ".pe.0123456789abcdef0123456789abcdef.tmp", ".ps.fedcba9876543210fedcba9876543210.tmp" };
+        foreach (var name in cut)
+        {
+            File.WriteAllText(StateFile("/" + name), "/*glt*/{\"coinCou");
+        }
+
+        File.WriteAllText(StateFile("/pe"), "/*glt*/{\"coinCount\":7,\"coinCountTotal\":7,\"diamondCount\":0,\"diamondCountTotal\":0,\"isDoubleCoin\":false,\"expOfLevel\":0.0,\"expOfGrade\":0.0,\"currentLevel\":0,\"currentGradeId\":\"G_newcomer\",\"expAccelerator\":0}");
+        File.WriteAllText(StateFile("/.hidden.tmp"), "not the game's");
+
+        Host.Boot(0);
+        Host.Step();
+
+        Assert.All(cut, name => Assert.False(File.Exists(StateFile("/" + name))));
+        Assert.True(File.Exists(StateFile("/.hidden.tmp")));
+        Assert.Equal(7, DALPetExp.GetCoinCount());
+        Assert.Contains(Logs.Messages, static m => m.Text.Contains("2 temporary files left by writes cut off", StringComparison.Ordinal));
+        Assert.Equal(Screen.NeverSleep, Screen.SleepTimeout);
     }
 
     [Fact]
@@ -126,16 +150,16 @@ public sealed class InitControllerTests : SceneTest
     }
 
     [Fact]
-    public void TheBackKeyOutsideTheRooms_DoesNotQuit()
+    public void TheBackKeyOutsideTheRooms_DoesNotQuit_TheScreenStepsBackInstead()
     {
         StartGame();
         Tap("RoomUI/RightColumn/ChatRoom/Button");
         StepUntilSettledIn(GameScenes.ChatRoom);
         var before = File.ReadAllText(StateFile("/pi"));
 
-        Host.Injected.KeyDown(Key.Escape);
-        Host.StepSeconds(2.5f);
-        Host.Injected.KeyUp(Key.Escape);
+        Host.PressKey(Key.Escape);
+        StepUntilSettledIn(RoomScene.LivingRoom);
+        Host.StepSeconds(1.5f);
 
         Assert.False(Application.IsQuitRequested);
         Assert.Equal(before, File.ReadAllText(StateFile("/pi")));

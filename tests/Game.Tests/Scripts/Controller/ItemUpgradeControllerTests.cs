@@ -41,11 +41,13 @@ public sealed class ItemUpgradeControllerTests : PetLifeTest
 
     [Theory]
     [InlineData("{\"lastTime\":\"2024-06-01 09:59:00\",\"upgradeTime\":{\"I_lr_sofa_3\":600,\"I_lr_table_3\":900}}", 540, null)]
-    [InlineData("{\"lastTime\":\"yesterday\",\"upgradeTime\":{\"I_lr_sofa_3\":600}}", 0, "2024-06-01 10:00:00")]
-    [InlineData("{\"lastTime\":\"2024-06-01 09:59:00\",\"upgradeTime\":{\"I_lr_sofa_3\":600.0}}", 0, "2024-06-01 09:59:00")]
-    [InlineData("{\"lastTime\":\"2024-06-01 09:59:00\"}", 0, "2024-06-01 09:59:00")]
-    [InlineData("not json", 0, "2024-06-01 10:00:00")]
-    public void TheTimersFile_IsReadStrictly_AndRewrittenFromWhatWasReadWhenItCannotBe(string file, int sofaSeconds, string? rewrittenTime)
+    [InlineData("{\"lastTime\":\"yesterday\",\"upgradeTime\":{\"I_lr_sofa_3\":600}}", 600, "{\"lastTime\":\"2024-06-01 10:00:00\",\"upgradeTime\":{\"I_lr_sofa_3\":600}}")]
+    [InlineData("{\"lastTime\":12345,\"upgradeTime\":{\"I_lr_sofa_3\":3600}}", 3600, "{\"lastTime\":\"2024-06-01 10:00:00\",\"upgradeTime\":{\"I_lr_sofa_3\":3600}}")]
+    [InlineData("{\"lastTime\":\"2024-06-01 09:59:00\",\"upgradeTime\":{\"I_lr_sofa_3\":600.0}}", 0, "{\"lastTime\":\"2024-06-01 09:59:00\",\"upgradeTime\":{}}")]
+    [InlineData("{\"lastTime\":\"2024-06-01 09:59:00\"}", 0, "{\"lastTime\":\"2024-06-01 09:59:00\",\"upgradeTime\":{}}")]
+    [InlineData("{\"lastTime\":\"2024-06-01 09:59:00\",\"upgradeTime\":{},\"finished\":\"I_lr_sofa_3\"}", 0, "{\"lastTime\":\"2024-06-01 09:59:00\",\"upgradeTime\":{}}")]
+    [InlineData("not json", 0, "{\"lastTime\":\"2024-06-01 10:00:00\",\"upgradeTime\":{}}")]
+    public void TheTimersFile_IsReadStrictly_AKeyOfTheWrongKindIsKeptAside_AndTheFileWrittenAgainFromWhatWasRead(string file, int sofaSeconds, string? rewritten)
     {
         WriteTimers(file);
 
@@ -55,10 +57,16 @@ public sealed class ItemUpgradeControllerTests : PetLifeTest
 
         // One slot: a second upgrade in the file is not taken.
         Assert.False(ItemUpgradeController.IsUpgrading("I_lr_table_3"));
-        if (rewrittenTime is not null)
+        var asides = Directory.GetFiles(Data.Path, "iuc.unreadable-*");
+        if (rewritten is null)
         {
-            Assert.Equal("/*glt*/{\"lastTime\":\"" + rewrittenTime + "\",\"upgradeTime\":{}}", SavedTimers);
+            Assert.Empty(asides);
+            return;
         }
+
+        Assert.Equal("/*glt*/" + rewritten, SavedTimers);
+        Assert.Equal("/*glt*/" + file, File.ReadAllText(Assert.Single(asides)));
+        Assert.Contains(Logs.Warnings, w => w.Contains(asides[0], StringComparison.Ordinal));
     }
 
     [Fact]

@@ -32,6 +32,7 @@ public sealed class LoadingGameSceneTests : SceneTest
         StaticStores.ResetForTests();
         using var again = new HeadlessHost(Data.Path);
         GameScenes.RegisterAll();
+        Commondata.is_game_show = false;
         again.Boot(0);
         Assert.True(again.StepUntil(() => ActiveScene == RoomScene.DiningRoom, 600));
     }

@@ -84,4 +84,37 @@ public sealed class UpgradingMessageTests : SceneTest
         Assert.Equal("I_br_bed_3", Slot("T_br_bed").LoadedItemId);
         Assert.Same(watcher, Assert.Single(GameObject.FindObjectsOfType<UpgradingMessage>()));
     }
+
+    [Fact]
+    public void AnUpgradeFinishedInARoomWithoutItsKind_StaysRecorded_AndIsPlacedWithItsSparklesWhenTheLivingRoomOpensAfterARestart()
+    {
+        const string sofa = "I_lr_sofa_3";
+        StartGame();
+        Tap(RoomButton(RoomScene.BedRoom));
+        StepUntilSettledIn(RoomScene.BedRoom);
+        DALPetItem.GetObjById(sofa)!.Buy();
+        Assert.True(ItemUpgradeController.AddUpgradingItem(sofa, 60));
+
+        WallClock.Advance(TimeSpan.FromSeconds(61));
+        Host.Step(30);
+        Assert.False(ItemUpgradeController.IsUpgrading(sofa));
+        Assert.Equal([sofa], UpgradingMessage.FinshedUpgradeItems);
+        Assert.False(DALPetItem.GetObjById(sofa)!.IsActive());
+        Assert.Contains("\"finished\":[\"I_lr_sofa_3\"]", File.ReadAllText(StateFile("/iuc")), StringComparison.Ordinal);
+
+        RestartGame(TimeSpan.FromMinutes(5));
+        StartGame(RoomScene.BedRoom);
+        Host.Step(30);
+        Assert.False(DALPetItem.GetObjById(sofa)!.IsActive());
+
+        Tap(RoomButton(RoomScene.LivingRoom));
+        StepUntilSettledIn(RoomScene.LivingRoom);
+        Host.Step(10);
+
+        Assert.True(DALPetItem.GetObjById(sofa)!.IsActive());
+        Assert.Equal(sofa, Slot("T_lr_sofa").LoadedItemId);
+        Assert.True(Effect.IsPlaying);
+        Assert.Empty(UpgradingMessage.FinshedUpgradeItems);
+        Assert.DoesNotContain("finished", File.ReadAllText(StateFile("/iuc")), StringComparison.Ordinal);
+    }
 }

@@ -55,4 +55,24 @@ public sealed class PurchaseTests : GameTest
         Assert.Equal(rowsBefore + (answer == PurchaseResult.Bought ? 1 : 0), PetDB.Query("select * from t_PetItem").Count);
         Assert.Contains("\"coinCount\":" + coinsAfter + ",", File.ReadAllText(StateFile("/pe")), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void Buy_WhoseItemRowCannotBeWritten_TakesNoCoins_AndRefusesWhatFollows()
+    {
+        UseFixtureTables(Catalogue);
+        DALPetExp.Load();
+        DALPetExp.s_m_coinCount = 500;
+        DALPetExp.s_m_currentLevel = 5;
+        DALPetExp.Save();
+        var dress = DALPetItem.GetObjById("I_dress")!;
+
+        // Every insert of a row now fails, as on a disk that stopped taking writes.
+        PetDB.Execute("drop table t_PetItem");
+
+        Assert.Equal(PurchaseResult.CannotSave, Purchase.Buy(dress));
+        Assert.Equal(500, DALPetExp.s_m_coinCount);
+        Assert.Equal(0, dress.GetBoughtCount());
+        Assert.Equal(PurchaseResult.CannotSave, Purchase.Check(DALPetItem.GetObjById("I_apple"), PurchaseWay.Food));
+        Assert.Contains("\"coinCount\":500,", File.ReadAllText(StateFile("/pe")), StringComparison.Ordinal);
+    }
 }

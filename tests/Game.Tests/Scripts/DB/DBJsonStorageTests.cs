@@ -165,6 +165,6 @@ public sealed class DBJsonStorageTests : GameTest
 
         Assert.False(DBJsonStorage.SaveConfig(StateFile("/blocker/pe"), []));
 
-        Assert.Contains(Logs.Warnings, w => w.StartsWith("DBJsonStorage:SaveConfig:", StringComparison.Ordinal));
+        Assert.Contains(Logs.Warnings, w => w.StartsWith(StateFile("/blocker/pe") + " could not be saved: DBJsonStorage:SaveConfig:", StringComparison.Ordinal));
     }
 }

@@ -103,7 +103,7 @@ public sealed class MWPetItemTests : GameTest
 
         Assert.Throws<DatabaseException>(() => MWPetItem.Delete("I_a"));
         Assert.Contains(Logs.Warnings, w => w.StartsWith("MWPetItem:GetList:", StringComparison.Ordinal));
-        Assert.Contains(Logs.Warnings, w => w.StartsWith("MWPetItem:Save:I_a", StringComparison.Ordinal));
+        Assert.Contains(Logs.Warnings, w => w.Contains("could not be saved: MWPetItem:Save:I_a", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -112,6 +112,6 @@ public sealed class MWPetItemTests : GameTest
         Assert.Empty(MWPetItem.GetList());
         MWPetItem.Save("I_a", false, false, false, 1);
 
-        Assert.Contains(Logs.Warnings, w => w.StartsWith("MWPetItem:Save:I_a", StringComparison.Ordinal));
+        Assert.Contains(Logs.Warnings, w => w.Contains("could not be saved: MWPetItem:Save:I_a", StringComparison.Ordinal));
     }
 }

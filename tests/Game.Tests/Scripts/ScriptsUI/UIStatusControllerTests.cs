@@ -168,6 +168,8 @@ public sealed class UIStatusControllerTests : RoomHudTest
         Assert.All(files, f => Assert.NotNull(Texture2D.LoadFile(f)));
         Assert.All(files, f => Assert.StartsWith("Screenshot-24-06-01-10-00-", Path.GetFileName(f), StringComparison.Ordinal));
         Assert.Matches(@"^Screenshot-24-06-01-10-00-\d\d saved to gallery$", Toast.Current);
+        var buttons = panel.Transform.Find("Card/Save")!.GameObject.GetComponent<UiRect>()!.GuiRect;
+        Assert.True(Toast.CurrentBox!.Value.YMax <= buttons.Y, $"the message {Toast.CurrentBox} covers Save and Share at {buttons}");
 
         Tap(panel.Transform.Find("Card/Share")!.GameObject);
         var shared = Assert.Single(ShareSheet.Shared);
@@ -212,39 +214,44 @@ public sealed class UIStatusControllerTests : RoomHudTest
     }
 
     [Fact]
-    public void ThePromotionButtons_SayTheyAreComing_UntilTheirSurfacesExist_ThenOpenThemAndHideTheBanner()
+    public void ThePromotionButtons_OpenTheirSurfaces_MoreGamesHidingTheBanner_AndSayTheyAreComingWhenASurfaceIsMissing()
     {
         StartGame();
         Assert.True(Host.StepUntil(() => AdSimulator.VisibleBanners.Count > 0, 300));
         Tap(Hud + "/Promotions/MoreGames/Button");
+        Host.Step(2);
+        Assert.True(MoreAppsHandler.Instance!.IsShowing);
+        Assert.Empty(AdSimulator.VisibleBanners);
+        Controller.HideMoreAppPanel();
+        Assert.False(MoreAppsHandler.Instance.IsShowing);
+        Assert.True(Host.StepUntil(() => AdSimulator.VisibleBanners.Count > 0, 60));
+        Tap(Hud + "/Promotions/HotGames/Button");
+        Assert.True(UIGameShow.instance!.IsShow);
+        UIGameShow.instance.Close();
+
+        PromotionSurfaces.ShowMoreApp = null;
+        PromotionSurfaces.ShowGameShow = null;
+        Tap(Hud + "/Promotions/MoreGames/Button");
         Assert.Equal("More games are coming soon!", Toast.Current);
         Host.Step(2);
         Assert.NotEmpty(AdSimulator.VisibleBanners);
-
-        var opened = new List<string>();
-        PromotionSurfaces.ShowMoreApp = () => opened.Add("more apps");
-        PromotionSurfaces.HideMoreApp = () => opened.Add("closed");
-        PromotionSurfaces.ShowGameShow = () => opened.Add("carousel");
-        Tap(Hud + "/Promotions/MoreGames/Button");
-        Host.Step(2);
-        Assert.Empty(AdSimulator.VisibleBanners);
-        Controller.HideMoreAppPanel();
-        Assert.True(Host.StepUntil(() => AdSimulator.VisibleBanners.Count > 0, 60));
-        Tap(Hud + "/Promotions/HotGames/Button");
-        Assert.Equal(["more apps", "closed", "carousel"], opened);
+        Assert.False(MoreAppsHandler.Instance.IsShowing);
     }
 
     [Fact]
     public void ThePromotionWindow_NeverOpensInTheFirstRun_AndOnceInTheFirstRoomOfEveryLaterRun()
     {
         var windows = 0;
+        StartGame();
+        Assert.Equal(1, Prefs.GetInt(UIStatusController.FIRST_LOAD_PREF, 0));
+
+        // The window itself was not asked for in the first room; from here on a stand-in counts the asks.
+        Assert.False(Logs.Contains(" 图片没有下载完成 "));
         PromotionSurfaces.ShowPromoWindow = hours =>
         {
             Assert.Equal(0f, hours);
             windows++;
         };
-        StartGame();
-        Assert.Equal(1, Prefs.GetInt(UIStatusController.FIRST_LOAD_PREF, 0));
         Tap(RoomButton(RoomScene.BedRoom));
         StepUntilSettledIn(RoomScene.BedRoom);
         Assert.Equal(0, windows);

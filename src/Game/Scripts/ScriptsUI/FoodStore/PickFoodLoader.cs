@@ -2,7 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using DAL;
 using Engine.Core;
+using Engine.Device;
 using Engine.Diagnostics;
+using Engine.Localization;
 using Engine.Storage;
 using Engine.Ui;
 using Game.Art;
@@ -18,6 +20,7 @@ namespace Game;
 public sealed class PickFoodLoader : Component
 {
     public const string BUY_ONE_ASSET = "BuyOne";
+    public const string NO_COINS_TERM = "PickFood_NoCoins";
 
     public string _FoodItemId = string.Empty;
     public GameObject? BuyOne;
@@ -83,6 +86,9 @@ public sealed class PickFoodLoader : Component
             case PurchaseResult.TooFewCoins:
                 OnNotEnoughConis();
                 break;
+            case PurchaseResult.CannotSave:
+                Toast.Show(Localizer.Get("Shop_CannotSave"));
+                break;
             default:
                 GLConsole.Log(DALPetItem.GetObjById(_FoodItemId) is null
                     ? "PickFoodLoader:Buy:Not Foud Item Id : " + _FoodItemId
@@ -91,7 +97,12 @@ public sealed class PickFoodLoader : Component
         }
     }
 
-    public void OnNotEnoughConis() => Log.Info("not engouth coins to buy " + _FoodItemId);
+    /// <summary>Nothing is taken; the player is told why nothing happened.</summary>
+    public void OnNotEnoughConis()
+    {
+        Log.Info("not engouth coins to buy " + _FoodItemId);
+        Toast.Show(Localizer.Get(NO_COINS_TERM));
+    }
 
     public void OnBought() => Log.Info("bought " + _FoodItemId);
 

@@ -14,8 +14,8 @@ namespace Game;
 /// </summary>
 public sealed class LevelUpRewards_UIController : Component
 {
-    public const string SHARE_SUBJECT = "Share to Friends";
-    public const string SHARE_CHOOSER = "Share via...";
+    public const string SHARE_SUBJECT = StoreLink.ShareSubject;
+    public const string SHARE_CHOOSER = StoreLink.ShareChooser;
 
     public UiLabel? L_Level;
     public UiLabel? L_GiveCoins;
@@ -25,7 +25,7 @@ public sealed class LevelUpRewards_UIController : Component
     private readonly string shareLink = StoreLink.GamePage;
 
     /// <summary>The text the share button hands to the share sheet.</summary>
-    public string ShareText => "I found a Cool talking Game,the link is " + shareLink + " ,I Wish play with you.Come join me!";
+    public string ShareText => StoreLink.ShareText(shareLink);
 
     public void ButtonShare() => ShareSheet.Share(SHARE_SUBJECT, SHARE_CHOOSER, ShareText);
 

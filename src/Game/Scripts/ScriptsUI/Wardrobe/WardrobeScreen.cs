@@ -384,6 +384,9 @@ public abstract class WardrobeScreen : Component
             case PurchaseResult.Locked:
                 OnNotEnoughLevels();
                 break;
+            case PurchaseResult.CannotSave:
+                Toast.Show(Localizer.Get("Shop_CannotSave"));
+                break;
             default:
                 GLConsole.Log("WardrobeScreen: " + item.ItemId + " is not bought: " + answer);
                 break;

@@ -1,0 +1,118 @@
+using Engine.Audio;
+
+namespace Game.Art;
+
+/// <summary>
+/// The game's kit for short sounds made in code: a mono buffer of a given length that voices are mixed
+/// into (bell notes, pitch glides, soft noise, or any shape of time), then scaled to a peak and faded
+/// out over its last hundredth of a second, so it never ends on a click.
+/// </summary>
+public sealed class Synth
+{
+    public const int DefaultSampleRate = 44100;
+
+    private readonly float[] _samples;
+
+    public Synth(float seconds, int sampleRate = DefaultSampleRate)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
+        SampleRate = sampleRate;
+        _samples = new float[Math.Max(1, (int)(seconds * sampleRate))];
+    }
+
+    public int SampleRate { get; }
+
+    /// <summary>Mixes in <paramref name="voice"/> from <paramref name="start"/> seconds on; it is given the seconds since its start.</summary>
+    public Synth Add(float start, Func<float, float> voice)
+    {
+        ArgumentNullException.ThrowIfNull(voice);
+        for (var i = Math.Max(0, (int)(start * SampleRate)); i < _samples.Length; i++)
+        {
+            _samples[i] += voice((i / (float)SampleRate) - start);
+        }
+
+        return this;
+    }
+
+    /// <summary>
+    /// A bell-like note: its tone with a softer octave and a quickly fading metallic partial, a 4 ms
+    /// attack and an exponential decay over <paramref name="decay"/> seconds.
+    /// </summary>
+    public Synth Bell(float frequency, float start, float decay, float gain = 1f) => Add(start, t =>
+    {
+        var envelope = MathF.Min(1f, t / 0.004f) * MathF.Exp(-t / decay);
+        var phase = 2f * MathF.PI * frequency * t;
+        return gain * envelope * (MathF.Sin(phase) + (0.35f * MathF.Sin(2f * phase)) + (0.2f * MathF.Exp(-t / 0.05f) * MathF.Sin(2.76f * phase)));
+    });
+
+    /// <summary>A soft tone whose pitch slides from <paramref name="from"/> to <paramref name="to"/> Hz over <paramref name="length"/> seconds, rising in 5 ms and dying away with it.</summary>
+    public Synth Glide(float from, float to, float start, float length, float gain = 1f)
+    {
+        var phase = 0f;
+        var last = 0f;
+        return Add(start, t =>
+        {
+            if (t >= length)
+            {
+                return 0f;
+            }
+
+            // The phase is summed step by step, so the pitch moves without jumps.
+            var k = t / length;
+            phase += 2f * MathF.PI * (from + ((to - from) * k)) * (t - last);
+            last = t;
+            var envelope = MathF.Min(1f, t / 0.005f) * (1f - k) * (1f - k);
+            return gain * envelope * (MathF.Sin(phase) + (0.25f * MathF.Sin(2f * phase)));
+        });
+    }
+
+    /// <summary>
+    /// Noise from a fixed seed, smoothed by a one-pole low-pass (<paramref name="smoothing"/> near 0 is
+    /// a soft thud or whoosh, near 1 a hiss), rising over <paramref name="attack"/> and dying away over
+    /// <paramref name="decay"/> seconds.
+    /// </summary>
+    public Synth Noise(float start, float attack, float decay, float smoothing, int seed, float gain = 1f)
+    {
+        var random = new Random(seed);
+        var smooth = 0f;
+        return Add(start, t =>
+        {
+            smooth += smoothing * (((random.NextSingle() * 2f) - 1f) - smooth);
+            return gain * smooth * MathF.Min(1f, t / MathF.Max(attack, 1e-4f)) * MathF.Exp(-t / decay);
+        });
+    }
+
+    /// <summary>The mix scaled to <paramref name="peak"/> and faded at its end, as a clip.</summary>
+    public AudioClip Build(string name, float peak)
+    {
+        Normalize(_samples, peak);
+        var tail = Math.Min(_samples.Length, SampleRate / 100);
+        for (var i = 0; i < tail; i++)
+        {
+            _samples[_samples.Length - 1 - i] *= i / (float)tail;
+        }
+
+        return AudioClip.FromSamples(name, _samples, 1, SampleRate);
+    }
+
+    /// <summary>Scales samples so that the loudest is <paramref name="peak"/>; silence stays silent.</summary>
+    public static void Normalize(Span<float> samples, float peak)
+    {
+        var loudest = 0f;
+        foreach (var s in samples)
+        {
+            loudest = MathF.Max(loudest, MathF.Abs(s));
+        }
+
+        if (loudest <= 0f)
+        {
+            return;
+        }
+
+        var scale = peak / loudest;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            samples[i] *= scale;
+        }
+    }
+}
