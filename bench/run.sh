@@ -10,7 +10,7 @@
 # starts it, to the living room's first frame. It prints every round, then a table of the medians: each
 # scene's frame and peak memory against its replay's, and the start against the bare window's first
 # frame, each with its goal and whether it is met. Any registered scene can be named. The recordings are
-# kept in bench/out/.
+# kept in bench/out/. BEFORE=REV adds the game as it was at a git revision to every round and table.
 #
 # Then, once, the figures of the other goals: the girl in a furnished room of the benchmark's own, each
 # scene with the promotion surfaces over it, the living room while a story is read over it (through the
@@ -38,10 +38,11 @@ replay=bench/Replay/bin/Release/net10.0/Replay
 run() {
   if [ -n "${DISPLAY:-}" ]; then "$@"; else xvfb-run -a "$@"; fi
 }
-value() { sed -E "s/(^|.* )$1=([0-9.]+).*/\2/" <<<"$2"; }
-ratio() { awk -v a="$1" -v b="$2" 'BEGIN { if (b == 0) print "n/a"; else printf "%.2f", a / b }'; }
+# A run that fails (the GL driver can crash a process on its way out) leaves its figures out.
+value() { sed -nE "s/(^|.* )$1=([0-9.]+).*/\2/p" <<<"$2"; }
+ratio() { awk -v a="$1" -v b="$2" 'BEGIN { if (a == "" || b == "" || b == 0) print ""; else printf "%.2f", a / b }'; }
 median() { tr ' ' '\n' | sed '/^$/d' | sort -g | awk '{ v[NR] = $1 } END { if (NR == 0) print 0; else if (NR % 2) print v[(NR + 1) / 2]; else print (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
-verdict() { awk -v r="$1" -v g="$2" 'BEGIN { print (r != "n/a" && r <= g) ? "goal met" : "goal NOT met" }'; }
+verdict() { awk -v r="$1" -v g="$2" 'BEGIN { print (r != "" && r <= g) ? "goal met" : "goal NOT met" }'; }
 
 # The camera-photo scene's camera shows a test video (ffmpeg's test picture, 640 x 480, played in a loop).
 camera=()
@@ -55,35 +56,60 @@ fi
 options_of() { if [ "$1" = Scene_CameraPhoto ]; then echo "${camera[@]}"; fi; }
 
 # The game at a scene in a fresh data folder of its own; the permission answers and ads stay out of every run.
+# With BENCH set, another build of the benchmark runs (the build of BEFORE).
 game() {
   local data status=0
   data=$(mktemp -d)
   # shellcheck disable=SC2046
-  run "$bench" game --frames "$frames" --scene "$1" --data-dir "$data" $(options_of "$1") "${@:2}" || status=$?
+  run "${BENCH:-$bench}" game --frames "$frames" --scene "$1" --data-dir "$data" $(options_of "$1") "${@:2}" || status=$?
   rm -rf "$data"
   return $status
 }
+# The game's start as a player starts it, twice: on a fresh data folder and on the folder the first left.
+starts() {
+  local data
+  data=$(mktemp -d)
+  run "${BENCH:-$bench}" start --data-dir "$data" || echo "run=start failed"
+  run "${BENCH:-$bench}" start --data-dir "$data" || echo "run=start failed"
+  rm -rf "$data"
+}
+
+# BEFORE=REV also measures the game as it was at a git revision (its own benchmark, built from the
+# revision's files into bench/out/), in the same rounds, so a change is seen against what it replaced.
+before_bench=""
+if [ -n "${BEFORE:-}" ]; then
+  rev=$(git rev-parse --short "$BEFORE")
+  tree=$out/before-$rev
+  if [ ! -x "$tree/publish/Bench" ]; then
+    rm -rf "$tree"
+    mkdir -p "$tree"
+    git archive "$rev" | tar -x -C "$tree"
+    dotnet publish -c Release "$tree/bench/Bench" -o "$tree/publish" -v q -nologo >/dev/null
+  fi
+  before_bench=$tree/publish/Bench
+fi
 
 for scene in "${scenes[@]}"; do
   game "$scene" --record "$out/$scene.draws" >/dev/null
 done
 
-declare -A game_ms game_mb replay_ms replay_mb frame_ratio memory_ratio
+declare -A game_ms game_mb replay_ms replay_mb frame_ratio memory_ratio before_ms before_mb before_frame before_memory
 bare_first="" bare_ms="" empty_ms="" fresh_ms="" again_ms="" start_ratio="" again_ratio=""
+before_fresh="" before_again="" before_fresh_ms="" before_again_ms=""
 for round in $(seq 1 "$rounds"); do
   echo "round $round"
-  bare=$(run "$bench" bare --frames "$frames")
+  bare=$(run "$bench" bare --frames "$frames") || true
   echo "  $bare"
   bare_first+=" $(value first_frame_ms "$bare")"
   data=$(mktemp -d)
-  empty=$(run "$bench" empty --frames "$frames" --data-dir "$data")
+  empty=$(run "$bench" empty --frames "$frames" --data-dir "$data") || true
   rm -rf "$data"
   echo "  $empty"
   bare_ms+=" $(value frame_ms "$bare")"
   empty_ms+=" $(value frame_ms "$empty")"
   for scene in "${scenes[@]}"; do
-    g=$(game "$scene")
-    r=$(run "$replay" "$out/$scene.draws" --frames "$frames")
+    g=$(game "$scene") || true
+    r=$(run "$replay" "$out/$scene.draws" --frames "$frames") || true
     echo "  $g scene=$scene"
     echo "  $r"
     game_ms[$scene]+=" $(value frame_ms "$g")"
@@ -92,41 +118,78 @@ for round in $(seq 1 "$rounds"); do
     replay_mb[$scene]+=" $(value peak_rss_mb "$r")"
     frame_ratio[$scene]+=" $(ratio "$(value frame_ms "$g")" "$(value frame_ms "$r")")"
     memory_ratio[$scene]+=" $(ratio "$(value peak_rss_mb "$g")" "$(value peak_rss_mb "$r")")"
+    if [ -n "$before_bench" ]; then
+      b=$(BENCH=$before_bench game "$scene") || true
+      echo "  $b scene=$scene (at $rev)"
+      before_ms[$scene]+=" $(value frame_ms "$b")"
+      before_mb[$scene]+=" $(value peak_rss_mb "$b")"
+      before_frame[$scene]+=" $(ratio "$(value frame_ms "$b")" "$(value frame_ms "$r")")"
+      before_memory[$scene]+=" $(ratio "$(value peak_rss_mb "$b")" "$(value peak_rss_mb "$r")")"
+    fi
   done
-  data=$(mktemp -d)
-  fresh=$(run "$bench" start --data-dir "$data")
-  again=$(run "$bench" start --data-dir "$data")
-  rm -rf "$data"
+  { read -r fresh; read -r again; } < <(starts)
   echo "  $fresh (fresh data folder)"
   echo "  $again (the data folder of the start before)"
   fresh_ms+=" $(value first_room_frame_ms "$fresh")"
   again_ms+=" $(value first_room_frame_ms "$again")"
   start_ratio+=" $(ratio "$(value first_room_frame_ms "$fresh")" "$(value first_frame_ms "$bare")")"
   again_ratio+=" $(ratio "$(value first_room_frame_ms "$again")" "$(value first_frame_ms "$bare")")"
+  if [ -n "$before_bench" ]; then
+    { read -r fresh; read -r again; } < <(BENCH=$before_bench starts)
+    echo "  $fresh (fresh data folder, at $rev)"
+    echo "  $again (the data folder of the start before, at $rev)"
+    before_fresh+=" $(ratio "$(value first_room_frame_ms "$fresh")" "$(value first_frame_ms "$bare")")"
+    before_again+=" $(ratio "$(value first_room_frame_ms "$again")" "$(value first_frame_ms "$bare")")"
+    before_fresh_ms+=" $(value first_room_frame_ms "$fresh")"
+    before_again_ms+=" $(value first_room_frame_ms "$again")"
+  fi
 done
 
 # Ratios are the medians of each round's own ratio, since a round's runs follow each other closely.
+seconds() { awk -v m="$(median <<<"$1")" 'BEGIN { printf "%.2f s", m / 1000 }'; }
 echo
 echo "medians of $rounds rounds, $frames frames a run"
 echo
-echo "| scene | game frame | replay frame | game / replay (goal <= $frame_goal) | game peak memory | replay peak memory | game / replay (goal <= $memory_goal) |"
-echo "|---|---|---|---|---|---|---|"
+if [ -n "$before_bench" ]; then
+  echo "| scene | replay frame | game frame at $rev | game frame now (goal <= $frame_goal x replay) | replay peak memory | game peak memory at $rev | game peak memory now (goal <= $memory_goal x replay) |"
+  echo "|---|---|---|---|---|---|---|"
+else
+  echo "| scene | replay frame | game frame (goal <= $frame_goal x replay) | replay peak memory | game peak memory (goal <= $memory_goal x replay) |"
+  echo "|---|---|---|---|---|"
+fi
 for scene in "${scenes[@]}"; do
   fr=$(median <<<"${frame_ratio[$scene]}")
   mr=$(median <<<"${memory_ratio[$scene]}")
-  printf '| %s | %.1f ms | %.1f ms | %.2f, %s | %.0f MB | %.0f MB | %.2f, %s |\n' "$scene" \
-    "$(median <<<"${game_ms[$scene]}")" "$(median <<<"${replay_ms[$scene]}")" "$fr" "$(verdict "$fr" "$frame_goal")" \
-    "$(median <<<"${game_mb[$scene]}")" "$(median <<<"${replay_mb[$scene]}")" "$mr" "$(verdict "$mr" "$memory_goal")"
+  now_frame=$(printf '%.1f ms (%.2f x, %s)' "$(median <<<"${game_ms[$scene]}")" "$fr" "$(verdict "$fr" "$frame_goal")")
+  now_memory=$(printf '%.0f MB (%.2f x, %s)' "$(median <<<"${game_mb[$scene]}")" "$mr" "$(verdict "$mr" "$memory_goal")")
+  replay_frame=$(printf '%.1f ms' "$(median <<<"${replay_ms[$scene]}")")
+  replay_memory=$(printf '%.0f MB' "$(median <<<"${replay_mb[$scene]}")")
+  if [ -n "$before_bench" ]; then
+    then_frame=$(printf '%.1f ms (%.2f x)' "$(median <<<"${before_ms[$scene]}")" "$(median <<<"${before_frame[$scene]}")")
+    then_memory=$(printf '%.0f MB (%.2f x)' "$(median <<<"${before_mb[$scene]}")" "$(median <<<"${before_memory[$scene]}")")
+    echo "| $scene | $replay_frame | $then_frame | $now_frame | $replay_memory | $then_memory | $now_memory |"
+  else
+    echo "| $scene | $replay_frame | $now_frame | $replay_memory | $now_memory |"
+  fi
 done
-printf '| (the game window over an empty scene) | %.1f ms | %.1f ms (a bare window) | %.2f | | | |\n' "$(median <<<"$empty_ms")" "$(median <<<"$bare_ms")" \
+printf '\nThe game window over an empty scene: %.1f ms a frame; a bare window: %.1f ms (%.2f x).\n\n' "$(median <<<"$empty_ms")" "$(median <<<"$bare_ms")" \
   "$(ratio "$(median <<<"$empty_ms")" "$(median <<<"$bare_ms")")"
-echo
-echo "| start to the living room's first frame | game | bare window's first frame | game / bare (goal <= $start_goal) |"
-echo "|---|---|---|---|"
+if [ -n "$before_bench" ]; then
+  echo "| start to the living room's first frame | bare window's first frame | game at $rev | game now (goal <= $start_goal x bare) |"
+  echo "|---|---|---|---|"
+else
+  echo "| start to the living room's first frame | bare window's first frame | game (goal <= $start_goal x bare) |"
+  echo "|---|---|---|"
+fi
 for kind in fresh again; do
-  if [ $kind = fresh ]; then ms=$fresh_ms; r=$(median <<<"$start_ratio"); label="fresh data folder"; else ms=$again_ms; r=$(median <<<"$again_ratio"); label="data folder of an earlier start"; fi
-  printf '| %s | %.2f s | %.2f s | %.2f, %s |\n' "$label" "$(awk -v m="$(median <<<"$ms")" 'BEGIN { print m / 1000 }')" \
-    "$(awk -v m="$(median <<<"$bare_first")" 'BEGIN { print m / 1000 }')" "$r" "$(verdict "$r" "$start_goal")"
+  if [ $kind = fresh ]; then ms=$fresh_ms r=$(median <<<"$start_ratio") then_ms=${before_fresh_ms:-} then_r=$(median <<<"$before_fresh") label="fresh data folder"
+  else ms=$again_ms r=$(median <<<"$again_ratio") then_ms=${before_again_ms:-} then_r=$(median <<<"$before_again") label="data folder of an earlier start"; fi
+  now=$(printf '%s (%.2f x, %s)' "$(seconds "$ms")" "$r" "$(verdict "$r" "$start_goal")")
+  if [ -n "$before_bench" ]; then
+    echo "| $label | $(seconds "$bare_first") | $(seconds "$then_ms") ($(printf '%.2f' "$then_r") x) | $now |"
+  else
+    echo "| $label | $(seconds "$bare_first") | $now |"
+  fi
 done
 
 [ "$others" = 0 ] && exit 0

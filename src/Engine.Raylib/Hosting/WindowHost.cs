@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.Audio;
 using Engine.Audio.Capture;
 using Engine.Core;
+using Engine.Data;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.InputDevices;
@@ -65,8 +66,10 @@ public sealed class WindowHost
         // Opened hidden and shown once it stands where it belongs.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
 
-        // The skin's pictures are painted off the main thread while the window opens, for the first screen.
+        // While the window opens, the skin's pictures are painted and the database library is loaded off
+        // the main thread, for the first screen and the start-up's data.
         _ = UiSkin.Atlas;
+        _ = Task.Run(Database.WarmUp);
         var (w, h) = options.WindowSize ?? InitialWindowSize();
         if (!OpenWindow(flags, w, h, options))
         {

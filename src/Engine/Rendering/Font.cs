@@ -21,6 +21,7 @@ public sealed class Font : EngineObject
     public const float LineSpacing = 1.2f;
 
     private static Font? _default;
+    private static Font? _bold;
     private readonly SortedSet<int> _codepoints = [];
     private readonly Dictionary<int, float> _advances = [];
     private readonly byte[]? _data;
@@ -39,7 +40,8 @@ public sealed class Font : EngineObject
             _codepoints.Add(c);
         }
 
-        foreach (var c in "‘’“”…•–—€™✓✗←→↑↓★♥♪")
+        // The symbols the screens use as well, so a screen that shows one does not rebuild the glyph atlas.
+        foreach (var c in "‘’“”…•–—€™✓✗←→↑↓▲▼▶◀★♥♪")
         {
             _codepoints.Add(c);
         }
@@ -59,6 +61,12 @@ public sealed class Font : EngineObject
 
     /// <summary>The shipped font (DejaVu Sans), else a system font, else a built-in fallback.</summary>
     public static Font Default => _default ??= LoadDefault();
+
+    /// <summary>
+    /// The shipped bold face, else <see cref="Default"/>: one for every screen and overlay, so its glyphs
+    /// are read and drawn into an atlas once.
+    /// </summary>
+    public static Font Bold => _bold.IsAlive() ? _bold : _bold = LoadBold();
 
     public static Font? LoadFile(string path)
     {
@@ -223,6 +231,18 @@ public sealed class Font : EngineObject
 
         Log.Warning("Font: no TrueType font was found; text uses the built-in fallback.");
         return new Font("Fallback", null);
+    }
+
+    private static Font LoadBold()
+    {
+        var path = Path.Combine(AppPaths.EngineAssetsPath, "Fonts", "DejaVuSans-Bold.ttf");
+        if (File.Exists(path) && LoadFile(path) is { } font)
+        {
+            return font;
+        }
+
+        Log.Warning("Font: the bold font was not found; bold text uses the regular font.");
+        return Default;
     }
 
     internal override void DestroyAsset() => GpuResources.Release(this);

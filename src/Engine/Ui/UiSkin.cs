@@ -1,9 +1,6 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Diagnostics;
 using Engine.Rendering;
-using Engine.Runtime;
-using Engine.Storage;
 
 namespace Engine.Ui;
 
@@ -29,12 +26,10 @@ public static class UiSkin
     public const string CircleSprite = "circle";
 
     private const float Half = 0.5f;
-    private static readonly Lazy<UiAtlas> SkinAtlas = new(Build);
-    private static Font? _bold;
 
     // The atlas is generated data that depends on nothing a test changes, so it is kept across
     // engine restarts; drawing it again for every test would only cost time.
-    static UiSkin() => EngineReset.Join(static () => _bold = null);
+    private static readonly Lazy<UiAtlas> SkinAtlas = new(Build);
 
     /// <summary>A warm pink for the main actions.</summary>
     public static Color Primary { get; } = Color.FromHex("#FF6F9F");
@@ -62,22 +57,10 @@ public static class UiSkin
 
     public static Font Font => Font.Default;
 
-    public static Font BoldFont => _bold.IsAlive() ? _bold : _bold = LoadBold();
+    public static Font BoldFont => Font.Bold;
 
     /// <summary>The skin's atlas, made the first time it is asked for (on any thread), its pictures painted as they are needed.</summary>
     public static UiAtlas Atlas => SkinAtlas.Value;
-
-    private static Font LoadBold()
-    {
-        var path = Path.Combine(AppPaths.EngineAssetsPath, "Fonts", "DejaVuSans-Bold.ttf");
-        if (File.Exists(path) && Font.LoadFile(path) is { } font)
-        {
-            return font;
-        }
-
-        Log.Warning("UiSkin: the bold font was not found; bold text uses the regular font.");
-        return Font.Default;
-    }
 
     private static UiAtlas Build()
     {
