@@ -6,6 +6,7 @@ using Engine.SceneManagement;
 using Engine.Timing;
 using Engine.Ui;
 using Game.Art;
+using Game.Art.Girl;
 using static Game.Art.PropKit;
 
 namespace Game.SceneBuilders;
@@ -50,13 +51,14 @@ public static class RoomScene
     public static readonly Color FadeColor = Color.FromHex("#2E1A2B");
 
     /// <summary>
-    /// Paints, off the main thread, the pictures a room shows in its first frame (the skin's and the room
-    /// buttons' icons, and in the dining room the foods on its tray), so the room's build does not wait
-    /// for them; the loading bars run meanwhile.
+    /// Makes, off the main thread, what a room's build and first frame would otherwise make: the pictures
+    /// it shows (the skin's and the room buttons' icons, and in the dining room the foods on its tray)
+    /// and the girl's animations, so the room's build does not wait for them; the loading bars run
+    /// meanwhile.
     /// </summary>
     public static void Prepare(string sceneName)
     {
-        var work = new List<Task> { UiSkin.Atlas.PaintInBackground(), RoomIcons.PaintInBackground() };
+        var work = new List<Task> { UiSkin.Atlas.PaintInBackground(), RoomIcons.PaintInBackground(), Task.Run(GirlAnimator.Controller) };
         if (sceneName == DiningRoom)
         {
             work.Add(FoodPictures.PaintInBackground());
