@@ -16,8 +16,9 @@ using Rl = Raylib_cs.Raylib;
 namespace Engine.Raylib.Hosting;
 
 /// <summary>
-/// Runs the game in a real window: a portrait virtual screen scaled into a resizable window, the
-/// mouse and keyboard as input, minimising as the application's pause and closing as its quit.
+/// Runs the game in a real window: the virtual screen scaled into a resizable window and letterboxed
+/// there, the window turned when the screen turns between portrait and landscape, the mouse and
+/// keyboard as input, minimising as the application's pause and closing as its quit.
 /// </summary>
 public sealed class WindowHost
 {
@@ -25,6 +26,7 @@ public sealed class WindowHost
     private readonly InputInjector _injected = new();
     private RaylibGraphicsDevice? _device;
     private Rect _viewport;
+    private bool _landscape;
 
     private static bool s_windowOpen;
     private static bool s_closeHooked;
@@ -99,6 +101,8 @@ public sealed class WindowHost
                 EngineRuntime.RunFrame(delta, Application.IsPaused ? null : _device);
                 if (!Application.IsPaused)
                 {
+                    // The frame may have turned the screen.
+                    UpdateViewport();
                     _device.Present(_viewport);
                 }
                 else
@@ -218,9 +222,10 @@ public sealed class WindowHost
 
     private static (int W, int H) InitialWindowSize() => (Screen.Width / 2, Screen.Height / 2);
 
-    /// <summary>Makes the window as large as the monitor allows, keeping the portrait shape.</summary>
-    private static void FitToMonitor()
+    /// <summary>Makes the window as large as the monitor allows, in the virtual screen's shape.</summary>
+    private void FitToMonitor()
     {
+        _landscape = Screen.Width > Screen.Height;
         var monitor = Rl.GetCurrentMonitor();
         var mh = Rl.GetMonitorHeight(monitor);
         var mw = Rl.GetMonitorWidth(monitor);
@@ -242,6 +247,11 @@ public sealed class WindowHost
 
     private void UpdateViewport()
     {
+        if (_landscape != Screen.Width > Screen.Height)
+        {
+            FitToMonitor();
+        }
+
         var ww = Rl.GetScreenWidth();
         var wh = Rl.GetScreenHeight();
         Screen.WindowWidth = ww;

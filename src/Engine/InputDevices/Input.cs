@@ -18,6 +18,8 @@ public static class Input
     private static readonly bool[] ButtonsUp = new bool[3];
     private static readonly List<Touch> TouchList = [];
     private static readonly Dictionary<int, (Vector2 Position, Vector2 Start)> FingerState = [];
+    private static readonly List<IFingerSource> FingerSources = [];
+    private static readonly Dictionary<int, Vector2> HeldFingers = [];
     private static Vector2 _mouse;
     private static Vector2 _scroll;
     private static string _typed = string.Empty;
@@ -63,6 +65,18 @@ public static class Input
     public static bool GetMouseButtonDown(int button) => !IsCaptured && button is >= 0 and < 3 && ButtonsDown[button];
 
     public static bool GetMouseButtonUp(int button) => !IsCaptured && button is >= 0 and < 3 && ButtonsUp[button];
+
+    /// <summary>Adds fingers that code holds to every frame's touches, until it is removed.</summary>
+    public static void AddFingerSource(IFingerSource source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (!FingerSources.Contains(source))
+        {
+            FingerSources.Add(source);
+        }
+    }
+
+    public static void RemoveFingerSource(IFingerSource source) => FingerSources.Remove(source);
 
     /// <summary>Raw queries that ignore a capture; for the overlay that holds it.</summary>
     public static class Raw
@@ -141,7 +155,18 @@ public static class Input
             TouchList.Add(new Touch(0, _mouse, delta, phase) { StartPosition = _mousePressPosition });
         }
 
-        var fingers = Source.Fingers;
+        var fingers = HeldFingers;
+        fingers.Clear();
+        foreach (var (id, position) in Source.Fingers)
+        {
+            fingers[id] = position;
+        }
+
+        foreach (var source in FingerSources)
+        {
+            source.AddHeldFingers(fingers);
+        }
+
         foreach (var (id, pos) in fingers.OrderBy(static p => p.Key))
         {
             if (FingerState.TryGetValue(id, out var state))
@@ -182,6 +207,8 @@ public static class Input
         Array.Clear(ButtonsUp);
         TouchList.Clear();
         FingerState.Clear();
+        FingerSources.Clear();
+        HeldFingers.Clear();
         CanceledFingers.Clear();
         _mouse = Vector2.Zero;
         _scroll = Vector2.Zero;
