@@ -34,7 +34,7 @@ public static class PianoInstruments
     private static float[]? _bellSamples;
 
     /// <summary>The highest factor a clip is played at: its instrument's offset plus the top key's semitones.</summary>
-    public static float HighestFactor(int offset) => MathF.Pow(2f, (offset + PianoKeys.Semitones()[^1]) / 12f);
+    public static float HighestFactor(int offset) => MathF.Pow(2f, (offset + PianoKeys.Semitones().Max()) / 12f);
 
     /// <summary>The highest frequency a clip may hold so that its instrument's top key stays below half the sample rate.</summary>
     public static float BandLimit(int offset) => Rate / 2f / HighestFactor(offset);
