@@ -85,28 +85,39 @@ public static class PianoInstruments
     }
 
     /// <summary>
-    /// A plucked string: a burst of noise going round a delay line of one period, averaged with its
-    /// neighbour and a little lost on each pass, so the high partials die first; then cut to the band limit.
+    /// A plucked string: the bend of a string pulled aside a third of the way along (with a little
+    /// roughness) going round a delay line of one period, averaged with its neighbour and a little lost
+    /// on each pass, so the high partials die first; the pluck rises over 3 ms, so the sound starts
+    /// without a click that the cut to the band limit would smear; then cut to the band limit.
     /// </summary>
     private static AudioClip MakePluckedString()
     {
         // The averaging delays the loop by half a sample, so the line is that much shorter than a period.
         var period = (int)MathF.Round((Rate / PluckedStringHz) - 0.5f);
-        var line = new float[period + 1];
+        var line = new float[period];
         var random = new Random(220);
+        var pluck = period / 3f;
         for (var i = 0; i < line.Length; i++)
         {
-            line[i] = (random.NextSingle() * 2f) - 1f;
+            var shape = i < pluck ? i / pluck : (period - i) / (period - pluck);
+            line[i] = shape + (0.1f * ((random.NextSingle() * 2f) - 1f));
+        }
+
+        // Without its mean the string swings about its rest, and the loop keeps no offset of its own.
+        var mean = line.Average();
+        for (var i = 0; i < line.Length; i++)
+        {
+            line[i] -= mean;
         }
 
         var position = 0;
-        var synth = new Synth(5f).Add(0f, _ =>
+        var synth = new Synth(5f).Add(0f, t =>
         {
             var next = (position + 1) % line.Length;
             var output = line[position];
             line[position] = 0.993f * 0.5f * (line[position] + line[next]);
             position = next;
-            return output;
+            return output * Attack(t, 0.003f);
         });
         return synth.LowPass(BandLimit(PluckedStringOffset) - 10f).Build("piano-string", 0.9f, SilenceDecibels);
     }
