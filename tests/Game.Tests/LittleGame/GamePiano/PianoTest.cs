@@ -22,7 +22,7 @@ public abstract class PianoTest : GameTest
     protected static PianoTouchScript Piano => GameObject.FindObjectOfType<PianoTouchScript>()!;
 
     /// <summary>The key of that name: "A0", "C♯6", "C8".</summary>
-    protected static int KeyNamed(string name) =>
+    public static int KeyNamed(string name) =>
         Enumerable.Range(0, PianoKeys.KEY_COUNT).Single(k => PianoKeys.Letter(k) + PianoKeys.Octave(k) == name);
 
     protected static Vector2 ToScreen(Vector2 gui) => new(gui.X, Screen.Height - gui.Y);

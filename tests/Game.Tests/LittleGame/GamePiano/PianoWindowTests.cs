@@ -15,7 +15,7 @@ public sealed class PianoWindowTests : GameTest
         Engine.Ui.UiTerms.Lookup = Localizer.Find;
         var fingers = new HeldFingers();
         PianoTouchScript? piano = null;
-        int[] held = [38, 41, KeyNamed("F♯6")];
+        int[] held = [38, 41, PianoTest.KeyNamed("F♯6")];
         var shot = Screenshots.Take("piano-keyboard", Data.Path, () =>
         {
             Scenes.LoadNow(GamePianoScene.Name);
@@ -64,9 +64,6 @@ public sealed class PianoWindowTests : GameTest
         // A strip down the face's left, beside its picture, where its colour is least lightened.
         PictureAssert.Covered(shot, new Rect(face.X + (face.Width * 0.09f), face.Y + (face.Height * 0.55f), face.Width * 0.11f, face.Height * 0.3f), name + "'s face", colour, 0.6f, 0.12f);
     }
-
-    private static int KeyNamed(string name) =>
-        Enumerable.Range(0, PianoKeys.KEY_COUNT).Single(k => PianoKeys.Letter(k) + PianoKeys.Octave(k) == name);
 
     /// <summary>Fingers resting on keys, as a player's hand would hold them.</summary>
     private sealed class HeldFingers : IFingerSource
