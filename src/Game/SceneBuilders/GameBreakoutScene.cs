@@ -368,7 +368,7 @@ public static class GameBreakoutScene
         return made;
     }
 
-    /// <summary>The canvas: the playing panel's header, the exit question, the result panel and, over them all, the message line.</summary>
+    /// <summary>The canvas: the playing panel's header, the result panel, the message line over them, and the exit question over everything.</summary>
     private static void BuildScreen(GameBreakManager game)
     {
         var canvas = UiFactory.Canvas(CanvasName, UiCanvasKind.Toolkit, sortOrder: 10);
@@ -389,13 +389,14 @@ public static class GameBreakoutScene
         Kit.Button(p, "Restart", "Breakout_restart", new Vector2(180, 70), Theme.Accent, game.Restart, textSize: Theme.TextSize.Body).Pin(Anchor.TopRight, 24, 96);
         game._objmain = playing.GameObject;
 
-        game._objissure = ExitQuestion(root, game);
         game._objresult = ResultPanel(root, game);
 
+        // The message line is the result panel's title, over its backdrop, and under the exit question.
         var feedback = Kit.Text(root, "Feedback", string.Empty, new TextStyle(Theme.TextSize.Title, Color.White), 640, 120).Pin(Anchor.Top, 0, 560);
         feedback.WordWrap = true;
         feedback.Shadowed();
         game.FeedbackText = feedback;
+        game._objissure = ExitQuestion(root, game);
     }
 
     private static UiLabel ScoreBox(Transform parent, string name, string term, float left)
