@@ -401,12 +401,7 @@ public static class GameBreakoutScene
 
     private static UiLabel ScoreBox(Transform parent, string name, string term, float left)
     {
-        var box = Kit.Card(parent, name, new Vector2(150, 100), Theme.Tint(BreakoutPieces.Wall, 0.15f)).Pin(Anchor.TopLeft, left, 20);
-        var b = box.Transform;
-        var value = Kit.Text(b, "Value", "0", new TextStyle(Theme.TextSize.Value, Color.White), 140, 44);
-        Layout.Column(box, new Stack(2),
-            Kit.Caption(b, "Caption", term, new TextStyle(Theme.TextSize.Caption, Theme.Tint(BreakoutPieces.Wall, 0.8f)), 140, 28),
-            value);
+        LittleGameScreen.ScoreBox(parent, name, term, 100, Theme.Tint(BreakoutPieces.Wall, 0.15f), out var value).Pin(Anchor.TopLeft, left, 20);
         return value;
     }
 
@@ -432,25 +427,13 @@ public static class GameBreakoutScene
         modal.Card.Pin(Anchor.Top, 0, 700);
         var card = modal.Card.Transform;
         Layout.Column(modal.Card, new Stack(16) { Main = Align.Start, Padding = new Inset(36, 0, 32, 0) },
-            ResultRow(card, "Score", "Breakout_score", out game.win_you_score),
-            ResultRow(card, "Coins", "Coins", out game.win_you_coin),
-            ResultRow(card, "Best", "Breakout_best", out game.win_best_score),
+            LittleGameScreen.ResultRow(card, "Score", "Breakout_score", out game.win_you_score),
+            LittleGameScreen.ResultRow(card, "Coins", "Coins", out game.win_you_coin),
+            LittleGameScreen.ResultRow(card, "Best", "Breakout_best", out game.win_best_score),
             Layout.Flex,
             Layout.Row(new Stack(24),
                 Kit.Button(card, "PlayAgain", "Breakout_again", new Vector2(220, 88), Theme.Success, game.Restart),
                 Kit.Button(card, "Leave", "LittleGame_back", new Vector2(220, 88), Theme.Info, game.BackTOSelectGameScene)));
         return modal.Screen;
-    }
-
-    private static UiImage ResultRow(Transform card, string name, string term, out UiLabel? value)
-    {
-        var row = Kit.Pill(card, name, new Vector2(460, 64), Theme.Petal);
-        var r = row.Transform;
-        var amount = Kit.Text(r, "Value", "0", Theme.Heading with { Size = Theme.TextSize.Value }, 200, 56).Aligned(UiTextAlign.Right);
-        Layout.Row(row, new Stack { Padding = new Inset(0, 24), Main = Align.Stretch },
-            Kit.Caption(r, "Caption", term, Theme.Label with { Size = Theme.TextSize.Text }, 200, 56).Aligned(UiTextAlign.Left),
-            amount);
-        value = amount;
-        return row;
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using DAL;
-using Engine.Ui;
 using Game.LittleGame.GameBreakout.Scripts;
 using Game.SceneBuilders;
 using State = Game.LittleGame.GameBreakout.Scripts.GameBreakManager.GameState;
@@ -84,11 +83,7 @@ public sealed class BreakoutJourneyTests : LittleGameSceneTest
         StepUntilSettledIn(GameScenes.LittleGameSelector);
         Assert.Equal(Math.Min(100f, 20f + (played / LittleGameBase.SECONDS_PER_HAPPY_POINT)), Happy.m_value, 1);
 
-        // Back in her room, the status display shows the coins.
-        Tap(LittleGameSelectorScene.CanvasName + "/Banner/Back");
-        StepUntilSettledIn(RoomScene.LivingRoom);
-        Host.StepSeconds(1);
-        Assert.Equal(NowCoinsCountUpdater.Format(DALPetExp.s_m_coinCount), Find("RoomUI/HudArea/TopBar/Coins/Amount").GetComponent<UiLabel>()!.Text);
+        BackInHerRoom_TheStatusDisplayShowsTheCoins();
         Assert.Empty(Logs.Errors);
     }
 
