@@ -23,6 +23,8 @@ public sealed class BreakoutGameTests : BreakoutTest
         Assert.Equal(10, CoinBlocks.Length);
         Assert.Equal(24, Blocks.Count(static b => b.FallDown));
         Assert.Single(Balls);
+        Assert.Equal(GameBreakoutScene.BallLayer, Balls[0].GameObject.Layer);
+        Assert.True(Physics.GetIgnoreLayerCollision(GameBreakoutScene.BallLayer, GameBreakoutScene.BallLayer), "balls would knock each other");
         Assert.Equal(State.NotStarted, Manager.currentState);
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal("Breakout_start", Manager.FeedbackText!.TermKey);
