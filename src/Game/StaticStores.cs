@@ -62,5 +62,8 @@ internal static class StaticStores
         LittleGameData.ResetForTests();
         LittleGameSelector.ResetForTests();
         LittleGame.GameDrawLines.Scripts.GameDrawLineData.StartVisit();
+        LittleGame.GameBreakout.Scripts.GameBreakManager.ResetForTests();
+        LittleGame.GameBreakout.Scripts.ChangeSpeed.ResetForTests();
+        LittleGame.GameBreakout.Scripts.PlaySoundOnHit_Pitch.ResetForTests();
     }
 }

@@ -1,0 +1,35 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Ui;
+using Game.Ui;
+
+namespace Game.SceneBuilders;
+
+/// <summary>Widgets the little games' screens share: a box with a caption over a number (the score, the best), and a row of a result panel.</summary>
+public static class LittleGameScreen
+{
+    /// <summary>A card of <paramref name="fill"/> with the term's caption over a white number, 150 wide; place it with its returned card.</summary>
+    public static UiImage ScoreBox(Transform parent, string name, string term, float height, Color fill, out UiLabel value)
+    {
+        var box = Kit.Card(parent, name, new Vector2(150, height), fill);
+        var b = box.Transform;
+        value = Kit.Text(b, "Value", "0", new TextStyle(Theme.TextSize.Value, Color.White), 140, 44);
+        Layout.Column(box, new Stack(2),
+            Kit.Caption(b, "Caption", term, new TextStyle(Theme.TextSize.Caption, Theme.Tint(fill, 0.8f)), 140, 28),
+            value);
+        return box;
+    }
+
+    /// <summary>A row of a result panel: the term's caption at the left, its number at the right.</summary>
+    public static UiImage ResultRow(Transform card, string name, string term, out UiLabel? value)
+    {
+        var row = Kit.Pill(card, name, new Vector2(460, 64), Theme.Petal);
+        var r = row.Transform;
+        var amount = Kit.Text(r, "Value", "0", Theme.Heading with { Size = Theme.TextSize.Value }, 200, 56).Aligned(UiTextAlign.Right);
+        Layout.Row(row, new Stack { Padding = new Inset(0, 24), Main = Align.Stretch },
+            Kit.Caption(r, "Caption", term, Theme.Label with { Size = Theme.TextSize.Text }, 200, 56).Aligned(UiTextAlign.Left),
+            amount);
+        value = amount;
+        return row;
+    }
+}
