@@ -61,6 +61,6 @@ internal static class StaticStores
         Chat.ChatDevPanel.ResetForTests();
         LittleGameData.ResetForTests();
         LittleGameSelector.ResetForTests();
-        LittleGame.GameDrawLines.Scripts.GameDrawLineData.StartVisit();
+        LittleGame.GameDrawLines.Scripts.DrawLinesStores.ResetForTests();
     }
 }
