@@ -45,9 +45,11 @@ public abstract class DrawLinesTest : GameTest
 
     protected static GameObject Find(string path) => GameObject.Find(path) ?? throw new Xunit.Sdk.XunitException("there is no object " + path);
 
-    /// <summary>A mission of the test's own from pictures of its levels.</summary>
-    protected static AuthoredMission MissionOf(int size, params string[][] boards) =>
-        new("Test", Color.FromHex("#2BB39B"), size, size, [.. boards.Select(b => FromPicture(b, size, size, DrawLinesPictures.DotSprite, DrawLinesPictures.JoinedDotSprite))]);
+    /// <summary>A square mission of the test's own from pictures of its levels.</summary>
+    protected static AuthoredMission MissionOf(int size, params string[][] boards) => MissionOf(size, size, boards);
+
+    protected static AuthoredMission MissionOf(int rows, int cols, params string[][] boards) =>
+        new("Test", Color.FromHex("#2BB39B"), rows, cols, [.. boards.Select(b => FromPicture(b, rows, cols, DrawLinesPictures.DotSprite, DrawLinesPictures.JoinedDotSprite))]);
 
     /// <summary>Opens the game with the shipped missions, as the selector does.</summary>
     protected void BootShipped()
@@ -58,9 +60,16 @@ public abstract class DrawLinesTest : GameTest
     }
 
     /// <summary>Opens the game with missions of the test's own (and an empty selector to leave to).</summary>
-    protected void BootWith(params AuthoredMission[] missions)
+    protected void BootWith(params AuthoredMission[] missions) => BootWith(null, missions);
+
+    /// <summary>The same, with <paramref name="arrange"/> run on the built scene before its objects wake.</summary>
+    protected void BootWith(Action? arrange, params AuthoredMission[] missions)
     {
-        Scenes.Register(GameDrawLineScene.Name, s => GameDrawLineScene.Build(s, missions));
+        Scenes.Register(GameDrawLineScene.Name, s =>
+        {
+            GameDrawLineScene.Build(s, missions);
+            arrange?.Invoke();
+        });
         Scenes.Register(LittleGameBase.SELECTOR_SCENE, static _ => { });
         Host.Boot(GameDrawLineScene.Name);
         Host.Step(2);

@@ -64,6 +64,9 @@ public sealed class GridCell : Component
 
     public bool OneOfAdjacents(int cellIndex) => adjacents?.Contains(cellIndex) ?? false;
 
+    // A copy of the cell template would otherwise share the template's list with every other cell.
+    protected override void OnCreate() => adjacents = adjacents is null ? null : [.. adjacents];
+
     /// <summary>Frees the cell as a line's reset does, leaving its background as it is.</summary>
     public void ResetCell()
     {

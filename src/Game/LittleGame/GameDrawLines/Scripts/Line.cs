@@ -182,6 +182,9 @@ public sealed class Line : Component
         }
     }
 
+    // A copy of the line template would otherwise share the template's lists with every other line.
+    protected override void OnCreate() => Start();
+
     protected override void Start()
     {
         points = [];
