@@ -39,9 +39,9 @@ public abstract class DrawLinesTest : GameTest
 
     protected static AudioSource Effects => AudioSources.EffectsSource()!;
 
-    protected static GameObject Result => Find(GameDrawLineScene.CanvasName + "/" + GameDrawLineScene.ResultName);
+    protected static GameObject Result => Events._obj_result!;
 
-    protected static GameObject ExitQuestion => Find(GameDrawLineScene.CanvasName + "/" + GameDrawLineScene.ExitQuestionName);
+    protected static GameObject ExitQuestion => Events._obj_isexit!;
 
     protected static GameObject Find(string path) => GameObject.Find(path) ?? throw new Xunit.Sdk.XunitException("there is no object " + path);
 
