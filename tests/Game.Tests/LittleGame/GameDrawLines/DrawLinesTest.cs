@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine.Ui;
 using Game.LittleGame.GameDrawLines.Scripts;
 using Game.SceneBuilders;
@@ -75,57 +74,24 @@ public abstract class DrawLinesTest : GameTest
         Host.Step(2);
     }
 
-    /// <summary>Where a cell's middle is on the screen (pixels, y up).</summary>
-    protected static Vector2 ScreenOf(int cell)
-    {
-        var p = Camera.Main!.WorldToScreenPoint(Cell(cell).Transform.Position);
-        return new Vector2(p.X, p.Y);
-    }
+    protected BoardFinger Finger => _finger ??= new BoardFinger(Host);
 
-    protected void Press(int cell)
-    {
-        Host.Injected.MoveMouse(ScreenOf(cell));
-        Host.Injected.MouseDown();
-        Host.Step();
-    }
+    protected void Press(int cell) => Finger.Press(cell);
 
-    protected void MoveTo(params int[] cells)
-    {
-        foreach (var cell in cells)
-        {
-            Host.Injected.MoveMouse(ScreenOf(cell));
-            Host.Step();
-        }
-    }
+    protected void MoveTo(params int[] cells) => Finger.MoveTo(cells);
 
-    protected void Lift()
-    {
-        Host.Injected.MouseUp();
-        Host.Step();
-    }
+    protected void Lift() => Finger.Lift();
 
-    /// <summary>Presses the first cell, drags through the others and lifts the finger.</summary>
-    protected void Drag(IReadOnlyList<int> cells)
-    {
-        Press(cells[0]);
-        MoveTo([.. cells.Skip(1)]);
-        Lift();
-    }
+    protected void Drag(IReadOnlyList<int> cells) => Finger.Drag(cells);
 
-    /// <summary>Draws every pair of the level being played along its stored solution.</summary>
-    protected void Solve(AuthoredLevel level)
-    {
-        foreach (var path in level.Solution)
-        {
-            Drag(path);
-        }
-    }
+    protected void Solve(AuthoredLevel level) => Finger.Solve(level);
 
     /// <summary>Steps until the board of the next level is running.</summary>
     protected void StepUntilNextBoard(int frames = 300) =>
         Assert.True(Host.StepUntil(() => GameObject.FindObjectOfType<GameManager>() is { isRunning: true } board && !ReferenceEquals(board, _lastBoard), frames), "no new board started");
 
     private GameManager? _lastBoard;
+    private BoardFinger? _finger;
 
     /// <summary>Remembers the board now playing, so <see cref="StepUntilNextBoard"/> waits for another.</summary>
     protected void NoteBoard() => _lastBoard = Board;
