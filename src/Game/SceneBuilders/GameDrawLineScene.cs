@@ -29,7 +29,7 @@ public static class GameDrawLineScene
     public const string CanvasName = "GameDrawLineUI";
     public const string MissionsName = "Missions";
     public const string ResultName = "Result";
-    public const string ExitQuestionName = "ExitQuestion";
+    public const string ExitQuestionName = LittleGamePanels.ExitQuestionName;
 
     /// <summary>Pixels of the virtual screen per world unit; the board is this many world units across, centred here.</summary>
     public const float PixelsPerUnit = 100f;
@@ -116,7 +116,7 @@ public static class GameDrawLineScene
         Kit.Paragraph(root, "Hint", "DrawLine_hint", Theme.Hint, new Vector2(640, 70)).Pin(Anchor.Bottom, 0, 150);
 
         var events = new GameObject("UIEvents").AddComponent<UIEvents>(u => u._manager = board);
-        events._obj_isexit = ExitQuestion(root, events);
+        events._obj_isexit = LittleGamePanels.ExitQuestion(root, events.ButtonYes, events.ButtonNo);
         events._obj_result = ResultPanel(root, board, events);
         board.over_obj = events._obj_result;
         Kit.IconButton(root, "Back", "back", 84, Theme.Info, events.ButtonIsExitGame).Pin(Anchor.TopLeft, 24, 42);
@@ -226,21 +226,6 @@ public static class GameDrawLineScene
         board.progress = bar;
     }
 
-    /// <summary>The exit question, a card below the board that leaves it in view and playable.</summary>
-    private static GameObject ExitQuestion(Transform root, UIEvents events)
-    {
-        var card = Kit.Card(root, ExitQuestionName, new Vector2(672, 230)).Pin(Anchor.Bottom, 0, 24);
-        var c = card.Transform;
-        Layout.Column(card, new Stack(12) { Padding = new Inset(22, 0, 22, 0) },
-            Kit.Caption(c, "Title", "LittleGame_leave", Theme.Heading, 620, 44),
-            Kit.Paragraph(c, "Hint", "LittleGame_leave_hint", Theme.Hint, new Vector2(620, 34)),
-            Layout.Row(new Stack(24),
-                Kit.Button(c, "Yes", "LittleGame_yes", new Vector2(220, 80), Theme.Danger, events.ButtonYes),
-                Kit.Button(c, "No", "LittleGame_no", new Vector2(220, 80), Theme.Success, events.ButtonNo)));
-        card.GameObject.SetActive(false);
-        return card.GameObject;
-    }
-
     /// <summary>The one result panel of the time-out and of "Yes": the cups, the best cups and the coins of the visit, "Play again" and "Leave".</summary>
     private static GameObject ResultPanel(Transform root, GameManager board, UIEvents events)
     {
@@ -254,26 +239,14 @@ public static class GameDrawLineScene
         });
         Layout.Column(modal.Card, new Stack(18) { Main = Align.Start, Padding = new Inset(44, 0, 40, 0) },
             title,
-            ResultRow(card, "Cups", "DrawLine_cups", out board.cup1_over),
-            ResultRow(card, "Best", "DrawLine_best", out board.cup2_over),
-            ResultRow(card, "Coins", "Coins", out board.coin_over),
+            LittleGamePanels.ResultRow(card, "Cups", "DrawLine_cups", out board.cup1_over),
+            LittleGamePanels.ResultRow(card, "Best", "DrawLine_best", out board.cup2_over),
+            LittleGamePanels.ResultRow(card, "Coins", "Coins", out board.coin_over),
             Layout.Flex,
             Layout.Row(new Stack(24),
                 Kit.Button(card, "PlayAgain", "DrawLine_again", new Vector2(220, 88), Theme.Success, events.LoadGameScene),
                 Kit.Button(card, "Leave", "LittleGame_back", new Vector2(220, 88), Theme.Info, events.BackTOSelectGameScene)));
         return modal.Screen;
-    }
-
-    private static UiImage ResultRow(Transform card, string name, string term, out UiLabel? value)
-    {
-        var row = Kit.Pill(card, name, new Vector2(460, 64), Theme.Petal);
-        var r = row.Transform;
-        var amount = Kit.Text(r, "Value", "0", Theme.Heading with { Size = Theme.TextSize.Value }, 200, 56).Aligned(UiTextAlign.Right);
-        Layout.Row(row, new Stack { Padding = new Inset(0, 24), Main = Align.Stretch },
-            Kit.Caption(r, "Caption", term, Theme.Label with { Size = Theme.TextSize.Text }, 200, 56).Aligned(UiTextAlign.Left),
-            amount);
-        value = amount;
-        return row;
     }
 
     /// <summary>
