@@ -160,6 +160,20 @@ public sealed class CountdownAndProgressTests : DrawLinesTest
         Assert.Equal(GameDrawLineScene.Name, Scenes.Active.Name);
     }
 
+    [Fact]
+    public void AnEmptyLevelEntry_PlacesNoDots_AndTheBoardTimesOutInsteadOfStandingStill()
+    {
+        var mission = MissionOf(5, SmallLevel);
+        mission.Levels[0].Level.dotsPairs.Clear();
+        GameDrawLineData.Wantlevel_id = 2;
+        BootWith(() => GameObject.FindObjectOfType<LevelsManager>()!.levels.Add(null), mission);
+
+        Assert.Empty(GameManager.gridLines!);
+        Assert.DoesNotContain(GameManager.gridCells!, static c => !c.isEmpty);
+        Assert.True(Host.StepUntil(() => Result.ActiveSelf, 1500));
+        Assert.Equal(0, GameDrawLineData.Current_Cup);
+    }
+
     private static Timer2 Timer() => GameObject.Find("Time")!.GetComponent<Timer2>()!;
 
     private string ActiveAfterAFrame()

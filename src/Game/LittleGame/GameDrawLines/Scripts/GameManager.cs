@@ -333,6 +333,8 @@ public sealed class GameManager : Component
         currentLevel = level;
         if (level is null)
         {
+            // No lines of an earlier level may stay in force: the board counts down to its time-out.
+            gridLines = [];
             return;
         }
 
