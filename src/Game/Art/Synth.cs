@@ -41,6 +41,27 @@ public sealed class Synth
     });
 
     /// <summary>
+    /// A soft note of <paramref name="length"/> seconds: its tone with a quiet octave, rising over 30 ms
+    /// and dying away over its length, mixed in only where it sounds, so a long tune of many notes is
+    /// quick to make.
+    /// </summary>
+    public Synth Note(float frequency, float start, float length, float gain = 1f)
+    {
+        var from = Math.Max(0, (int)(start * SampleRate));
+        var to = Math.Min(_samples.Length, (int)((start + length) * SampleRate));
+        for (var i = from; i < to; i++)
+        {
+            var t = (i / (float)SampleRate) - start;
+            var k = t / length;
+            var envelope = MathF.Min(1f, t / 0.03f) * (1f - k) * (1f - k);
+            var phase = 2f * MathF.PI * frequency * t;
+            _samples[i] += gain * envelope * (MathF.Sin(phase) + (0.2f * MathF.Sin(2f * phase)));
+        }
+
+        return this;
+    }
+
+    /// <summary>
     /// A bell-like note: its tone with a softer octave and a quickly fading metallic partial, a 4 ms
     /// attack and an exponential decay over <paramref name="decay"/> seconds.
     /// </summary>

@@ -401,7 +401,7 @@ public static class GameBreakoutScene
 
     private static UiLabel ScoreBox(Transform parent, string name, string term, float left)
     {
-        LittleGameScreen.ScoreBox(parent, name, term, 100, Theme.Tint(BreakoutPieces.Wall, 0.15f), out var value).Pin(Anchor.TopLeft, left, 20);
+        LittleGamePanels.ScoreBox(parent, name, term, 100, Theme.Tint(BreakoutPieces.Wall, 0.15f), out var value).Pin(Anchor.TopLeft, left, 20);
         return value;
     }
 
@@ -427,9 +427,9 @@ public static class GameBreakoutScene
         modal.Card.Pin(Anchor.Top, 0, 700);
         var card = modal.Card.Transform;
         Layout.Column(modal.Card, new Stack(16) { Main = Align.Start, Padding = new Inset(36, 0, 32, 0) },
-            LittleGameScreen.ResultRow(card, "Score", "Breakout_score", out game.win_you_score),
-            LittleGameScreen.ResultRow(card, "Coins", "Coins", out game.win_you_coin),
-            LittleGameScreen.ResultRow(card, "Best", "Breakout_best", out game.win_best_score),
+            LittleGamePanels.ResultRow(card, "Score", "Breakout_score", out game.win_you_score),
+            LittleGamePanels.ResultRow(card, "Coins", "Coins", out game.win_you_coin),
+            LittleGamePanels.ResultRow(card, "Best", "Breakout_best", out game.win_best_score),
             Layout.Flex,
             Layout.Row(new Stack(24),
                 Kit.Button(card, "PlayAgain", "Breakout_again", new Vector2(220, 88), Theme.Success, game.Restart),
