@@ -120,9 +120,7 @@ public static class Game2048Scene
             LittleGamePanels.ResultRow(card, "Coins", "Coins", out board._text_over_coin),
             LittleGamePanels.ResultRow(card, "Best", "Game2048_best", out board._text_over_bestscore),
             Layout.Flex,
-            Layout.Row(new Stack(24),
-                Kit.Button(card, "PlayAgain", "Game2048_again", new Vector2(220, 88), Theme.Success, board.RestartGame),
-                Kit.Button(card, "Leave", "LittleGame_back", new Vector2(220, 88), Theme.Info, board.ExitGame)));
+            LittleGamePanels.ResultButtons(card, "Game2048_again", board.RestartGame, board.ExitGame));
         return modal.Screen;
     }
 

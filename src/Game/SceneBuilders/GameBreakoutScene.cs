@@ -431,9 +431,7 @@ public static class GameBreakoutScene
             LittleGamePanels.ResultRow(card, "Coins", "Coins", out game.win_you_coin),
             LittleGamePanels.ResultRow(card, "Best", "Breakout_best", out game.win_best_score),
             Layout.Flex,
-            Layout.Row(new Stack(24),
-                Kit.Button(card, "PlayAgain", "Breakout_again", new Vector2(220, 88), Theme.Success, game.Restart),
-                Kit.Button(card, "Leave", "LittleGame_back", new Vector2(220, 88), Theme.Info, game.BackTOSelectGameScene)));
+            LittleGamePanels.ResultButtons(card, "Breakout_again", game.Restart, game.BackTOSelectGameScene));
         return modal.Screen;
     }
 }

@@ -243,9 +243,7 @@ public static class GameDrawLineScene
             LittleGamePanels.ResultRow(card, "Best", "DrawLine_best", out board.cup2_over),
             LittleGamePanels.ResultRow(card, "Coins", "Coins", out board.coin_over),
             Layout.Flex,
-            Layout.Row(new Stack(24),
-                Kit.Button(card, "PlayAgain", "DrawLine_again", new Vector2(220, 88), Theme.Success, events.LoadGameScene),
-                Kit.Button(card, "Leave", "LittleGame_back", new Vector2(220, 88), Theme.Info, events.BackTOSelectGameScene)));
+            LittleGamePanels.ResultButtons(card, "DrawLine_again", events.LoadGameScene, events.BackTOSelectGameScene));
         return modal.Screen;
     }
 

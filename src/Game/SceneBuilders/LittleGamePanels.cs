@@ -5,7 +5,7 @@ using Game.Ui;
 
 namespace Game.SceneBuilders;
 
-/// <summary>The panels the little games share: the exit question below the board, a box with a caption over a number (the score, the best), and a row of a result panel.</summary>
+/// <summary>The panels the little games share: the exit question below the board, a box with a caption over a number (the score, the best), and the rows and buttons of a result panel.</summary>
 public static class LittleGamePanels
 {
     public const string ExitQuestionName = "ExitQuestion";
@@ -49,4 +49,10 @@ public static class LittleGamePanels
         value = amount;
         return row;
     }
+
+    /// <summary>The buttons under a result panel's rows: play again, in the game's own words, and "Leave".</summary>
+    public static Item ResultButtons(Transform card, string againTerm, Action again, Action leave) =>
+        Layout.Row(new Stack(24),
+            Kit.Button(card, "PlayAgain", againTerm, new Vector2(220, 88), Theme.Success, again),
+            Kit.Button(card, "Leave", "LittleGame_back", new Vector2(220, 88), Theme.Info, leave));
 }
