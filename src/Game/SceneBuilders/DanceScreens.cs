@@ -18,6 +18,11 @@ public static class DanceScreens
 {
     public const string Atlas = DancePictures.AtlasName;
 
+    /// <summary>The settings card's holders of the difficulty buttons and of the song rows.</summary>
+    public const string Stars = "Stars";
+
+    public const string Songs = "Songs";
+
     /// <summary>The size of an arrow of the row display, and the distance between two.</summary>
     public const float ArrowSize = 84f;
 
@@ -273,23 +278,28 @@ public static class DanceScreens
         modal.ClosedByBackdrop(set.Close);
         Kit.CloseButton(c, set.Close);
         var difficulty = Kit.Caption(c, "Difficulty", "Easy", new TextStyle(Theme.TextSize.Text, Theme.Violet), 300, 48);
+
+        // The star buttons and the song rows are both named "1" to "3", so each group has a holder of its own.
+        var starRow = UiFactory.Container(c, Stars, new Vector2(348, 104));
         var stars = new UiButton[3];
         for (var i = 0; i < stars.Length; i++)
         {
-            var star = Kit.PictureButton(c, (i + 1).ToString(CultureInfo.InvariantCulture), DancePanelBegin.STAR_OFF, Atlas, new Vector2(104, 104));
+            var star = Kit.PictureButton(starRow.Transform, (i + 1).ToString(CultureInfo.InvariantCulture), DancePanelBegin.STAR_OFF, Atlas, new Vector2(104, 104));
             star.OnClick.Add(() => set.SetDifficulty(star.GameObject));
             stars[i] = star;
         }
 
-        var rows = Commondata.music_list.Select((_, i) => SongRow(c, set, i)).ToArray();
-        var songItems = rows.Select(static r => (Item)r.GetComponent<UiImage>()!).ToArray();
+        Layout.Row(starRow, new Stack(18) { Fit = true }, stars[0], stars[1], stars[2]);
+        var songList = UiFactory.Container(c, Songs, new Vector2(560, 110 * Commondata.music_list.Length));
+        var rows = Commondata.music_list.Select((_, i) => SongRow(songList.Transform, set, i)).ToArray();
+        Layout.Column(songList, new Stack(12) { Fit = true }, [.. rows.Select(static r => (Item)r)]);
         Layout.Column(modal.Card, new Stack(14) { Main = Align.Start, Padding = new Inset(34, 0, 34, 0) },
             Kit.Caption(c, "Title", "Dance_Settings", Theme.Heading with { Size = Theme.TextSize.Banner }, 500, 60),
             Kit.Caption(c, "DifficultyCaption", "Dance_Difficulty", Theme.Label, 560, 36),
-            Layout.Row(new Stack(18), stars[0], stars[1], stars[2]),
+            starRow,
             difficulty,
             Kit.Caption(c, "SongsCaption", "Dance_Songs", Theme.Label, 560, 36),
-            Layout.Column(new Stack(12), songItems),
+            songList,
             Layout.Flex,
             Kit.Button(c, "OK", "Dance_Ok", new Vector2(300, 96), Theme.Success, set.Sure));
         set._difficulty = difficulty;

@@ -7,7 +7,9 @@ namespace Game.Art.Girl;
 /// The controller "dance" of the dance stage: a state for each of her six dance moves, each entered
 /// from wherever she is by the trigger of its own name. The sway and the wave go round while she waits;
 /// the others play once and hold their last pose, so the dance game can tell when one has finished and
-/// what to play next. A miss may interrupt a miss, so a stumble can start again.
+/// what to play next. Every trigger may enter its own state again (a miss interrupts a miss, so a
+/// stumble starts again): a trigger set while its move is already playing is used up at once, rather
+/// than waiting to pull her back into that move the next time she changes to another.
 /// </summary>
 public static class DanceAnimator
 {
@@ -30,7 +32,7 @@ public static class DanceAnimator
             var state = machine.AddState(clip.Name, clip);
             state.Loop = clip.Loop;
             var entry = c.BaseLayer.AddAnyStateTransition(state).When(clip.Name, AnimatorConditionMode.If).FadeFor(Blend);
-            entry.CanTransitionToSelf = clip.Name == DanceClips.Miss;
+            entry.CanTransitionToSelf = true;
             if (clip.Name == DanceClips.Begin)
             {
                 machine.DefaultState = state;

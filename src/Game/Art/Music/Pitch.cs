@@ -24,7 +24,7 @@ public static class Pitch
         var letter = Array.IndexOf(Names, name[..1].ToUpperInvariant());
         if (letter < 0)
         {
-            throw new FormatException($"'{name}' is no note name.");
+            throw new ArgumentException($"'{name}' is no note name.", nameof(name));
         }
 
         var rest = name[1..];
@@ -42,7 +42,7 @@ public static class Pitch
 
         if (!int.TryParse(rest, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var octave))
         {
-            throw new FormatException($"'{name}' has no octave.");
+            throw new ArgumentException($"'{name}' has no octave.", nameof(name));
         }
 
         return ((octave + 1) * 12) + letter + shift;
