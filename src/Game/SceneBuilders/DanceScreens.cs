@@ -48,7 +48,7 @@ public static class DanceScreens
     /// <summary>The top bar, inside the arrow panel: title and time left, the song's progress, the timing bar with its zones and the score.</summary>
     public static TopProgress TopBar(Transform panel, DanceControl game)
     {
-        var bar = Kit.Pill(panel, "TopBar", new Vector2(580, 200), Glass).Pin(Anchor.TopRight, 20, 20);
+        var bar = GlassPanel(panel, "TopBar", new Vector2(580, 200)).Pin(Anchor.TopRight, 20, 20);
         var b = bar.Transform;
         var title = Kit.Text(b, "MusicName", string.Empty, new TextStyle(Theme.TextSize.Text, Color.White), 360, 40).Aligned(UiTextAlign.Left);
         var time = Kit.Text(b, "MusicTime", string.Empty, new TextStyle(Theme.TextSize.Text, Color.FromHex("#BDB4F2")), 160, 40).Aligned(UiTextAlign.Right);
@@ -71,6 +71,17 @@ public static class DanceScreens
             t._fraction = score;
             t._dancecontrol = game;
         });
+    }
+
+    /// <summary>
+    /// A box on a see-through dark pane. The pane is a child of its own, below the box's content: a
+    /// widget's alpha fades everything under it, so a see-through box would wash out its arrows and text.
+    /// </summary>
+    private static UiRect GlassPanel(Transform parent, string name, Vector2 size)
+    {
+        var box = UiFactory.Container(parent, name, size);
+        Kit.Pill(box.Transform, "Glass", size, Glass).Fill();
+        return box;
     }
 
     /// <summary>The bar that sweeps: its zones side by side, a faint fill and a white needle at its value.</summary>
@@ -98,7 +109,7 @@ public static class DanceScreens
     /// <summary>The row display inside the arrow panel: a layout for each row length, each with its arrows side by side.</summary>
     public static DownProgress Rows(Transform panel)
     {
-        var strip = Kit.Pill(panel, "Rows", new Vector2(690, 110), Glass).Pin(Anchor.Bottom, 0, 385);
+        var strip = GlassPanel(panel, "Rows", new Vector2(690, 110)).Pin(Anchor.Bottom, 0, 385);
         var layouts = new ArrowCombination[LongestRow];
         for (var k = 0; k < LongestRow; k++)
         {
@@ -379,7 +390,7 @@ public static class DanceScreens
     /// <summary>The result: the song and her name, the rating, the score, the runs, the coins and OK, which goes back to the begin panel.</summary>
     public static DancePanelEnd ResultPanel(Transform canvas, DanceControl game)
     {
-        var modal = Kit.Modal(canvas, "Result", new Vector2(640, 1000));
+        var modal = Kit.Modal(canvas, "Result", new Vector2(640, 920));
         var c = modal.Card.Transform;
         var result = modal.Screen.AddComponent<DancePanelEnd>(r => r._dancecontrol = game);
         var song = Kit.Text(c, "MusicName", string.Empty, new TextStyle(Theme.TextSize.Text, Theme.Violet), 560, 44);
