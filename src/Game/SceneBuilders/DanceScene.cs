@@ -52,8 +52,7 @@ public static class DanceScene
         var veil = DanceScreens.Veil(canvas, game);
         var settings = DanceScreens.SettingsPanel(canvas, game);
         var result = DanceScreens.ResultPanel(canvas, game);
-        var back = BackStep.AddTo(Kit.IconButton(canvas, "Back", "back", 84, Theme.Info).Pin(Anchor.TopLeft, 24, 24), static c => c.DanceBackMethod());
-        back.GameObject.AddComponent<DanceBackKey>();
+        BackStep.AddTo(Kit.IconButton(canvas, "Back", "back", 84, Theme.Info).Pin(Anchor.TopLeft, 24, 24), static c => c.DanceBackMethod());
 
         top._danceprogresscontrol = progress;
         top._dancehowtoplay = tutorial;

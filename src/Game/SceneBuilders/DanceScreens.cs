@@ -287,7 +287,8 @@ public static class DanceScreens
         var c = modal.Card.Transform;
         var set = modal.Screen.AddComponent<DancePanelSet>(s => s._dancecontrol = game);
         modal.ClosedByBackdrop(set.Close);
-        Kit.CloseButton(c, set.Close);
+        // Escape closes the settings before it leaves the stage.
+        Kit.CloseButton(c, set.Close).GameObject.AddComponent<UiBackKey>();
         var difficulty = Kit.Caption(c, "Difficulty", "Easy", new TextStyle(Theme.TextSize.Text, Theme.Violet), 300, 48);
 
         // The star buttons and the song rows are both named "1" to "3", so each group has a holder of its own.

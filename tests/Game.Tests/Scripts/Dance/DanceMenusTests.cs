@@ -48,6 +48,18 @@ public sealed class DanceMenusTests : DanceTest
         Assert.Equal("Rocket Heart", Begin._music_name!.Text);
     }
 
+    [Fact]
+    public void Escape_ClosesTheSettings_BeforeItLeavesTheStage()
+    {
+        Press("Begin/Settings");
+        Press(Stars + "3");
+
+        Host.PressKey(Key.Escape);
+
+        Assert.False(Settings.GameObject.ActiveSelf);
+        Assert.Equal((DanceScene.Name, DanceControl.DanceDifficulty.Easy), (Scenes.Active.Name, Game.GetCurrentDifficulty()));
+    }
+
     [Theory]
     [InlineData("4")]
     [InlineData("0")]
