@@ -110,6 +110,19 @@ public sealed class DanceMenusTests : DanceTest
     public void TheStars_ShowOneToThree(int stars, string[]? sprites) => Assert.Equal(sprites, DancePanelBegin.StarSprites(stars));
 
     [Fact]
+    public void EveryPictureTheDanceShowsOrSwitchesTo_IsDrawnInItsAtlas()
+    {
+        var atlas = UiAtlas.Find(DancePictures.AtlasName)!;
+        var shown = GameObject.FindObjectsOfType<UiImage>(includeInactive: true).Where(static i => i.AtlasName == DancePictures.AtlasName).Select(static i => i.SpriteName!).ToList();
+        var switched = Enum.GetValues<DanceProgressControl.ArrowOrientation>().Select(Arrow.SpriteNames).SelectMany(static s => new[] { s.Waiting, s.Entered })
+            .Concat([DancePanelEnd.RATING_A, DancePanelEnd.RATING_B, DancePanelEnd.RATING_C, DancePanelBegin.STAR_ON, DancePanelBegin.STAR_OFF, DanceButtonControl.CAMERA_ON, DanceButtonControl.CAMERA_OFF]);
+
+        Assert.True(shown.Count > 30, "only " + shown.Count + " pictures of the dance's atlas are on its canvas");
+        Assert.All(shown.Concat(switched), name => Assert.True(atlas.Contains(name), name + " is not drawn"));
+        Assert.Equal(8, atlas.SpriteNames.Count(static n => n.StartsWith("arrow_", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void TheCameraButton_StopsTheRoamingCameraAndShowsItOff_AndStartsItAgain()
     {
         Dance();

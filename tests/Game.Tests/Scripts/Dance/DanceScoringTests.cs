@@ -27,13 +27,13 @@ public sealed class DanceScoringTests : DanceTest
     }
 
     [Theory]
-    [InlineData("PPGP", 65, 2, 0, 1, 0, 4, "Perfect", "X1", "X4")]
-    [InlineData("PPPM", 60, 3, 0, 0, 1, 3, "Miss", "X1", "X3")]
-    [InlineData("PPPMP", 80, 3, 0, 0, 1, 3, "Perfect", "X1", "X1")]
-    [InlineData("MMTTGT", 35, 0, 2, 1, 2, 4, "Great", "X1", "X4")]
-    [InlineData("PP", 40, 2, 0, 0, 0, 2, "Perfect", "X2", "X2")]
+    [InlineData("PPGP", 65, 2, 0, 1, 0, 4, 4, "Perfect", "X1", "X4")]
+    [InlineData("PPPM", 60, 3, 0, 0, 1, 3, 0, "Miss", "X1", "X3")]
+    [InlineData("PPPMP", 80, 3, 0, 0, 1, 3, 1, "Perfect", "X1", "X1")]
+    [InlineData("MMTTGT", 35, 0, 2, 1, 2, 4, 4, "Great", "X1", "X4")]
+    [InlineData("PP", 40, 2, 0, 0, 0, 2, 2, "Perfect", "X2", "X2")]
     public void Judgements_ScoreAndCountLongestRuns_AndShowTheLastWithItsRun(
-        string rows, int score, int perfect, int great, int good, int miss, int combo, string shown, string shownCount, string comboLabel)
+        string rows, int score, int perfect, int great, int good, int miss, int combo, int comboNow, string shown, string shownCount, string comboLabel)
     {
         Game.SetCurrentState(DanceControl.DanceState.Dance);
         Host.Step();
@@ -41,7 +41,7 @@ public sealed class DanceScoringTests : DanceTest
         Judge(rows);
 
         Assert.Equal(score, Game.GetCurrentFraction());
-        Assert.Equal((perfect, great, good, miss, combo), (Game.GetMaxPerfect(), Game.GetMaxGreat(), Game.GetMaxGood(), Game.GetMaxMiss(), Game.GetMaxCombo()));
+        Assert.Equal((perfect, great, good, miss, combo, comboNow), (Game.GetMaxPerfect(), Game.GetMaxGreat(), Game.GetMaxGood(), Game.GetMaxMiss(), Game.GetMaxCombo(), Game._current_combo));
         Assert.Equal(shown, Effects._current_effect!.Name);
         Assert.Equal(shownCount, Effects._current_effect._label!.Text);
         Assert.Equal(comboLabel, Effects._effect_combo!._label!.Text);
