@@ -53,7 +53,13 @@ if [[ " ${scenes[*]} " == *" Scene_CameraPhoto "* ]]; then
   ffmpeg -hide_banner -loglevel error -nostdin -f lavfi -i testsrc=duration=10:size=640x480:rate=30 -c:v mpeg4 -q:v 4 "$clips/camera.mp4"
   camera=(--camera "$clips/camera.mp4")
 fi
-options_of() { if [ "$1" = Scene_CameraPhoto ]; then echo "${camera[@]}"; fi; }
+# The piano is measured with ten fingers resting on its keys, so ten of its voices sound all along.
+options_of() {
+  case "$1" in
+    Scene_CameraPhoto) echo "${camera[@]}" ;;
+    GamePiano) echo --chord 10 ;;
+  esac
+}
 
 # The game at a scene in a fresh data folder of its own; the permission answers and ads stay out of every run.
 # With BENCH set, another build of the benchmark runs (the build of BEFORE).
@@ -215,16 +221,23 @@ echo "  the girl alone: frame cost (girl room - room) / empty game window $(awk 
 for scene in "${scenes[@]}"; do
   data=$(mktemp -d)
   # shellcheck disable=SC2046
-  g=$(run "$bench" game --frames "$frames" --scene "$scene" --data-dir "$data" $(options_of "$scene"))
+  g=$(run "$bench" game --frames "$frames" --scene "$scene" --data-dir "$data" $(options_of "$scene")) || true
   # shellcheck disable=SC2046
-  again=$(run "$bench" game --frames 60 --scene "$scene" --data-dir "$data" $(options_of "$scene"))
+  again=$(run "$bench" game --frames 60 --scene "$scene" --data-dir "$data" $(options_of "$scene")) || true
   # The same scene with the gift box flying and the carousel open over it.
-  promo=$(run "$bench" game --frames "$frames" --scene "$scene" --data-dir "$data" --promo)
+  promo=$(run "$bench" game --frames "$frames" --scene "$scene" --data-dir "$data" --promo) || true
   rm -rf "$data"
   echo "$g scene=$scene"
   echo "  frame cost (game / empty game window): $(ratio "$(value frame_ms "$g")" "$(value frame_ms "$empty")")"
   echo "  first frame, fresh data (game / bare):    $(ratio "$(value first_frame_ms "$g")" "$(value first_frame_ms "$bare")")"
   echo "  first frame, existing data (game / bare): $(ratio "$(value first_frame_ms "$again")" "$(value first_frame_ms "$bare")")"
+  echo "  peak memory (game / bare):                $(ratio "$(value peak_rss_mb "$g")" "$(value peak_rss_mb "$bare")")"
+  if [ "$scene" = GamePiano ]; then
+    # The piano's screen is landscape: its bare window is of that size too.
+    wide=$(run "$bench" bare --landscape --frames "$frames")
+    echo "$wide"
+    echo "  frame cost (piano / bare landscape window): $(ratio "$(value frame_ms "$g")" "$(value frame_ms "$wide")")"
+  fi
   echo "$promo with the gift flying and the carousel open"
   echo "  frame cost (with them / without):         $(ratio "$(value frame_ms "$promo")" "$(value frame_ms "$g")") (goal <= 1.10)"
 done

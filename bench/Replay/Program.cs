@@ -35,12 +35,23 @@ public static class Program
         }
 
         Rl.SetTargetFPS(0);
-        var state = new ReplayState(reader.VirtualWidth, reader.VirtualHeight);
+        var state = new ReplayState();
         var recorded = reader.ReadFrames(state);
         if (recorded.Count == 0)
         {
             Console.Error.WriteLine("The recording holds no frame.");
             return 1;
+        }
+
+        // A scene that turned the screen turned the game's window with it.
+        if (recorded[0].WindowWidth != Rl.GetScreenWidth() || recorded[0].WindowHeight != Rl.GetScreenHeight())
+        {
+            Rl.SetWindowSize(recorded[0].WindowWidth, recorded[0].WindowHeight);
+            for (var i = 0; i < 10 && Rl.GetScreenWidth() != recorded[0].WindowWidth; i++)
+            {
+                Rl.BeginDrawing();
+                Rl.EndDrawing();
+            }
         }
 
         var loop = new Stopwatch();
@@ -55,7 +66,7 @@ public static class Program
             }
 
             var frame = recorded[i % recorded.Count];
-            state.BeginFrame(frame.Viewport);
+            state.BeginFrame(frame);
             frame.Run();
             if (i == frames && screenshot is not null)
             {

@@ -53,7 +53,7 @@ internal sealed unsafe class RecordingReader : IDisposable
             switch (op)
             {
                 case DrawOp.Frame:
-                    frame = new ReplayFrame(ReadRectangle());
+                    frame = new ReplayFrame(ReadRectangle(), _in.ReadInt32(), _in.ReadInt32(), _in.ReadInt32(), _in.ReadInt32());
                     break;
                 case DrawOp.EndFrame:
                     frames.Add(frame ?? throw new InvalidDataException("a frame ends that did not begin"));

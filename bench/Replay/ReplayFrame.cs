@@ -2,12 +2,23 @@ using Raylib_cs;
 
 namespace Replay;
 
-/// <summary>One recorded frame: where the virtual screen lay in the window, and its calls in order.</summary>
-internal sealed class ReplayFrame(Rectangle viewport)
+/// <summary>
+/// One recorded frame: the window's size, the virtual screen's (a scene may turn it), where the virtual
+/// screen lay in the window, and its calls in order.
+/// </summary>
+internal sealed class ReplayFrame(Rectangle viewport, int windowWidth, int windowHeight, int virtualWidth, int virtualHeight)
 {
     private readonly List<Action> _calls = [];
 
     public Rectangle Viewport { get; } = viewport;
+
+    public int WindowWidth { get; } = windowWidth;
+
+    public int WindowHeight { get; } = windowHeight;
+
+    public int VirtualWidth { get; } = virtualWidth;
+
+    public int VirtualHeight { get; } = virtualHeight;
 
     public int MeshDraws { get; set; }
 

@@ -9,7 +9,7 @@ namespace Replay;
 /// Draws recorded frames as a bare program would: Raylib's default material and shader (texture times
 /// colour, no lights) straight into the window, through the same viewport and transforms as the game.
 /// </summary>
-internal sealed unsafe class ReplayState(int virtualWidth, int virtualHeight)
+internal sealed unsafe class ReplayState
 {
     private static readonly Color Letterbox = new(12, 10, 16, 255);
     private Material _material = Rl.LoadMaterialDefault();
@@ -17,10 +17,14 @@ internal sealed unsafe class ReplayState(int virtualWidth, int virtualHeight)
     private int _windowWidth;
     private int _windowHeight;
     private bool _letterboxed;
+    private int _virtualWidth;
+    private int _virtualHeight;
 
-    public void BeginFrame(Rectangle viewport)
+    public void BeginFrame(ReplayFrame frame)
     {
+        var viewport = frame.Viewport;
         _viewport = viewport;
+        (_virtualWidth, _virtualHeight) = (frame.VirtualWidth, frame.VirtualHeight);
         _windowWidth = Rl.GetScreenWidth();
         _windowHeight = Rl.GetScreenHeight();
         _letterboxed = viewport.X > 0 || viewport.Y > 0 || viewport.Width < _windowWidth || viewport.Height < _windowHeight;
@@ -31,7 +35,7 @@ internal sealed unsafe class ReplayState(int virtualWidth, int virtualHeight)
         }
 
         Clip(null);
-        ScreenTransform.Apply2D(viewport, virtualWidth, virtualHeight);
+        ScreenTransform.Apply2D(viewport, _virtualWidth, _virtualHeight);
     }
 
     public void EndFrame()
@@ -42,7 +46,7 @@ internal sealed unsafe class ReplayState(int virtualWidth, int virtualHeight)
 
     public void Begin3D(Camera3D camera, float near, float far) => ScreenTransform.Begin3D(_viewport, _windowHeight, camera, near, far);
 
-    public void End3D() => ScreenTransform.End3D(_viewport, _windowWidth, _windowHeight, virtualWidth, virtualHeight);
+    public void End3D() => ScreenTransform.End3D(_viewport, _windowWidth, _windowHeight, _virtualWidth, _virtualHeight);
 
     public void DrawMesh(Mesh mesh, Texture2D texture, Color color, Matrix4x4 transform, byte flags)
     {
@@ -72,5 +76,5 @@ internal sealed unsafe class ReplayState(int virtualWidth, int virtualHeight)
         }
     }
 
-    public void Clip(Rectangle? clip) => ScreenTransform.Scissor(_viewport, virtualWidth, virtualHeight, clip, _letterboxed);
+    public void Clip(Rectangle? clip) => ScreenTransform.Scissor(_viewport, _virtualWidth, _virtualHeight, clip, _letterboxed);
 }

@@ -20,8 +20,9 @@ using Texture2D = Engine.Rendering.Texture2D;
 namespace Engine.Raylib.Hosting;
 
 /// <summary>
-/// Runs the game in a real window: a portrait virtual screen scaled into a resizable window, the
-/// mouse and keyboard as input, minimising as the application's pause and closing as its quit.
+/// Runs the game in a real window: the virtual screen scaled into a resizable window and letterboxed
+/// there, the window turned when the screen turns between portrait and landscape, the mouse and
+/// keyboard as input, minimising as the application's pause and closing as its quit.
 /// </summary>
 public sealed class WindowHost
 {
@@ -33,6 +34,7 @@ public sealed class WindowHost
     private RaylibGraphicsDevice? _device;
     private Rect _viewport;
     private int _pacedFps;
+    private bool _landscape;
 
     private const int MinWidth = 180;
     private const int MinHeight = 320;
@@ -151,6 +153,7 @@ public sealed class WindowHost
                         lastFrame = Capture(options.ScreenshotWholeWindow);
                     }
 
+                    // A frame that turned the screen is shown as it was drawn; the next one is drawn turned.
                     _device.Present();
                 }
                 else
@@ -283,6 +286,7 @@ public sealed class WindowHost
     /// </summary>
     private void PlaceOnMonitor()
     {
+        _landscape = Screen.Width > Screen.Height;
         var monitor = Rl.GetCurrentMonitor();
         var position = Rl.GetMonitorPosition(monitor);
         var area = new PixelRect((int)position.X, (int)position.Y, Rl.GetMonitorWidth(monitor), Rl.GetMonitorHeight(monitor));
@@ -306,6 +310,11 @@ public sealed class WindowHost
 
     private void UpdateViewport()
     {
+        if (_landscape != Screen.Width > Screen.Height)
+        {
+            PlaceOnMonitor();
+        }
+
         var ww = Rl.GetScreenWidth();
         var wh = Rl.GetScreenHeight();
         Screen.WindowWidth = ww;

@@ -41,10 +41,14 @@ internal sealed unsafe class DrawRecorder : IDisposable
 
     public int FramesRecorded { get; private set; }
 
-    public void BeginFrame(Rect viewport)
+    public void BeginFrame(Rect viewport, int windowWidth, int windowHeight, int virtualWidth, int virtualHeight)
     {
         Op(DrawOp.Frame);
         Write(viewport);
+        _out.Write(windowWidth);
+        _out.Write(windowHeight);
+        _out.Write(virtualWidth);
+        _out.Write(virtualHeight);
     }
 
     public void EndFrame()

@@ -9,7 +9,7 @@ namespace Engine.Raylib.Rendering;
 internal static class DrawRecording
 {
     /// <summary>The first bytes of a recording, with the format's version.</summary>
-    public const string Magic = "LRDRAW2";
+    public const string Magic = "LRDRAW3";
 
     /// <summary>The id of the renderer's own white texture, which draws untextured surfaces.</summary>
     public const int WhiteTexture = 0;
@@ -30,7 +30,10 @@ internal enum DrawOp : byte
     /// <summary>The end of the recording.</summary>
     End = 0,
 
-    /// <summary>A frame begins: the viewport in window pixels (x, y, width, height as floats).</summary>
+    /// <summary>
+    /// A frame begins: the viewport in window pixels (x, y, width, height as floats), then the window's
+    /// and the virtual screen's width and height (ints), since a scene may turn the screen.
+    /// </summary>
     Frame,
 
     /// <summary>The frame is finished and presented.</summary>

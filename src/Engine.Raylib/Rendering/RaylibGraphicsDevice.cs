@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Rendering;
+using Engine.Runtime;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
@@ -21,9 +22,10 @@ namespace Engine.Raylib.Rendering;
 /// <summary>
 /// Draws through Raylib straight into the window: the 3D scene into the viewport the virtual screen
 /// fills (the window host letterboxes it), and the 2D layers in virtual-screen pixels scaled to that
-/// viewport, so every pixel is drawn once at the window's own resolution. The engine's left-handed
-/// space is mirrored in z on the way in, which keeps the picture the same but turns the engine's front
-/// faces into the ones GL culls as back faces; the 3D pass therefore culls GL's front faces.
+/// viewport, so every pixel is drawn once at the window's own resolution; a frame takes the virtual
+/// screen's size as it stands, so a screen that turns is drawn turned from its next frame. The engine's
+/// left-handed space is mirrored in z on the way in, which keeps the picture the same but turns the
+/// engine's front faces into the ones GL culls as back faces; the 3D pass therefore culls GL's front faces.
 /// </summary>
 internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 {
@@ -63,10 +65,10 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
         Viewport = new Rect(0, 0, width, height);
     }
 
-    /// <summary>The virtual screen's size, which 2D drawing and screenshots use.</summary>
-    public int Width { get; }
+    /// <summary>The virtual screen's size, which 2D drawing and screenshots use; each frame takes it from the screen.</summary>
+    public int Width { get; private set; }
 
-    public int Height { get; }
+    public int Height { get; private set; }
 
     /// <summary>Where the virtual screen lies in the window, in whole window pixels; the host sets it before each frame.</summary>
     public Rect Viewport { get; set; }
@@ -78,6 +80,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
 
     public void BeginFrame()
     {
+        (Width, Height) = (Screen.Width, Screen.Height);
         _windowWidth = Rl.GetScreenWidth();
         _windowHeight = Rl.GetScreenHeight();
         _letterboxed = Viewport.X > 0 || Viewport.Y > 0 || Viewport.Width < _windowWidth || Viewport.Height < _windowHeight;
@@ -87,7 +90,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
             Rl.ClearBackground(Letterbox);
         }
 
-        Recording?.BeginFrame(Viewport);
+        Recording?.BeginFrame(Viewport, _windowWidth, _windowHeight, Width, Height);
         _clip = null;
         ApplyScissor();
         Recording?.Clear(new RlColor(0, 0, 0, 255));
