@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using BenchShared;
 using Chat;
 using Engine.Ads;
 using Engine.Core;
@@ -32,21 +33,21 @@ public static class Program
     {
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         var mode = args.Length > 0 ? args[0] : "";
-        var frames = IntArg(args, "--frames", 600);
-        var scene = StringArg(args, "--scene");
-        var data = StringArg(args, "--data-dir") ?? Path.Combine(Path.GetTempPath(), "lr-bench-" + Environment.ProcessId);
-        var camera = StringArg(args, "--camera");
-        var record = StringArg(args, "--record") is { } file ? new Recording(file, IntArg(args, "--samples", 10)) : null;
+        var frames = RunArgs.Int(args, "--frames", 600);
+        var scene = RunArgs.String(args, "--scene");
+        var data = RunArgs.String(args, "--data-dir") ?? Path.Combine(Path.GetTempPath(), "lr-bench-" + Environment.ProcessId);
+        var camera = RunArgs.String(args, "--camera");
+        var record = RunArgs.String(args, "--record") is { } file ? new Recording(file, RunArgs.Int(args, "--samples", 10)) : null;
         return mode switch
         {
             "bare" => Bare(frames, args.Contains("--landscape")),
-            "game" => GameRun(frames, scene, data, false, record, promo: args.Contains("--promo"), camera: camera, chord: IntArg(args, "--chord", 0)),
+            "game" => GameRun(frames, scene, data, false, record, promo: args.Contains("--promo"), camera: camera, chord: RunArgs.Int(args, "--chord", 0)),
             "empty" => GameRun(frames, null, data, true, record),
             "girl" => GameRun(frames, GirlRoom.Scene, data, false, record, girlRoom: true),
             "room" => GameRun(frames, GirlRoom.Scene, data, false, record, girlRoom: true, withGirl: false),
-            "story" => StringArg(args, "--services") is { } services ? GameRun(frames, RoomScene.LivingRoom, data, false, record, storyServices: services) : Usage(),
+            "story" => RunArgs.String(args, "--services") is { } services ? GameRun(frames, RoomScene.LivingRoom, data, false, record, storyServices: services) : Usage(),
             "start" => StartRun(data),
-            "bad-rows" => SeedBadRows(data, IntArg(args, "--rows", 20000)),
+            "bad-rows" => SeedBadRows(data, RunArgs.Int(args, "--rows", 20000)),
             _ => Usage(),
         };
     }
@@ -292,7 +293,7 @@ public static class Program
             return 1;
         }
 
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"run=start frames={frames} first_room_frame_ms={roomFrame:F0} peak_rss_mb={PeakRssMb():F1}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"run=start frames={frames} first_room_frame_ms={roomFrame:F0} peak_rss_mb={RunArgs.PeakRssMb():F1}"));
         return roomFrame > 0 ? 0 : 1;
     }
 
@@ -341,32 +342,6 @@ public static class Program
         var fps = frames / Math.Max(seconds, 1e-9);
         var frameMs = seconds * 1000 / frames;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"run={what} frames={frames} fps={fps:F1} frame_ms={frameMs:F3} cpu_ms={cpuMs:F3} first_frame_ms={firstFrameMs:F0} peak_rss_mb={PeakRssMb():F1}{extra}"));
-    }
-
-    private static double PeakRssMb()
-    {
-        foreach (var line in File.ReadLines("/proc/self/status"))
-        {
-            if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
-            {
-                var kb = double.Parse(line.AsSpan(6).Trim().ToString().Split(' ')[0], CultureInfo.InvariantCulture);
-                return kb / 1024;
-            }
-        }
-
-        return 0;
-    }
-
-    private static int IntArg(string[] args, string name, int fallback)
-    {
-        var i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var v) ? v : fallback;
-    }
-
-    private static string? StringArg(string[] args, string name)
-    {
-        var i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+            $"run={what} frames={frames} fps={fps:F1} frame_ms={frameMs:F3} cpu_ms={cpuMs:F3} first_frame_ms={firstFrameMs:F0} peak_rss_mb={RunArgs.PeakRssMb():F1}{extra}"));
     }
 }

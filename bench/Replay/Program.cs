@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using BenchShared;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
@@ -22,8 +23,8 @@ public static class Program
             return 2;
         }
 
-        var frames = IntArg(args, "--frames", 600);
-        var screenshot = StringArg(args, "--screenshot");
+        var frames = RunArgs.Int(args, "--frames", 600);
+        var screenshot = RunArgs.String(args, "--screenshot");
         using var reader = new RecordingReader(args[0]);
         Rl.SetTraceLogLevel(TraceLogLevel.Error);
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -82,32 +83,7 @@ public static class Program
         var seconds = loop.Elapsed.TotalSeconds;
         var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"run=replay frames={frames} fps={frames / Math.Max(seconds, 1e-9):F1} frame_ms={seconds * 1000 / frames:F3} cpu_ms={cpu / frames:F3} peak_rss_mb={PeakRssMb():F1} recorded_frames={recorded.Count} mesh_draws={recorded.Average(f => f.MeshDraws):F0} triangles={recorded.Average(f => f.Triangles):F0} calls_2d={recorded.Average(f => f.Calls2D):F0}"));
+            $"run=replay frames={frames} fps={frames / Math.Max(seconds, 1e-9):F1} frame_ms={seconds * 1000 / frames:F3} cpu_ms={cpu / frames:F3} peak_rss_mb={RunArgs.PeakRssMb():F1} recorded_frames={recorded.Count} mesh_draws={recorded.Average(f => f.MeshDraws):F0} triangles={recorded.Average(f => f.Triangles):F0} calls_2d={recorded.Average(f => f.Calls2D):F0}"));
         return 0;
-    }
-
-    private static double PeakRssMb()
-    {
-        foreach (var line in File.ReadLines("/proc/self/status"))
-        {
-            if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
-            {
-                return double.Parse(line.AsSpan(6).Trim().ToString().Split(' ')[0], CultureInfo.InvariantCulture) / 1024;
-            }
-        }
-
-        return 0;
-    }
-
-    private static int IntArg(string[] args, string name, int fallback)
-    {
-        var i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var v) ? v : fallback;
-    }
-
-    private static string? StringArg(string[] args, string name)
-    {
-        var i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
     }
 }

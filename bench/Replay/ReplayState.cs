@@ -11,7 +11,6 @@ namespace Replay;
 /// </summary>
 internal sealed unsafe class ReplayState
 {
-    private static readonly Color Letterbox = new(12, 10, 16, 255);
     private Material _material = Rl.LoadMaterialDefault();
     private Rectangle _viewport;
     private int _windowWidth;
@@ -27,12 +26,7 @@ internal sealed unsafe class ReplayState
         (_virtualWidth, _virtualHeight) = (frame.VirtualWidth, frame.VirtualHeight);
         _windowWidth = Rl.GetScreenWidth();
         _windowHeight = Rl.GetScreenHeight();
-        _letterboxed = viewport.X > 0 || viewport.Y > 0 || viewport.Width < _windowWidth || viewport.Height < _windowHeight;
-        Rl.BeginDrawing();
-        if (_letterboxed)
-        {
-            Rl.ClearBackground(Letterbox);
-        }
+        _letterboxed = ScreenTransform.BeginFrame(viewport, _windowWidth, _windowHeight);
 
         Clip(null);
         ScreenTransform.Apply2D(viewport, _virtualWidth, _virtualHeight);

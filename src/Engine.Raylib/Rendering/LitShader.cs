@@ -5,11 +5,13 @@ namespace Engine.Raylib.Rendering;
 /// surfaces are lit per vertex, which shades a flat face exactly and a finely cut one as closely as the
 /// eye can tell; matt faces broad enough for a lamp's pool of light to fall inside one triangle take
 /// the point lights per pixel; glossy surfaces light every pixel, since their highlights are smaller
-/// than a triangle.
+/// than a triangle. The three programs share their inputs, their lights' uniforms and the point
+/// lights' fall-off, written once below.
 /// </summary>
 internal static class LitShader
 {
-    public const string GlossyVertex = """
+    // What every vertex stage takes: the mesh's attributes and its transforms.
+    private const string VertexInputs = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -19,6 +21,41 @@ internal static class LitShader
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 uvTransform;
+        """;
+
+    private const string DirectionalLights = """
+        uniform int dirCount;
+        uniform vec3 dirDirection[4];
+        uniform vec3 dirColor[4];
+        """;
+
+    // The point lights, and how much of one reaches a point facing along n: it falls off with the
+    // square of the distance's share of the light's range.
+    private const string PointLights = """
+        uniform int pointCount;
+        uniform vec3 pointPosition[4];
+        uniform vec3 pointColor[4];
+        uniform float pointRange[4];
+        float pointFacing(int i, vec3 position, vec3 n)
+        {
+            vec3 d = pointPosition[i] - position;
+            float dist = length(d);
+            float fall = clamp(1.0 - dist / max(pointRange[i], 0.001), 0.0, 1.0);
+            return dot(n, d / max(dist, 0.0001)) * fall * fall;
+        }
+        """;
+
+    // What the per-pixel stages take from their vertex stage.
+    private const string PixelInputs = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        """;
+
+    public const string GlossyVertex = $$"""
+        {{VertexInputs}}
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
@@ -33,12 +70,8 @@ internal static class LitShader
         }
         """;
 
-    public const string GlossyFragment = """
-        #version 330
-        in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec3 fragNormal;
+    public const string GlossyFragment = $$"""
+        {{PixelInputs}}
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 ambient;
@@ -46,13 +79,8 @@ internal static class LitShader
         uniform float unlit;
         uniform float shininess;
         uniform vec3 viewPos;
-        uniform int dirCount;
-        uniform vec3 dirDirection[4];
-        uniform vec3 dirColor[4];
-        uniform int pointCount;
-        uniform vec3 pointPosition[4];
-        uniform vec3 pointColor[4];
-        uniform float pointRange[4];
+        {{DirectionalLights}}
+        {{PointLights}}
         out vec4 finalColor;
         void main()
         {
@@ -70,36 +98,20 @@ internal static class LitShader
             }
             for (int i = 0; i < pointCount; i++)
             {
-                vec3 d = pointPosition[i] - fragPosition;
-                float dist = length(d);
-                float fall = clamp(1.0 - dist / max(pointRange[i], 0.001), 0.0, 1.0);
-                light += pointColor[i] * max(dot(n, d / max(dist, 0.0001)), 0.0) * fall * fall;
+                light += pointColor[i] * max(pointFacing(i, fragPosition, n), 0.0);
             }
             vec3 lit = base.rgb * light + gloss + emission;
             finalColor = vec4(mix(lit, base.rgb + emission, unlit), base.a);
         }
         """;
 
-    public const string MatteVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform vec4 uvTransform;
+    public const string MatteVertex = $$"""
+        {{VertexInputs}}
         uniform vec4 colDiffuse;
         uniform vec3 ambient;
         uniform float unlit;
-        uniform int dirCount;
-        uniform vec3 dirDirection[4];
-        uniform vec3 dirColor[4];
-        uniform int pointCount;
-        uniform vec3 pointPosition[4];
-        uniform vec3 pointColor[4];
-        uniform float pointRange[4];
+        {{DirectionalLights}}
+        {{PointLights}}
         out vec2 fragTexCoord;
         out vec4 frontColor;
         out vec4 backColor;
@@ -118,12 +130,9 @@ internal static class LitShader
             }
             for (int i = 0; i < pointCount; i++)
             {
-                vec3 d = pointPosition[i] - position;
-                float dist = length(d);
-                float fall = clamp(1.0 - dist / max(pointRange[i], 0.001), 0.0, 1.0);
-                float facing = dot(n, d / max(dist, 0.0001));
-                front += pointColor[i] * max(facing, 0.0) * fall * fall;
-                back += pointColor[i] * max(-facing, 0.0) * fall * fall;
+                float facing = pointFacing(i, position, n);
+                front += pointColor[i] * max(facing, 0.0);
+                back += pointColor[i] * max(-facing, 0.0);
             }
             vec4 tint = vertexColor * colDiffuse;
             frontColor = vec4(tint.rgb * mix(front, vec3(1.0), unlit), tint.a);
@@ -149,21 +158,11 @@ internal static class LitShader
         }
         """;
 
-    public const string BroadVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform vec4 uvTransform;
+    public const string BroadVertex = $$"""
+        {{VertexInputs}}
         uniform vec3 ambient;
         uniform float unlit;
-        uniform int dirCount;
-        uniform vec3 dirDirection[4];
-        uniform vec3 dirColor[4];
+        {{DirectionalLights}}
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
@@ -191,22 +190,15 @@ internal static class LitShader
         }
         """;
 
-    public const string BroadFragment = """
-        #version 330
-        in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec3 fragNormal;
+    public const string BroadFragment = $$"""
+        {{PixelInputs}}
         in vec3 frontLight;
         in vec3 backLight;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform float unlit;
-        uniform int pointCount;
-        uniform vec3 pointPosition[4];
-        uniform vec3 pointColor[4];
-        uniform float pointRange[4];
+        {{PointLights}}
         out vec4 finalColor;
         void main()
         {
@@ -218,10 +210,7 @@ internal static class LitShader
                 vec3 n = normalize(gl_FrontFacing ? -fragNormal : fragNormal);
                 for (int i = 0; i < pointCount; i++)
                 {
-                    vec3 d = pointPosition[i] - fragPosition;
-                    float dist = length(d);
-                    float fall = clamp(1.0 - dist / max(pointRange[i], 0.001), 0.0, 1.0);
-                    light += pointColor[i] * max(dot(n, d / max(dist, 0.0001)), 0.0) * fall * fall;
+                    light += pointColor[i] * max(pointFacing(i, fragPosition, n), 0.0);
                 }
             }
             finalColor = vec4(base.rgb * light + emission, base.a);

@@ -30,7 +30,6 @@ namespace Engine.Raylib.Rendering;
 internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 {
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1, 1, -1);
-    private static readonly RlColor Letterbox = new(12, 10, 16, 255);
     private const int GlDepthBufferBit = 0x100;
 
     /// <summary>The longest triangle edge, in metres, that per-vertex point lighting still shades as the eye expects.</summary>
@@ -83,12 +82,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
         (Width, Height) = (Screen.Width, Screen.Height);
         _windowWidth = Rl.GetScreenWidth();
         _windowHeight = Rl.GetScreenHeight();
-        _letterboxed = Viewport.X > 0 || Viewport.Y > 0 || Viewport.Width < _windowWidth || Viewport.Height < _windowHeight;
-        Rl.BeginDrawing();
-        if (_letterboxed)
-        {
-            Rl.ClearBackground(Letterbox);
-        }
+        _letterboxed = ScreenTransform.BeginFrame(ToRl(Viewport), _windowWidth, _windowHeight);
 
         Recording?.BeginFrame(Viewport, _windowWidth, _windowHeight, Width, Height);
         _clip = null;

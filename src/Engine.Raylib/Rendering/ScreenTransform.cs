@@ -11,6 +11,24 @@ namespace Engine.Raylib.Rendering;
 /// </summary>
 internal static class ScreenTransform
 {
+    private static readonly Color Letterbox = new(12, 10, 16, 255);
+
+    /// <summary>
+    /// Starts a frame in a window of <paramref name="windowWidth"/> × <paramref name="windowHeight"/>
+    /// pixels, filling the bars beside a viewport that does not fill it; true when there are bars.
+    /// </summary>
+    public static bool BeginFrame(Rectangle viewport, int windowWidth, int windowHeight)
+    {
+        var letterboxed = viewport.X > 0 || viewport.Y > 0 || viewport.Width < windowWidth || viewport.Height < windowHeight;
+        Rl.BeginDrawing();
+        if (letterboxed)
+        {
+            Rl.ClearBackground(Letterbox);
+        }
+
+        return letterboxed;
+    }
+
     /// <summary>Virtual-screen pixels to window pixels, for the 2D layers that follow.</summary>
     public static void Apply2D(Rectangle viewport, int virtualWidth, int virtualHeight)
     {
