@@ -109,6 +109,7 @@ public static class GameCarTemplates
         var z = middle - (StripGap / 2);
         Strip(t.Transform, "Left", new Vector3(-(StripInset + (StripThickness / 2)), 0f, z), new Vector3(StripThickness, StripHeight, length));
         Strip(t.Transform, "Right", new Vector3(StripInset + (StripThickness / 2), 0f, z), new Vector3(StripThickness, StripHeight, length));
+        t.AddComponent<ZIRRemoveAfterDistance>();
     });
 
     /// <summary>The gem: a spinning stone worth <see cref="GemPoints"/> points and a coin, gone with a sparkle at the first touch.</summary>
