@@ -162,7 +162,8 @@ public static class GameCarScene
             t.CharacterSize = 0.9f;
             t.FontSize = 64;
             t.Alignment = TextAlignment.Center;
-            t.Color = Color.FromHex("#FFD84D");
+            t.Font = UiSkin.BoldFont;
+            t.Color = Color.FromHex("#FF7F11");
         });
 
         var clip = new AnimationClip("LevelUp", 1.4f);
