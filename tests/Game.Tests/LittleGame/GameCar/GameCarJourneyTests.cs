@@ -16,13 +16,18 @@ public sealed class GameCarJourneyTests : LittleGameSceneTest
 
     private static GameObject ContinueButton => Result.GetComponent<ContinueOffer>()!.button!;
 
-    /// <summary>Closes any ad on screen, then steps until the result panel shows and has popped up.</summary>
-    private void WaitForTheResult()
+    /// <summary>
+    /// Closes the game-over video if one comes before the result panel, then steps until the panel shows
+    /// and has popped up; true when the video came.
+    /// </summary>
+    private bool WaitForTheResult()
     {
         Assert.True(Host.StepUntil(() => AdSimulator.Current is not null || Result.ActiveSelf, 600), "neither a video nor the result came");
-        if (AdSimulator.Current is not null)
+        var video = AdSimulator.Current is not null;
+        if (video)
         {
-            Assert.Equal(AdNetwork.Ostrel, AdSimulator.Current.Network);
+            Assert.False(Result.ActiveSelf, "the result showed under the video");
+            Assert.Equal(AdNetwork.Ostrel, AdSimulator.Current!.Network);
             CloseTheAd();
         }
 
@@ -30,6 +35,7 @@ public sealed class GameCarJourneyTests : LittleGameSceneTest
 
         // The panel's card pops up before its buttons stand where they stay.
         Host.StepSeconds(0.4f);
+        return video;
     }
 
     [Fact]
@@ -56,7 +62,7 @@ public sealed class GameCarJourneyTests : LittleGameSceneTest
 
         // The first crash: the game-over video, then the result with the continue on offer.
         Assert.True(Host.StepUntil(() => CarDriver.CarIsDead, 900), "the car never left the road");
-        WaitForTheResult();
+        Assert.True(WaitForTheResult(), "no video came before the result");
         var (score, coins) = (Play.score, Play.coin);
         Assert.Equal(score.ToString(System.Globalization.CultureInfo.InvariantCulture), Play.youscore!.Text);
         Assert.True(ContinueButton.ActiveSelf);

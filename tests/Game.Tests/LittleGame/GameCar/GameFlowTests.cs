@@ -1,4 +1,5 @@
 using DAL;
+using Engine.Ui;
 using Game.LittleGame.GameCar.Scripts;
 using Game.SceneBuilders;
 
@@ -41,6 +42,28 @@ public sealed class GameFlowTests : GameCarTest
         Assert.True(MessagePlays);
         Host.StepSeconds(1f);
         Assert.Equal(at.Z + GameCarScene.CarSpeed, Car.Transform.Position.Z, 1);
+    }
+
+    [Fact]
+    public void TheStartScreensSoundSwitch_SilencesTheTune_WithoutStartingTheRun_AndTheNextVisitKeepsItSilent()
+    {
+        const string Switch = GameCarScene.StartPath + "/Card/Sound";
+        AudioSource Tune() => Find("Music").GetComponent<AudioSource>()!;
+        Assert.True(Tune().IsPlaying);
+        Assert.Equal(1f, Tune().Volume);
+
+        Tap(Switch);
+        Assert.Equal(0f, Tune().Volume);
+        Assert.Equal(0.5f, Find(Switch).GetComponent<UiImage>()!.Color.A);
+        Assert.False(Controller.gameStart, "the sound switch started the run");
+        Assert.True(StartScreen.ActiveSelf);
+
+        Scenes.LoadNow(GameCarScene.Name);
+        Host.Step(2);
+        Assert.Equal(0f, Tune().Volume);
+        Tap(Switch);
+        Assert.Equal(1f, Tune().Volume);
+        Assert.Equal(1f, Find(Switch).GetComponent<UiImage>()!.Color.A);
     }
 
     [Fact]
