@@ -244,7 +244,11 @@ public static class GameCarTemplates
         t.AddComponent<ZIRPlaySound>(s => s.audioList = [GameCarSounds.Crash]);
     });
 
-    /// <summary>The car, facing +z: tagged "Player", with its contact sphere at its centre on the road and its shadow kept flat while it leans.</summary>
+    /// <summary>
+    /// The car, facing +z: tagged "Player", with its contact sphere at its centre on the road and its
+    /// shadow kept flat while it leans. The shadow keeps its first rotation through the turns too, so it
+    /// is round.
+    /// </summary>
     public static GameObject Car(Transform? parent = null)
     {
         var car = Group(parent, "Car", CarStart);
@@ -252,7 +256,7 @@ public static class GameCarTemplates
         var body = Mat(CarColor);
         var dark = Mat(Palette.Charcoal);
         var shadow = Group(car.Transform, "Shadow", new Vector3(0f, 0.01f, 0f));
-        Part(shadow.Transform, "Disc", PrimitiveMeshes.Get(PrimitiveType.Cylinder), Vector3.Zero, new Vector3(0.62f, 0.005f, 0.95f), Mat(new Color(0.1f, 0.1f, 0.15f, 0.28f)));
+        Part(shadow.Transform, "Disc", PrimitiveMeshes.Get(PrimitiveType.Cylinder), Vector3.Zero, new Vector3(0.86f, 0.005f, 0.86f), Mat(new Color(0.1f, 0.1f, 0.15f, 0.28f)));
         shadow.AddComponent<ZIRLockRotation>();
         Box(car.Transform, "Chassis", new Vector3(0f, 0.17f, 0f), new Vector3(0.5f, 0.18f, 0.86f), body);
         Box(car.Transform, "Cabin", new Vector3(0f, 0.33f, -0.06f), new Vector3(0.42f, 0.16f, 0.44f), Mat(Palette.Snow));
