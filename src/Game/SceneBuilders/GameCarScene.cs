@@ -30,7 +30,8 @@ public static class GameCarScene
     public const string StartPath = CanvasName + "/Start";
     public const string ResultPath = CanvasName + "/Result";
     public const string OfferPath = CanvasName + "/Offer";
-    public const string ExitPath = CanvasName + "/ExitQuestion";
+    public const string ExitCoverName = "ExitCover";
+    public const string ExitPath = CanvasName + "/" + ExitCoverName + "/" + LittleGamePanels.ExitQuestionName;
 
     /// <summary>The car's speed in units per second of game time, and how quickly it turns.</summary>
     public const float CarSpeed = 3f;
@@ -265,27 +266,13 @@ public static class GameCarScene
         offer.button = proceed.GameObject;
         Layout.Column(modal.Card, new Stack(18) { Main = Align.Start, Padding = new Inset(44, 0, 40, 0) },
             Kit.Caption(card, "Title", "GameCar_over", Theme.Heading with { Size = Theme.TextSize.Banner }, 480, 60),
-            ResultRow(card, "Score", "GameCar_score", out controller.youscore),
-            ResultRow(card, "Coins", "Coins", out controller.youcoin),
-            ResultRow(card, "Best", "GameCar_best", out controller.youbestcoin),
+            LittleGamePanels.ResultRow(card, "Score", "GameCar_score", out controller.youscore),
+            LittleGamePanels.ResultRow(card, "Coins", "Coins", out controller.youcoin),
+            LittleGamePanels.ResultRow(card, "Best", "GameCar_best", out controller.youbestcoin),
             Layout.Flex,
             proceed,
-            Layout.Row(new Stack(24),
-                Kit.Button(card, "Restart", "GameCar_restart", new Vector2(218, 88), Theme.Success, controller.GameMainRestart),
-                Kit.Button(card, "Leave", "LittleGame_back", new Vector2(218, 88), Theme.Info, controller.BackTOSelectGameScene)));
+            LittleGamePanels.ResultButtons(card, "GameCar_restart", controller.GameMainRestart, controller.BackTOSelectGameScene));
         return modal.Screen;
-    }
-
-    private static UiImage ResultRow(Transform card, string name, string term, out UiLabel? value)
-    {
-        var row = Kit.Pill(card, name, new Vector2(460, 64), Theme.Mint);
-        var r = row.Transform;
-        var amount = Kit.Text(r, "Value", "0", Theme.Heading with { Size = Theme.TextSize.Value }, 200, 56).Aligned(UiTextAlign.Right);
-        Layout.Row(row, new Stack { Padding = new Inset(0, 24), Main = Align.Stretch },
-            Kit.Caption(r, "Caption", term, Theme.Label with { Size = Theme.TextSize.Text }, 200, 56).Aligned(UiTextAlign.Left),
-            amount);
-        value = amount;
-        return row;
     }
 
     /// <summary>The offer to continue: a rewarded video puts the car back on the road with the run as it was; the close goes back to the result.</summary>
@@ -305,17 +292,18 @@ public static class GameCarScene
         return modal.Screen;
     }
 
+    /// <summary>
+    /// The little games' exit question on a clear cover over the whole screen: the question pauses the
+    /// game, which shows the start screen under it, and the cover keeps a tap beside the question from
+    /// starting the run while it is asked.
+    /// </summary>
     private static GameObject ExitQuestion(Transform root, ZIRGameController controller)
     {
-        var modal = Kit.Modal(root, "ExitQuestion", new Vector2(600, 360));
-        var card = modal.Card.Transform;
-        Layout.Column(modal.Card, new Stack(16) { Main = Align.Start, Padding = new Inset(40, 0, 36, 0) },
-            Kit.Caption(card, "Title", "LittleGame_leave", Theme.Heading, 540, 48),
-            Kit.Paragraph(card, "Hint", "LittleGame_leave_hint", Theme.Hint, new Vector2(540, 70)),
-            Layout.Flex,
-            Layout.Row(new Stack(24),
-                Kit.Button(card, "Yes", "LittleGame_yes", new Vector2(220, 84), Theme.Danger, controller.ButtonYes),
-                Kit.Button(card, "No", "LittleGame_no", new Vector2(220, 84), Theme.Success, controller.ButtonNo)));
-        return modal.Screen;
+        var cover = UiFactory.Container(root, ExitCoverName, Vector2.Zero);
+        cover.Stretch();
+        UiFactory.Image(cover.Transform, "Blocker", null, Vector2.Zero, Color.Clear).Fill().RaycastTarget = true;
+        LittleGamePanels.ExitQuestion(cover.Transform, controller.ButtonYes, controller.ButtonNo).SetActive(true);
+        cover.GameObject.SetActive(false);
+        return cover.GameObject;
     }
 }

@@ -1,5 +1,4 @@
 using DAL;
-using Engine.Ui;
 using Game.LittleGame.GameCar.Scripts;
 using Game.SceneBuilders;
 
@@ -86,14 +85,14 @@ public sealed class GameCarJourneyTests : LittleGameSceneTest
         var (firstRun, best) = (Play.coin, Play.score);
 
         // A restart credits the run; the new run is left through the exit question, its result and an ad.
-        Tap(GameCarScene.ResultPath + "/Card/Restart");
+        Tap(GameCarScene.ResultPath + "/Card/PlayAgain");
         Assert.Equal(wallet + firstRun, DALPetExp.s_m_coinCount);
         StepUntilSettledIn(GameCarScene.Name);
         Assert.Equal((0, 1), (Play.score, Play.coin));
         new CarDriver(Host).TapToStart();
         Host.StepSeconds(0.5f);
         Tap(GameCarScene.CanvasName + "/Back");
-        Tap(GameCarScene.ExitPath + "/Card/Yes");
+        Tap(GameCarScene.ExitPath + "/Yes");
         WaitForTheResult();
         Tap(GameCarScene.ResultPath + "/Card/Leave");
         Assert.True(Host.StepUntil(() => AdSimulator.Current is not null, 30), "no ad on the way back");
@@ -102,10 +101,7 @@ public sealed class GameCarJourneyTests : LittleGameSceneTest
 
         Assert.Equal(wallet + firstRun + 1, DALPetExp.s_m_coinCount);
         Assert.Equal(best, Prefs.GetInt(GameCarScene.Name + ZIRGameController.HIGH_SCORE_SUFFIX));
-        Tap(LittleGameSelectorScene.CanvasName + "/Banner/Back");
-        StepUntilSettledIn(RoomScene.LivingRoom);
-        Host.StepSeconds(1);
-        Assert.Equal(NowCoinsCountUpdater.Format(DALPetExp.s_m_coinCount), Find("RoomUI/HudArea/TopBar/Coins/Amount").GetComponent<UiLabel>()!.Text);
+        BackInHerRoom_TheStatusDisplayShowsTheCoins();
         Assert.Empty(Logs.Errors);
     }
 
@@ -120,7 +116,7 @@ public sealed class GameCarJourneyTests : LittleGameSceneTest
         WaitForTheResult();
         Host.Step();
         Assert.False(ContinueButton.ActiveSelf);
-        Assert.True(Find(GameCarScene.ResultPath + "/Card/Restart").ActiveSelf);
+        Assert.True(Find(GameCarScene.ResultPath + "/Card/PlayAgain").ActiveSelf);
     }
 
     private static string SpeedUpMessage()

@@ -3,6 +3,7 @@ using DAL;
 using Engine.Ui;
 using Game.LittleGame.GameCar.Scripts;
 using Game.SceneBuilders;
+using Game.Ui;
 
 namespace Game.Tests.LittleGame.GameCar;
 
@@ -65,6 +66,30 @@ public sealed class GameCarWindowTests : GameTest
         {
             PictureAssert.HasFigure(shot, decoration, "a decoration beside the road", minShare: 0.2f);
         }
+    }
+
+    [WindowFact]
+    public void TheExitQuestion_ShowsItsCardAndBothAnswers_OverTheStartScreenItPausesTo()
+    {
+        UseShippedDatabases();
+        GameScenes.RegisterAll();
+        UiTerms.Lookup = Localizer.Find;
+        var shot = Screenshots.Take("game-car-exit-question", Data.Path, () => Scenes.LoadNow(GameCarScene.Name), frames: 40, beforeFrame: frame =>
+        {
+            if (frame == 5)
+            {
+                var controller = GameObject.FindObjectOfType<ZIRGameController>()!;
+                controller.Unpause();
+                controller.ButtonIsExitGame();
+            }
+        });
+
+        Rect Of(string path) => PictureArea.Of(shot, GameObject.Find(path) ?? throw new Xunit.Sdk.XunitException("there is no " + path));
+        PictureAssert.Covered(shot, Of(GameCarScene.ExitPath), "the exit question's card", Theme.Card, 0.4f);
+        PictureAssert.HasMarks(shot, Of(GameCarScene.ExitPath + "/Title"), "the question");
+        PictureAssert.Covered(shot, Of(GameCarScene.ExitPath + "/Yes"), "Yes", Theme.Danger, 0.4f, 0.12f);
+        PictureAssert.Covered(shot, Of(GameCarScene.ExitPath + "/No"), "No", Theme.Success, 0.4f, 0.12f);
+        PictureAssert.HasMarks(shot, Of(GameCarScene.StartPath + "/Card/StartText"), "the start screen's text under the question");
     }
 
     /// <summary>The pixels of an area that are pink, as the gems are: far more red than green, and more blue than green, whatever the light.</summary>

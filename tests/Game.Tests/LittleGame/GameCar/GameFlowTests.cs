@@ -79,11 +79,16 @@ public sealed class GameFlowTests : GameCarTest
         Controller.TurnPlayer();
         Assert.Equal(0f, Controller.turnDirection);
 
+        // The pause shows the start screen under the question; a tap beside the question does not start the run.
+        TapToStart();
+        Assert.True(ExitQuestion.ActiveSelf && Controller.isPaused);
+        Assert.Equal(0f, Time.TimeScale);
+
         Controller.Pause();
         Controller.TurnPlayer();
         Assert.Equal(0f, Controller.turnDirection);
 
-        Tap(GameCarScene.ExitPath + "/Card/No");
+        Tap(GameCarScene.ExitPath + "/No");
         Assert.False(ExitQuestion.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
         TapTheRoad();
@@ -213,7 +218,7 @@ public sealed class GameFlowTests : GameCarTest
         Tap(GameCarScene.CanvasName + "/Back");
         Controller.ButtonYes();
         Host.Step();
-        Tap(GameCarScene.ResultPath + "/Card/Restart");
+        Tap(GameCarScene.ResultPath + "/Card/PlayAgain");
         Controller.GameMainRestart();
         Controller.BackTOSelectGameScene();
         Assert.Equal(wallet + 3, DALPetExp.s_m_coinCount);

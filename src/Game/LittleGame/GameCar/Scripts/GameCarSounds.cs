@@ -88,9 +88,7 @@ public static class GameCarSounds
 
             for (var i = 0; i < Bass.Length; i++)
             {
-                var frequency = Bass[i];
-                var length = TuneStep * 3.6f;
-                synth.Add(i * TuneStep * 4f, t => t >= length ? 0f : 0.5f * MathF.Sin(2f * MathF.PI * frequency * t) * MathF.Min(1f, t / 0.01f) * (1f - (t / length)));
+                synth.Note(Bass[i], i * TuneStep * 4f, TuneStep * 3.6f, 0.5f);
             }
 
             return _tune = synth.Build("car-tune", 0.28f);
