@@ -67,5 +67,7 @@ public static class GameScenes
         {
             Engine.SceneManagement.Scenes.Register(game.SceneName, game.Build ?? ComingSoonScene.For(game.TitleTerm, game.Picture, game.Color, LittleGamePictures.AtlasName, static () => Engine.SceneManagement.Scenes.Load(LittleGameSelector)));
         }
+
+        Engine.SceneManagement.Scenes.Register(GamePianoV01Scene.Name, GamePianoV01Scene.Build);
     }
 }
