@@ -32,7 +32,7 @@ public static class GameScenes
     public static readonly RoomActivity FoodStoreActivity = new("FoodStore", FoodStore, "Activity_FoodStore", "food", Color.FromHex("#FFA928"));
 
     /// <summary>The activities whose own content comes later: each opens a card that says so.</summary>
-    public static readonly IReadOnlyList<RoomActivity> ComingSoon = [ChatActivity, SchoolActivity, DanceActivity];
+    public static readonly IReadOnlyList<RoomActivity> ComingSoon = [ChatActivity, SchoolActivity];
 
     public static void RegisterAll()
     {
@@ -54,6 +54,8 @@ public static class GameScenes
         {
             Engine.SceneManagement.Scenes.Register(activity.SceneName, ComingSoonScene.For(activity.TitleTerm, activity.Icon, activity.Color));
         }
+
+        Engine.SceneManagement.Scenes.Register(Dance, DanceScene.Build);
 
         RegisterLittleGames();
     }
