@@ -29,6 +29,22 @@ internal static class LitShader
         uniform vec3 dirColor[4];
         """;
 
+    // The directional lights on both sides of a surface lit per vertex, from the ambient light up.
+    private const string TwoSidedDirectional = $$"""
+        {{DirectionalLights}}
+        void lightBothSides(vec3 n, vec3 ambientLight, out vec3 front, out vec3 back)
+        {
+            front = ambientLight;
+            back = ambientLight;
+            for (int i = 0; i < dirCount; i++)
+            {
+                float facing = dot(n, -dirDirection[i]);
+                front += dirColor[i] * max(facing, 0.0);
+                back += dirColor[i] * max(-facing, 0.0);
+            }
+        }
+        """;
+
     // The point lights, and how much of one reaches a point facing along n: it falls off with the
     // square of the distance's share of the light's range.
     private const string PointLights = """
@@ -110,7 +126,7 @@ internal static class LitShader
         uniform vec4 colDiffuse;
         uniform vec3 ambient;
         uniform float unlit;
-        {{DirectionalLights}}
+        {{TwoSidedDirectional}}
         {{PointLights}}
         out vec2 fragTexCoord;
         out vec4 frontColor;
@@ -120,14 +136,9 @@ internal static class LitShader
             vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             vec3 n = normalize(mat3(matNormal) * vertexNormal);
-            vec3 front = ambient;
-            vec3 back = ambient;
-            for (int i = 0; i < dirCount; i++)
-            {
-                float facing = dot(n, -dirDirection[i]);
-                front += dirColor[i] * max(facing, 0.0);
-                back += dirColor[i] * max(-facing, 0.0);
-            }
+            vec3 front;
+            vec3 back;
+            lightBothSides(n, ambient, front, back);
             for (int i = 0; i < pointCount; i++)
             {
                 float facing = pointFacing(i, position, n);
@@ -162,7 +173,7 @@ internal static class LitShader
         {{VertexInputs}}
         uniform vec3 ambient;
         uniform float unlit;
-        {{DirectionalLights}}
+        {{TwoSidedDirectional}}
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
@@ -176,14 +187,9 @@ internal static class LitShader
             fragColor = vertexColor;
             vec3 n = normalize(mat3(matNormal) * vertexNormal);
             fragNormal = n;
-            vec3 front = ambient;
-            vec3 back = ambient;
-            for (int i = 0; i < dirCount; i++)
-            {
-                float facing = dot(n, -dirDirection[i]);
-                front += dirColor[i] * max(facing, 0.0);
-                back += dirColor[i] * max(-facing, 0.0);
-            }
+            vec3 front;
+            vec3 back;
+            lightBothSides(n, ambient, front, back);
             frontLight = mix(front, vec3(1.0), unlit);
             backLight = mix(back, vec3(1.0), unlit);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
