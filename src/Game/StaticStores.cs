@@ -62,5 +62,6 @@ internal static class StaticStores
         LittleGameData.ResetForTests();
         LittleGameSelector.ResetForTests();
         LittleGame.GameDrawLines.Scripts.GameDrawLineData.StartVisit();
+        LittleGame.GameMath.scripts.SoundController.ResetForTests();
     }
 }

@@ -41,7 +41,7 @@ public static class LittleGameSelectorScene
     public static readonly IReadOnlyList<LittleGameTile> Games =
     [
         new(Game2048Scene.Name, "LittleGame_2048", LittleGamePictures.Game2048, Color.FromHex("#F2A65A"), Game2048Scene.Build),
-        new("GameMath", "LittleGame_Math", LittleGamePictures.Math, Color.FromHex("#41A8F0")),
+        new(GameMathScene.Name, "LittleGame_Math", LittleGamePictures.Math, Color.FromHex("#41A8F0"), GameMathScene.Build),
         new("GameMemory", "LittleGame_Memory", LittleGamePictures.Memory, Color.FromHex("#8E6CD8")),
         new("GameDrawLine", "LittleGame_DrawLine", LittleGamePictures.DrawLine, Color.FromHex("#2BB39B")),
         new("GameBreakout", "LittleGame_Breakout", LittleGamePictures.Breakout, Color.FromHex("#EF6A5A")),
