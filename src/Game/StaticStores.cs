@@ -63,5 +63,6 @@ internal static class StaticStores
         LittleGameSelector.ResetForTests();
         LittleGame.GameDrawLines.Scripts.GameDrawLineData.StartVisit();
         LittleGame.GameMath.scripts.SoundController.ResetForTests();
+        LittleGame.GameMemory.Scripts.Extensions.ResetForTests();
     }
 }

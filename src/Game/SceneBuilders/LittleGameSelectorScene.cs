@@ -42,7 +42,7 @@ public static class LittleGameSelectorScene
     [
         new(Game2048Scene.Name, "LittleGame_2048", LittleGamePictures.Game2048, Color.FromHex("#F2A65A"), Game2048Scene.Build),
         new(GameMathScene.Name, "LittleGame_Math", LittleGamePictures.Math, Color.FromHex("#41A8F0"), GameMathScene.Build),
-        new("GameMemory", "LittleGame_Memory", LittleGamePictures.Memory, Color.FromHex("#8E6CD8")),
+        new(GameMemoryScene.Name, "LittleGame_Memory", LittleGamePictures.Memory, Color.FromHex("#8E6CD8"), GameMemoryScene.Build),
         new("GameDrawLine", "LittleGame_DrawLine", LittleGamePictures.DrawLine, Color.FromHex("#2BB39B")),
         new("GameBreakout", "LittleGame_Breakout", LittleGamePictures.Breakout, Color.FromHex("#EF6A5A")),
         new("GameCar", "LittleGame_Car", LittleGamePictures.Car, Color.FromHex("#5C7CFA")),

@@ -1,6 +1,7 @@
 using DAL;
 using Engine.Ui;
 using Game.LittleGame.GameMath.scripts;
+using Game.LittleGame.GameMemory.Scripts;
 using Game.SceneBuilders;
 using Game.Ui;
 
@@ -58,5 +59,72 @@ public sealed class MathMemoryWindowTests : GameTest
         Assert.InRange(quiz.slider!.Value, 0.88f, 0.92f);
         PictureAssert.Covered(shot, new Rect(bar.X + 8, bar.Y + 6, bar.Width * 0.8f, bar.Height - 12), "the full part of the time bar", fill, 0.45f, 0.12f);
         PictureAssert.NotCovered(shot, new Rect(bar.X + (bar.Width * 0.94f), bar.Y + 6, bar.Width * 0.05f, bar.Height - 12), "the drained end of the time bar", fill, 0.05f, 0.12f);
+    }
+
+    [WindowFact]
+    public void ADealtThreePairDeck_WithOneCardTurned_ShowsFiveBacksAndOneFace_OnTheTable()
+    {
+        Prepare();
+        GameMemeoyController? game = null;
+        List<GameObject> cards = [];
+        var shot = Screenshots.Take("game-memory-three-pairs", Data.Path, () =>
+        {
+            Scenes.LoadNow(GameMemoryScene.Name);
+            new GameObject("Act").AddComponent<TestSupport.ActLater>(a =>
+            {
+                a.At = 10;
+                a.Action = () =>
+                {
+                    game = GameObject.FindObjectOfType<GameMemeoyController>()!;
+                    game.pairCount = 3;
+                    game.level_add = 1;
+                    game.CreateDeck();
+                };
+            });
+            new GameObject("Turn").AddComponent<TestSupport.ActLater>(a =>
+            {
+                a.At = 130;
+                a.Action = () =>
+                {
+                    cards = GameObject.FindGameObjectsWithTag(GameMemeoyController.CARD_TAG);
+                    var card = cards[2].GetComponent<CardProperties>()!;
+                    card.Selected = true;
+                    game!.selectedCards[game.uncoveredCards++] = card.Transform;
+                    game.StartRoutine(game.uncoverCard(card.Transform, true));
+                };
+            });
+        }, frames: 160);
+
+        Assert.False(game!.isDealing);
+        Assert.Equal(6, cards.Count);
+        var eye = Camera.Main!;
+        var back = MemoryCardPictures.BackColors[game.chosenCardsBack];
+        for (var i = 0; i < cards.Count; i++)
+        {
+            var area = CardArea(shot, eye, cards[i].Transform);
+            Assert.InRange(area.Width, 150, 260);
+            if (i == 2)
+            {
+                var face = MemoryCardPictures.FaceColors[game.chosenCardsFront[cards[i].GetComponent<CardProperties>()!.Pair]];
+                PictureAssert.Covered(shot, area, "the turned card's face", Color.Lerp(face, Color.White, 0.84f), 0.3f, 0.06f);
+                PictureAssert.Covered(shot, area, "the turned card's emblem", face, 0.04f, 0.15f);
+                PictureAssert.NotCovered(shot, area, "the turned card's back", back, 0.05f, 0.1f);
+            }
+            else
+            {
+                PictureAssert.Covered(shot, area, "the back of card " + i, back, 0.3f, 0.12f);
+            }
+        }
+
+        // The felt shows round the deck.
+        var table = PictureArea.Around(shot, eye, [new System.Numerics.Vector3(-300, -440, 0), new System.Numerics.Vector3(-260, -400, 0)]);
+        PictureAssert.Covered(shot, table, "the table's felt below the deck", MemoryCardPictures.Felt, 0.6f, 0.1f);
+    }
+
+    /// <summary>The middle four fifths of a card as the camera shows it.</summary>
+    private static Rect CardArea(Texture2D shot, Camera eye, Transform card)
+    {
+        var half = new System.Numerics.Vector3(MemoryCardPictures.BackWidth, MemoryCardPictures.BackHeight, 0) * card.LossyScale.X * 0.4f;
+        return PictureArea.Around(shot, eye, [card.Position - half, card.Position + half]);
     }
 }
