@@ -489,13 +489,16 @@ public sealed class GameMemeoyController : LittleGameBase
             ButtonIsExitGame();
         }
 
+        var clicked = Input.GetMouseButtonDown(0);
+        var pressed = clicked || Input.TouchCount > 0;
         if (isDealing || is_gameover || HasLeft)
         {
+            // A press made while the cards are stopped (on "No", say) turns none once they go again.
+            isTouching = pressed;
             return;
         }
 
-        var clicked = Input.GetMouseButtonDown(0);
-        if ((!clicked && Input.TouchCount == 0) || isTouching || isUncovering || uncoveredCards > 1)
+        if (!pressed || isTouching || isUncovering || uncoveredCards > 1)
         {
             isTouching = false;
             return;
