@@ -47,25 +47,7 @@ public sealed class GameMemoryContinueTests : LittleGameSceneTest
         Assert.False(game.gameover!.ActiveSelf || game.gamemain!.ActiveSelf);
         var loadsBefore = SecondRewardedLoads();
         Tap(Watch.GameObject);
-        if (ending.Contains("failed", StringComparison.Ordinal))
-        {
-            Assert.True(Host.StepUntil(() => SecondRewardedLoads() > loadsBefore, 300));
-        }
-        else
-        {
-            Assert.True(Host.StepUntil(() => AdSimulator.Current is not null, 60));
-            Assert.Equal(second ? AdNetwork.Ostrel : AdNetwork.First, AdSimulator.Current!.Network);
-            if (ending.Contains("to the end", StringComparison.Ordinal))
-            {
-                Assert.True(Host.StepUntil(() => AdSimulator.Current is not { } ad || ad.IsFinished, 1800));
-                AdSimulator.Press(AdButton.Close);
-            }
-            else
-            {
-                CloseTheAd();
-            }
-        }
-
+        EndTheVideo(ending, loadsBefore);
         Host.Step(2);
         Assert.Null(AdSimulator.Current);
         Assert.Equal(continued, !game.is_gameover);

@@ -55,6 +55,20 @@ public sealed class GameMemoryDeckTests : GameMemoryTest
         Assert.InRange(width, table * 0.95f, table);
     }
 
+    [Theory]
+    [InlineData(-10f, 30f, 50f, -6f, -10f, -6f, 50f, 30f, 20f, 12f)]
+    [InlineData(0f, 0f, 4f, 4f, 0f, 4f, 4f, 0f, 2f, 2f)]
+    [InlineData(0f, 0f, 2f, 0f, 1f, -3f, 1f, 5f, 1f, 0f)]
+    [InlineData(-5f, 1f, 5f, 1f, 3f, 7f, 3f, 9f, 3f, 1f)]
+    [InlineData(0f, 0f, 1f, 1f, 0f, 2f, 3f, 5f, 0f, 0f)]
+    [InlineData(0f, 0f, 0f, 4f, 2f, 0f, 2f, 9f, 0f, 0f)]
+    public void TwoLines_MeetWhereBothEquationsHold_AndParallelOnesGiveTheOrigin(float x1, float y1, float x2, float y2, float x3, float y3, float x4, float y4, float x, float y)
+    {
+        var point = GameMemeoyController.LineIntersectionPoint(new(x1, y1), new(x2, y2), new(x3, y3), new(x4, y4));
+        Assert.Equal(x, point.X, 3);
+        Assert.Equal(y, point.Y, 3);
+    }
+
     [Fact]
     public void TheDeal_FliesTheCardsInOneAfterAnother_AQuarterSecondEach_WithTheirShadows_AndLetsNoCardTurnMeanwhile()
     {
