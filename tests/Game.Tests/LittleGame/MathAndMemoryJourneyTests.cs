@@ -91,11 +91,7 @@ public sealed class MathAndMemoryJourneyTests : LittleGameSceneTest
         Assert.Equal(30, Prefs.GetInt(GameMathController.BEST_KEY));
         Assert.Equal(Math.Min(100f, 30f + ((mathPlayed + memoryPlayed) / LittleGameBase.SECONDS_PER_HAPPY_POINT)), Happy.m_value, 1);
 
-        // Back in her room, the status display shows the coins.
-        Tap(LittleGameSelectorScene.CanvasName + "/Banner/Back");
-        StepUntilSettledIn(RoomScene.LivingRoom);
-        Host.StepSeconds(1);
-        Assert.Equal(NowCoinsCountUpdater.Format(DALPetExp.s_m_coinCount), Find("RoomUI/HudArea/TopBar/Coins/Amount").GetComponent<UiLabel>()!.Text);
+        BackInHerRoom_TheStatusDisplayShowsTheCoins();
         Assert.Empty(Logs.Errors);
     }
 
