@@ -65,6 +65,10 @@ public sealed class MathMemoryWindowTests : GameTest
     public void ADealtThreePairDeck_WithOneCardTurned_ShowsFiveBacksAndOneFace_OnTheTable()
     {
         Prepare();
+
+        // The faces and the places of the pairs come from the shuffle's bytes: scripted, the picture is the same at every run.
+        var bytes = new Random(3);
+        Extensions.RandomByte = () => (byte)bytes.Next(256);
         GameMemeoyController? game = null;
         List<GameObject> cards = [];
         var shot = Screenshots.Take("game-memory-three-pairs", Data.Path, () =>
