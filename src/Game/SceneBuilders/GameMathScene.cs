@@ -62,7 +62,7 @@ public static class GameMathScene
         Kit.IconButton(root, "Back", "back", 84, Theme.Info, game.ButtonIsExitGame).Pin(Anchor.TopLeft, 24, 24);
         sounds.soundIcon = SoundButton(root, sounds);
         game.failWindow = ResultWindow(root, game);
-        game.isexitWindow = ExitQuestion(root, game);
+        game.isexitWindow = LittleGamePanels.ExitQuestion(root, game.ButtonYes, game.ButtonNo);
         ScreenScene.FadeIn(0.5f);
     }
 
@@ -117,10 +117,11 @@ public static class GameMathScene
         bar.Thumb?.GameObject.SetActive(false);
         game.slider = bar;
 
-        var sum = Kit.Card(w, "Sum", new Vector2(640, 230)).Pin(Anchor.Top, 0, 336);
-        game.expression = Text(sum.Transform, "Expression", "", new TextStyle(120, Ink), 600, 200);
+        var sum = Kit.Card(w, "Sum", new Vector2(640, 210)).Pin(Anchor.Top, 0, 336);
+        game.expression = Text(sum.Transform, "Expression", "", new TextStyle(120, Ink), 600, 190);
 
-        var buttons = UiFactory.Container(w, "Answers", new Vector2(660, 500)).Pin(Anchor.Top, 0, 600);
+        // The buttons end above the exit question, which opens at the bottom of the screen.
+        var buttons = UiFactory.Container(w, "Answers", new Vector2(660, 450)).Pin(Anchor.Top, 0, 566);
         var b = buttons.Transform;
         var cells = Enumerable.Range(0, 4).Select(i => AnswerButton(b, i, game)).ToArray();
         Layout.Column(buttons, new Stack(20),
@@ -135,37 +136,32 @@ public static class GameMathScene
     /// <summary>A caption over a value in a small card.</summary>
     private static UiImage Stat(Transform stats, string name, string term, out TextUnicode? value)
     {
-        var box = Kit.Card(stats, name, new Vector2(156, 112));
-        var b = box.Transform;
-        var number = Text(b, "Value", "0", new TextStyle(Theme.TextSize.Large, Ink), 148, 52);
-        Layout.Column(box, new Stack(0),
-            Kit.Caption(b, "Caption", term, Theme.Caption with { Size = Theme.TextSize.Small }, 148, 30),
-            number);
-        value = number;
+        var box = LittleGamePanels.ScoreBox(stats, name, term, 112, Blue, out var number);
+        value = Unicode(number);
         return box;
     }
 
     /// <summary>Answer button <paramref name="id"/>: a raised coloured button whose text is its child "Text".</summary>
     private static UiImage AnswerButton(Transform parent, int id, GameMathController game)
     {
-        var face = UiFactory.Image(parent, "Answer" + id.ToString(System.Globalization.CultureInfo.InvariantCulture), UiSkin.ButtonSprite, new Vector2(320, 240), AnswerColors[id]);
+        var face = UiFactory.Image(parent, "Answer" + id.ToString(System.Globalization.CultureInfo.InvariantCulture), UiSkin.ButtonSprite, new Vector2(320, 215), AnswerColors[id]);
         Kit.Pressable(face, () => game.CheckAnswer(id));
-        var text = Text(face.Transform, "Text", "", new TextStyle(GameMathController.GetFontSize("0"), Color.White), 310, 232);
+        var text = Text(face.Transform, "Text", "", new TextStyle(GameMathController.GetFontSize("0"), Color.White), 310, 207);
         text.GetComponent<UiLabel>()!.Shadowed();
         game.answers.Add(text);
         return face;
     }
 
     /// <summary>A label shown through the quiz's text component.</summary>
-    private static TextUnicode Text(Transform parent, string name, string text, TextStyle style, float width, float height)
-    {
-        var label = Kit.Text(parent, name, text, style, width, height);
-        return label.GameObject.AddComponent<TextUnicode>(t => t.Text = text);
-    }
+    private static TextUnicode Text(Transform parent, string name, string text, TextStyle style, float width, float height) =>
+        Unicode(Kit.Text(parent, name, text, style, width, height));
+
+    /// <summary>The quiz's text component over <paramref name="label"/>, holding what it shows.</summary>
+    private static TextUnicode Unicode(UiLabel? label) => label!.GameObject.AddComponent<TextUnicode>(t => t.Text = label.Text);
 
     private static GameObject ResultWindow(Transform root, GameMathController game)
     {
-        var modal = Kit.Modal(root, "Result", new Vector2(580, 720));
+        var modal = Kit.Modal(root, "Result", new Vector2(580, 660));
         var card = modal.Card.Transform;
         Layout.Column(modal.Card, new Stack(18) { Main = Align.Start, Padding = new Inset(44, 0, 40, 0) },
             Kit.Caption(card, "Title", "GameMath_over", Theme.Heading with { Size = Theme.TextSize.Banner }, 500, 60),
@@ -173,37 +169,15 @@ public static class GameMathScene
             ResultRow(card, "Coins", "Coins", out game.ResultCoinValue),
             ResultRow(card, "Best", "GameMath_best", out game.ResultHigthScoreValue),
             Layout.Flex,
-            Kit.Button(card, "PlayAgain", "GameMath_again", new Vector2(340, 88), Theme.Success, game.StartPlay),
-            Layout.Row(new Stack(24),
-                Kit.Button(card, "Menu", "GameMath_menu", new Vector2(220, 80), Theme.Info, game.gotoMenu),
-                Kit.Button(card, "Leave", "LittleGame_back", new Vector2(220, 80), Theme.Accent, game.BackTOSelectGameScene)));
+            Kit.Button(card, "Menu", "GameMath_menu", new Vector2(300, 80), Theme.Accent, game.gotoMenu),
+            LittleGamePanels.ResultButtons(card, "GameMath_again", game.StartPlay, game.BackTOSelectGameScene));
         return modal.Screen;
     }
 
     private static UiImage ResultRow(Transform card, string name, string term, out TextUnicode? value)
     {
-        var row = Kit.Pill(card, name, new Vector2(480, 70), Theme.Sky);
-        var r = row.Transform;
-        var amount = Text(r, "Value", "0", Theme.Heading with { Size = Theme.TextSize.Large, Color = Ink }, 200, 60);
-        amount.GetComponent<UiLabel>()!.Aligned(UiTextAlign.Right);
-        Layout.Row(row, new Stack { Padding = new Inset(0, 24), Main = Align.Stretch },
-            Kit.Caption(r, "Caption", term, Theme.Label with { Size = Theme.TextSize.Text }, 220, 60).Aligned(UiTextAlign.Left),
-            amount.GetComponent<UiLabel>()!);
-        value = amount;
+        var row = LittleGamePanels.ResultRow(card, name, term, out var amount);
+        value = Unicode(amount);
         return row;
-    }
-
-    private static GameObject ExitQuestion(Transform root, GameMathController game)
-    {
-        var modal = Kit.Modal(root, "ExitQuestion", new Vector2(600, 360));
-        var card = modal.Card.Transform;
-        Layout.Column(modal.Card, new Stack(16) { Main = Align.Start, Padding = new Inset(40, 0, 36, 0) },
-            Kit.Caption(card, "Title", "LittleGame_leave", Theme.Heading, 540, 48),
-            Kit.Paragraph(card, "Hint", "LittleGame_leave_hint", Theme.Hint, new Vector2(520, 60)),
-            Layout.Flex,
-            Layout.Row(new Stack(24),
-                Kit.Button(card, "Yes", "LittleGame_yes", new Vector2(220, 84), Theme.Danger, game.ButtonYes),
-                Kit.Button(card, "No", "LittleGame_no", new Vector2(220, 84), Theme.Success, game.ButtonNo)));
-        return modal.Screen;
     }
 }

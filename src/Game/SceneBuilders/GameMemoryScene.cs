@@ -76,7 +76,7 @@ public static class GameMemoryScene
         Kit.IconButton(root, "Back", "back", 84, Theme.Info, game.ButtonIsExitGame).Pin(Anchor.TopLeft, 24, 24);
         game.gameads = ContinueOffer(root, game);
         game.gameover = GameOverPanel(root, game);
-        game.gameisexit = ExitQuestion(root, game);
+        game.gameisexit = LittleGamePanels.ExitQuestion(root, game.ButtonYes, game.ButtonNo);
         ScreenScene.FadeIn(0.5f);
     }
 
@@ -109,12 +109,7 @@ public static class GameMemoryScene
 
     private static UiImage Stat(Transform stats, string name, string term, out UiLabel? value)
     {
-        var box = Kit.Card(stats, name, new Vector2(216, 96));
-        var b = box.Transform;
-        var number = Kit.Text(b, "Value", "0", new TextStyle(Theme.TextSize.Large, Theme.Text), 200, 48);
-        Layout.Column(box, new Stack(0),
-            Kit.Caption(b, "Caption", term, Theme.Caption with { Size = Theme.TextSize.Small }, 200, 28),
-            number);
+        var box = LittleGamePanels.ScoreBox(stats, name, term, 96, Violet, out var number);
         value = number;
         return box;
     }
@@ -139,43 +134,15 @@ public static class GameMemoryScene
 
     private static GameObject GameOverPanel(Transform root, GameMemeoyController game)
     {
-        var modal = Kit.Modal(root, "GameOver", new Vector2(560, 620));
+        var modal = Kit.Modal(root, "GameOver", new Vector2(560, 560));
         var card = modal.Card.Transform;
         Layout.Column(modal.Card, new Stack(18) { Main = Align.Start, Padding = new Inset(44, 0, 40, 0) },
             Kit.Caption(card, "Title", "GameMemory_over", Theme.Heading with { Size = Theme.TextSize.Banner }, 480, 60),
-            ResultRow(card, "Score", "GameMemory_score", out game.label_youscore),
-            ResultRow(card, "Coins", "Coins", out game.label_youcoin),
-            ResultRow(card, "Best", "GameMemory_best", out game.label_youbestScore),
+            LittleGamePanels.ResultRow(card, "Score", "GameMemory_score", out game.label_youscore),
+            LittleGamePanels.ResultRow(card, "Coins", "Coins", out game.label_youcoin),
+            LittleGamePanels.ResultRow(card, "Best", "GameMemory_best", out game.label_youbestScore),
             Layout.Flex,
-            Layout.Row(new Stack(24),
-                Kit.Button(card, "PlayAgain", "GameMemory_again", new Vector2(220, 88), Theme.Success, game.RestartGame),
-                Kit.Button(card, "Leave", "LittleGame_back", new Vector2(220, 88), Theme.Info, game.BackTOSelectGameScene)));
-        return modal.Screen;
-    }
-
-    private static UiImage ResultRow(Transform card, string name, string term, out UiLabel? value)
-    {
-        var row = Kit.Pill(card, name, new Vector2(460, 64), Theme.Lavender);
-        var r = row.Transform;
-        var amount = Kit.Text(r, "Value", "0", Theme.Heading with { Size = Theme.TextSize.Value }, 200, 56).Aligned(UiTextAlign.Right);
-        Layout.Row(row, new Stack { Padding = new Inset(0, 24), Main = Align.Stretch },
-            Kit.Caption(r, "Caption", term, Theme.Label with { Size = Theme.TextSize.Text }, 200, 56).Aligned(UiTextAlign.Left),
-            amount);
-        value = amount;
-        return row;
-    }
-
-    private static GameObject ExitQuestion(Transform root, GameMemeoyController game)
-    {
-        var modal = Kit.Modal(root, "ExitQuestion", new Vector2(600, 360));
-        var card = modal.Card.Transform;
-        Layout.Column(modal.Card, new Stack(16) { Main = Align.Start, Padding = new Inset(40, 0, 36, 0) },
-            Kit.Caption(card, "Title", "LittleGame_leave", Theme.Heading, 540, 48),
-            Kit.Paragraph(card, "Hint", "LittleGame_leave_hint", Theme.Hint, new Vector2(520, 60)),
-            Layout.Flex,
-            Layout.Row(new Stack(24),
-                Kit.Button(card, "Yes", "LittleGame_yes", new Vector2(220, 84), Theme.Danger, game.ButtonYes),
-                Kit.Button(card, "No", "LittleGame_no", new Vector2(220, 84), Theme.Success, game.ButtonNo)));
+            LittleGamePanels.ResultButtons(card, "GameMemory_again", game.RestartGame, game.BackTOSelectGameScene));
         return modal.Screen;
     }
 }

@@ -74,7 +74,7 @@ public sealed class MathAndMemoryJourneyTests : LittleGameSceneTest
 
         // Leaving through the question ends the round, which credits only its newer coins, once.
         Tap(GameMemoryScene.CanvasName + "/Back");
-        Tap(GameMemoryScene.CanvasName + "/ExitQuestion/Card/Yes");
+        Tap(GameMemoryScene.CanvasName + "/ExitQuestion/Yes");
         if (game.gameads.ActiveSelf)
         {
             Tap(GameMemoryScene.CanvasName + "/ContinueOffer/Card/NoThanks");

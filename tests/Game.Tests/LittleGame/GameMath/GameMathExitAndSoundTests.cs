@@ -43,7 +43,7 @@ public sealed class GameMathExitAndSoundTests : GameMathTest
     }
 
     [Fact]
-    public void TheQuestion_HoldsTheBar_NoLetsItRunOn_AndYesEndsTheRoundWithItsCoins()
+    public void TheQuestion_HoldsTheBarAndTheAnswers_NoLetsThemRunOn_AndYesEndsTheRoundWithItsCoins()
     {
         var wallet = DALPetExp.s_m_coinCount;
         Quiz.StartPlay();
@@ -54,12 +54,19 @@ public sealed class GameMathExitAndSoundTests : GameMathTest
         Host.StepSeconds(3);
         Assert.Equal(bar, Bar);
 
-        Tap("ExitQuestion/Card/No");
+        // The answers stay in sight above the question, and count for nothing while it asks.
+        var question = Expression;
+        AnswerRight();
+        AnswerWrong();
+        Assert.Equal((20, 2, bar, question), (Quiz.score, Quiz.coin, Bar, Expression));
+        Assert.True(Showing(Quiz.isexitWindow));
+
+        Tap("ExitQuestion/No");
         Assert.False(Showing(Quiz.isexitWindow));
         Assert.True(Bar < bar);
 
         Tap("Back");
-        Tap("ExitQuestion/Card/Yes");
+        Tap("ExitQuestion/Yes");
         Assert.False(Showing(Quiz.isexitWindow));
         Assert.True(Showing(Quiz.failWindow));
         Assert.Equal(wallet + 2, DALPetExp.s_m_coinCount);

@@ -95,7 +95,7 @@ public sealed class GameMemoryContinueTests : LittleGameSceneTest
 
         Host.PressKey(Key.Escape);
         Assert.True(game.gameisexit!.ActiveSelf);
-        Tap(GameMemoryScene.CanvasName + "/ExitQuestion/Card/No");
+        Tap(GameMemoryScene.CanvasName + "/ExitQuestion/No");
         Assert.True(game.is_gameover);
         Assert.True(MemoryHand.Game.gameads!.ActiveSelf);
         var card = MemoryHand.Cards[0];
@@ -103,7 +103,7 @@ public sealed class GameMemoryContinueTests : LittleGameSceneTest
         Assert.False(card.Selected);
 
         Host.PressKey(Key.Escape);
-        Tap(GameMemoryScene.CanvasName + "/ExitQuestion/Card/Yes");
+        Tap(GameMemoryScene.CanvasName + "/ExitQuestion/Yes");
         Assert.True(MemoryHand.Game.gameads!.ActiveSelf);
         Assert.Equal(wallet + 3, DALPetExp.s_m_coinCount);
     }

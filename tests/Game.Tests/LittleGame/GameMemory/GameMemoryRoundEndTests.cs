@@ -72,7 +72,7 @@ public sealed class GameMemoryRoundEndTests : GameMemoryTest
         Tap(Cards[0]);
         Assert.False(Cards[0].Selected);
 
-        Tap(GameMemoryScene.CanvasName + "/ExitQuestion/Card/No");
+        Tap(GameMemoryScene.CanvasName + "/ExitQuestion/No");
         Assert.False(Showing(Game.gameisexit));
         Assert.False(Game.is_gameover);
 
@@ -113,7 +113,7 @@ public sealed class GameMemoryRoundEndTests : GameMemoryTest
         var wallet = DALPetExp.s_m_coinCount;
         MatchAll();
         Tap(GameMemoryScene.CanvasName + "/Back");
-        Tap(GameMemoryScene.CanvasName + "/ExitQuestion/Card/Yes");
+        Tap(GameMemoryScene.CanvasName + "/ExitQuestion/Yes");
         Assert.True(Showing(Game.gameover));
         Assert.Equal(("63", "2", "63"), (Game.label_youscore!.Text, Game.label_youcoin!.Text, Game.label_youbestScore!.Text));
         Assert.Equal(wallet + 2, DALPetExp.s_m_coinCount);

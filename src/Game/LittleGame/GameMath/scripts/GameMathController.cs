@@ -136,9 +136,18 @@ public sealed class GameMathController : LittleGameBase
         Generate();
     }
 
-    /// <summary>An answer button: right when it holds the answer and the previous tap is more than 0.2 s of game clock ago.</summary>
+    /// <summary>
+    /// An answer button: right when it holds the answer and the previous tap is more than 0.2 s of game
+    /// clock ago. The buttons stay in sight under the exit question, and a tap there counts for nothing,
+    /// since the bar stands still while it asks.
+    /// </summary>
     public void CheckAnswer(int asnwerID)
     {
+        if (!isPlaying)
+        {
+            return;
+        }
+
         var d = Time.GameTime - lastTime;
         lastTime = Time.GameTime;
         if (d > REPEAT_TAP_SECONDS && asnwerID == trueID)
