@@ -1,0 +1,46 @@
+using Engine.Runtime;
+using Engine.SceneManagement;
+using Game.DevTools;
+
+namespace Game.SceneBuilders.DevTools;
+
+/// <summary>
+/// The developer's scenes: the menu that F10 opens from any scene, and a scene for each test component.
+/// Only a development build (Debug, or --dev) registers them, after every scene of the game, so the
+/// game's build indices are the same in every build; a release build has none of them and no F10.
+/// </summary>
+public static class DevToolsScenes
+{
+    public const string Menu = "Scene_DevTools";
+    public const string Coins = "Test_Coins";
+    public const string RoomModels = "Test_Rooms";
+    public const string Upgrade = "Test_Upgrade";
+    public const string Gui = "Test_Gui";
+    public const string TouchSpots = "Test_TouchSpots";
+    public const string Ads = "Test_Ads";
+    public const string Mic = "Test_Mic";
+    public const string Sqlite = "Test_Sqlite";
+
+    /// <summary>The test scenes, in the menu's order.</summary>
+    public static readonly IReadOnlyList<DevToolsEntry> Tests =
+    [
+    ];
+
+    public static void RegisterAll()
+    {
+        if (!Application.IsDevelopmentBuild)
+        {
+            return;
+        }
+
+        Scenes.Register(Menu, DevToolsScene.Build);
+        foreach (var test in Tests)
+        {
+            Scenes.Register(test.SceneName, test.Build);
+        }
+
+        Scenes.SceneLoaded += static _ => DevToolsKeys.Ensure();
+    }
+
+    public static bool IsDeveloperScene(string? sceneName) => sceneName == Menu || Tests.Any(t => t.SceneName == sceneName);
+}
