@@ -24,6 +24,14 @@ public static class DevToolsScenes
     /// <summary>The test scenes, in the menu's order.</summary>
     public static readonly IReadOnlyList<DevToolsEntry> Tests =
     [
+        new(Coins, "Coins", "a debug coin input for the wallet", TestCoinsScene.Build),
+        new(RoomModels, "Room models", "the five room shells and their furniture slots", TestRoomsScene.Build),
+        new(Upgrade, "Upgrade", "a furniture upgrade's countdown and its sparkles", TestUpgradeScene.Build),
+        new(Gui, "GUI", "the GUI's toggles and a runner's frame animation", TestGuiScene.Build),
+        new(TouchSpots, "Touch spots", "her touch spots copied onto another figure", TestTouchSpotsScene.Build),
+        new(Ads, "Ads", "the second ad network, straight on its SDK", TestAdsScene.Build),
+        new(Mic, "Microphone", "the microphone feeding the chat's level bars", TestMicScene.Build),
+        new(Sqlite, "SQLite", "the game's tables through the direct SQLite wrapper", TestSqliteScene.Build),
     ];
 
     public static void RegisterAll()
