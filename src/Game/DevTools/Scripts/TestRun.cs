@@ -30,6 +30,8 @@ public sealed class TestRun : Component
             isAnimation = false;
             if (sprite.GetComponent<UiSpriteAnimation>() is { } running)
             {
+                // Removal waits for the end of the frame; until then it must not show another frame.
+                running.Enabled = false;
                 Destroy(running);
             }
 
