@@ -27,7 +27,7 @@ public sealed class Test_DAL : Component, IGuiDepth
     public const float Margin = 12f;
     public const float ReplyTextSize = 19f;
 
-    private static readonly Color Backdrop = new(0.05f, 0.04f, 0.08f, 0.62f);
+    private static readonly Color Backdrop = new(0.05f, 0.04f, 0.08f, 0.74f);
 
     public static Test_DAL? s_singleton;
 
