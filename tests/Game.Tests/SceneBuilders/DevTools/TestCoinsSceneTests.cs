@@ -1,3 +1,4 @@
+using System.Globalization;
 using DAL;
 using Engine.Ui;
 using Game.DevTools.Scripts;
@@ -36,7 +37,17 @@ public sealed class TestCoinsSceneTests : GameTest
         DALPetExp.s_m_coinCount = balance;
         Input.SetTextWithoutNotify(typed);
 
-        Press("Add");
+        // The amount is read in the current culture, as a developer types it.
+        var saved = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
+        try
+        {
+            Press("Add");
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = saved;
+        }
 
         Assert.Equal(after, DALPetExp.s_m_coinCount);
         Assert.Equal(stays, Input.GameObject.ActiveSelf);
