@@ -32,7 +32,7 @@ public static class GameScenes
     public static readonly RoomActivity FoodStoreActivity = new("FoodStore", FoodStore, "Activity_FoodStore", "food", Color.FromHex("#FFA928"));
 
     /// <summary>The activities whose own content comes later: each opens a card that says so.</summary>
-    public static readonly IReadOnlyList<RoomActivity> ComingSoon = [ChatActivity, SchoolActivity, DanceActivity];
+    public static readonly IReadOnlyList<RoomActivity> ComingSoon = [ChatActivity, SchoolActivity];
 
     public static void RegisterAll()
     {
@@ -55,6 +55,8 @@ public static class GameScenes
             Engine.SceneManagement.Scenes.Register(activity.SceneName, ComingSoonScene.For(activity.TitleTerm, activity.Icon, activity.Color));
         }
 
+        Engine.SceneManagement.Scenes.Register(Dance, DanceScene.Build);
+
         RegisterLittleGames();
 
         // Last, so that the game's scenes have the same build indices in every build.
@@ -70,5 +72,7 @@ public static class GameScenes
         {
             Engine.SceneManagement.Scenes.Register(game.SceneName, game.Build ?? ComingSoonScene.For(game.TitleTerm, game.Picture, game.Color, LittleGamePictures.AtlasName, static () => Engine.SceneManagement.Scenes.Load(LittleGameSelector)));
         }
+
+        Engine.SceneManagement.Scenes.Register(GamePianoV01Scene.Name, GamePianoV01Scene.Build);
     }
 }

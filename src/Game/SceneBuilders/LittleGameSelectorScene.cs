@@ -43,11 +43,11 @@ public static class LittleGameSelectorScene
         new(Game2048Scene.Name, "LittleGame_2048", LittleGamePictures.Game2048, Color.FromHex("#F2A65A"), Game2048Scene.Build),
         new("GameMath", "LittleGame_Math", LittleGamePictures.Math, Color.FromHex("#41A8F0")),
         new("GameMemory", "LittleGame_Memory", LittleGamePictures.Memory, Color.FromHex("#8E6CD8")),
-        new("GameDrawLine", "LittleGame_DrawLine", LittleGamePictures.DrawLine, Color.FromHex("#2BB39B")),
-        new("GameBreakout", "LittleGame_Breakout", LittleGamePictures.Breakout, Color.FromHex("#EF6A5A")),
+        new(GameDrawLineScene.Name, "LittleGame_DrawLine", LittleGamePictures.DrawLine, Color.FromHex("#2BB39B"), GameDrawLineScene.Build),
+        new(GameBreakoutScene.Name, "LittleGame_Breakout", LittleGamePictures.Breakout, Color.FromHex("#EF6A5A"), GameBreakoutScene.Build),
         new("GameCar", "LittleGame_Car", LittleGamePictures.Car, Color.FromHex("#5C7CFA")),
         new("GameMusic", "LittleGame_Guitar", LittleGamePictures.Guitar, Color.FromHex("#F59F24")),
-        new("GamePiano", "LittleGame_Piano", LittleGamePictures.Piano, Color.FromHex("#596A7A")),
+        new(GamePianoScene.Name, "LittleGame_Piano", LittleGamePictures.Piano, Color.FromHex("#596A7A"), GamePianoScene.Build),
         new(GameMore, "LittleGame_More", LittleGamePictures.More, Color.FromHex("#E64C82")),
     ];
 
