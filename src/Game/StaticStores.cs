@@ -67,5 +67,7 @@ internal static class StaticStores
         LittleGame.GameBreakout.Scripts.GameBreakManager.ResetForTests();
         LittleGame.GameBreakout.Scripts.ChangeSpeed.ResetForTests();
         LittleGame.GameBreakout.Scripts.PlaySoundOnHit_Pitch.ResetForTests();
+        LittleGame.GameMath.scripts.SoundController.ResetForTests();
+        LittleGame.GameMemory.Scripts.Extensions.ResetForTests();
     }
 }
