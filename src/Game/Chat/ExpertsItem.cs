@@ -13,6 +13,9 @@ public sealed class ExpertsItem : Component
     public UiImage? IconImage;
     public Experts? thisExpert;
 
+    /// <summary>An entry is a copy of its template, whose button's listeners stay with the template: each entry binds its own.</summary>
+    protected override void OnCreate() => GetComponentInChildren<UiButton>()?.OnClick.Add(SelectExperts);
+
     public void SetUI(Experts experts)
     {
         ArgumentNullException.ThrowIfNull(experts);

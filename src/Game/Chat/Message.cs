@@ -42,6 +42,17 @@ public sealed class Message : Component
     /// <summary>0 plain, 1 with the post button, 2 with the replay-voice button.</summary>
     public int Kind { get; private set; }
 
+    /// <summary>
+    /// A bubble is a copy of its template, and a copy's buttons start without listeners, so each bubble
+    /// binds its own three buttons to itself.
+    /// </summary>
+    protected override void OnCreate()
+    {
+        Bind(ButtonVoice, ReplayVoice);
+        Bind(ButtonPost, PostQuestion);
+        Bind(ButtonAction, PlayAction);
+    }
+
     public void SetText(string text, int type, string? question)
     {
         if (type == 2)
@@ -138,6 +149,8 @@ public sealed class Message : Component
     public void PostQuestion() => ChatControl.Instance?.SendMessageByPrompt(textQuestion ?? string.Empty);
 
     public void PlayAction() => ChatControl.Instance?.PlayActionByPrompt(textQuestion ?? string.Empty);
+
+    private static void Bind(GameObject? button, Action click) => button?.GetComponent<UiButton>()?.OnClick.Add(click);
 
     /// <summary>The list the bubble stands in lays its bubbles out again.</summary>
     private void Rebuild() => Transform.Parent?.GameObject.GetComponent<UiVerticalLayout>()?.Rebuild();

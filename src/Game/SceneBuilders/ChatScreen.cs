@@ -224,7 +224,8 @@ public static class ChatScreen
     /// <summary>The floating suggestion over the lower half: an idea, her prompt and a hint; a tap asks it or plays its action.</summary>
     private static GameObject PromptPanel(Transform canvas, out UiLabel text, out Animator animator)
     {
-        var panel = UiFactory.Container(canvas, PromptPanelName, new Vector2(660, 190)).Pin(Anchor.Top, 0, 760);
+        // Pivoted at its middle, so the show animations move and scale the card about its resting place.
+        var panel = UiFactory.Container(canvas, PromptPanelName, new Vector2(660, 190)).Pin(Anchor.Top, 0, 760 + 95, Anchor.Center);
         panel.GameObject.AddComponent<UiPanel>(x => x.Depth = 5);
         var card = Kit.Card(panel.Transform, "Card", new Vector2(640, 170), Color.White);
         Kit.Pressable(card, static () => ChatControl.Instance?.SendMessageByPrompt());
@@ -315,7 +316,7 @@ public static class ChatScreen
         return experts;
     }
 
-    /// <summary>The template of an expert's entry: the icon on a disc, the name and the description; a tap picks the expert.</summary>
+    /// <summary>The template of an expert's entry: the icon on a disc, the name and the description; a tap picks the expert (each entry binds its card).</summary>
     private static GameObject ExpertEntry()
     {
         var template = GameObject.CreateTemplate("Expert");
@@ -327,13 +328,14 @@ public static class ChatScreen
         var name = Kit.Text(c, "Name", string.Empty, Theme.Heading with { Size = Theme.TextSize.Label }, 420, 40).Aligned(UiTextAlign.Left);
         var about = Kit.Text(c, "Description", string.Empty, Theme.Hint with { Size = Theme.TextSize.Small }, 420, 32).Aligned(UiTextAlign.Left);
         Layout.Row(card, new Stack(20) { Main = Align.Start, Padding = new Inset(0, 16) }, disc, Layout.Column(new Stack(2) { Cross = Align.Start }, name, about));
-        var item = template.AddComponent<ExpertsItem>(i =>
+        card.RaycastTarget = true;
+        card.GameObject.AddComponent<UiButton>(b => b.NormalSprite = card.SpriteName);
+        template.AddComponent<ExpertsItem>(i =>
         {
             i.NameText = name;
             i.DescriptionText = about;
             i.IconImage = icon;
         });
-        Kit.Pressable(card, item.SelectExperts);
         return template;
     }
 
@@ -362,16 +364,15 @@ public static class ChatScreen
         return template;
     }
 
-    /// <summary>Her bubble: at the left, with the replay-voice and post buttons under her text and the action button beside it, all hidden until its kind shows them.</summary>
+    /// <summary>Her bubble: at the left, with the replay-voice and post buttons under her text and the action button beside it, all hidden until its kind shows them (each bubble binds them).</summary>
     private static GameObject GirlBubbleTemplate(string name, Color color, bool ad)
     {
         var (template, message) = Bubble(name, color, GirlTextWidth, right: false);
         var face = message.bgForeRect!.Transform;
-        var voice = Kit.IconButton(face, "ButtonVoice", ChatPictures.Replay, 60, Theme.Info, message.ReplayVoice, ChatPictures.AtlasName).Pin(Anchor.BottomLeft, 16, 18);
-        var post = Kit.IconButton(face, "ButtonPost", ChatPictures.Ask, 60, Theme.Primary, message.PostQuestion, ChatPictures.AtlasName).Pin(Anchor.BottomLeft, 16, 18);
+        var voice = Kit.IconButton(face, "ButtonVoice", ChatPictures.Replay, 60, Theme.Info, atlas: ChatPictures.AtlasName).Pin(Anchor.BottomLeft, 16, 18);
+        var post = Kit.IconButton(face, "ButtonPost", ChatPictures.Ask, 60, Theme.Primary, atlas: ChatPictures.AtlasName).Pin(Anchor.BottomLeft, 16, 18);
         var action = Kit.PictureButton(face, "ButtonAction", ChatPictures.ActionOf(ChatPictures.Actions[0].Action), ChatPictures.AtlasName, new Vector2(84, 84))
             .Pin(Anchor.Right, -12, 0, Anchor.Left);
-        action.OnClick.Add(message.PlayAction);
         foreach (var button in new Component[] { voice, post, action })
         {
             button.GameObject.SetActive(false);
