@@ -125,6 +125,11 @@ public sealed class ChatDevPanel : Component
         // The chat room is the chat itself; there the panel neither opens nor shows.
         if (InChatRoom)
         {
+            if (Visible)
+            {
+                StepAside();
+            }
+
             return;
         }
 
@@ -190,6 +195,23 @@ public sealed class ChatDevPanel : Component
     }
 
     internal static void ResetForTests() => Visible = false;
+
+    /// <summary>
+    /// Closes the panel as the chat room opens: the button row goes back to where the room shows it,
+    /// and the role stays the one the room set.
+    /// </summary>
+    private void StepAside()
+    {
+        Visible = false;
+        if (_shownButtons is not null && _shownButtons.IsAlive())
+        {
+            _shownButtons.GetComponent<UiRect>()!.AnchoredPosition = _buttonsWere;
+        }
+
+        _shownButtons = null;
+        Gui.ReleaseKeyboard();
+        EndTalking();
+    }
 
     private static bool InChatRoom => Scenes.Active?.Name == ChatControl.ChatRoomScene;
 

@@ -144,11 +144,17 @@ public static class ChatRoomGirl
             idles[i].AddTransition(idles[(i + 1) % idles.Length]).ExitAt(1f).FadeFor(0.3f);
         }
 
+        // She listens, thinks and talks from her idles only, so an action the player asked for plays
+        // to its end even while she is still saying the suggestion that offered it.
         foreach (var (name, clip) in new[] { (ListenState, Clip("listen_00")), (ThinkingState, Thinking()), (SpeakState, Talking()) })
         {
             var state = body.AddState(name, clip);
             state.Loop = true;
-            body.AddAnyStateTransition(state).When(name, AnimatorConditionMode.If).FadeFor(0.25f);
+            foreach (var idle in idles)
+            {
+                idle.AddTransition(state).When(name, AnimatorConditionMode.If).FadeFor(0.25f);
+            }
+
             state.AddTransition(idles[0]).When(name, AnimatorConditionMode.IfNot).FadeFor(0.3f);
         }
 
