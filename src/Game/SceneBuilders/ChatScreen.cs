@@ -114,9 +114,11 @@ public static class ChatScreen
         var items = new List<Item>();
         foreach (var type in ChatContent.PromptTypes)
         {
+            // The chosen type's pill covers the plain one, with its name in the colour that reads on it.
             var pill = Kit.Pill(row.Transform, type, new Vector2(158, 52), Theme.Tint(Theme.Info, 0.8f));
-            var on = Kit.Pill(pill.Transform, "On", new Vector2(158, 52), Theme.Info).Fill();
             Kit.Caption(pill.Transform, "Label", ChatContent.TypeTerm(type), Theme.Label with { Size = Theme.TextSize.Body }, 150, 48);
+            var on = Kit.Pill(pill.Transform, "On", new Vector2(158, 52), Theme.Info).Fill();
+            Kit.Caption(on.Transform, "Label", ChatContent.TypeTerm(type), Theme.OnColour with { Size = Theme.TextSize.Body }, 150, 48);
             pill.RaycastTarget = true;
             toggles.Add(pill.GameObject.AddComponent<UiToggle>(t =>
             {

@@ -296,6 +296,27 @@ public sealed class ChatRoomSceneTests : SceneTest
     }
 
     [Fact]
+    public void TheDevelopersPanel_StepsAsideInTheChatRoom_LeavingItTheButtonRowInItsPlaceAndItsRole()
+    {
+        Application.IsDevelopmentBuild = true;
+        StartGame();
+        Host.PressKey(ChatDevPanel.ToggleKey);
+        var buttons = ChatControl.Instance!.ButtonGroup!.GetComponent<UiRect>()!;
+        Assert.Equal(ChatDevPanel.ButtonsAt, buttons.AnchoredPosition);
+
+        Assert.True(SceneChangerBehaviourScript.GotoScene(GameScenes.ChatRoom, true));
+        StepUntilSettledIn(GameScenes.ChatRoom);
+
+        Assert.False(ChatDevPanel.Visible);
+        Assert.True(buttons.GameObject.ActiveSelf);
+        Assert.NotEqual(ChatDevPanel.ButtonsAt, buttons.AnchoredPosition);
+        Assert.True(buttons.GuiRect.Y < 40, "the button row is not at the top of the chat room");
+        Assert.True(Manager.AIChat!.IsUseST);
+        Host.PressKey(ChatDevPanel.ToggleKey);
+        Assert.False(ChatDevPanel.Visible);
+    }
+
+    [Fact]
     public void WhenANativeAdMayShow_AnAdBubbleMarkedAdJoinsTheList()
     {
         OpenFromTheStart();
