@@ -153,6 +153,12 @@ public sealed class AIManager : Component
     public string CurrentPromptAction =>
         currentPromptArray is { } type && currentPromptIndex < type.ActionName.Count ? type.ActionName[currentPromptIndex] : string.Empty;
 
+    /// <summary>
+    /// The answer cache holds her own answers only: the cache knows questions, not who answered them,
+    /// so while an expert answers it is neither asked nor taught.
+    /// </summary>
+    private bool UsesCache => ChatDictionary.IsAlive() && currentExperts.isDefault;
+
     /// <summary>The question whose answer is awaited; "" when none.</summary>
     public string AwaitedQuestion => keyMessage;
 
@@ -287,7 +293,7 @@ public sealed class AIManager : Component
 
         AddMessagePrefab(SenderMe, text, false);
         CurrentState = AIState.WatingText;
-        var cached = ChatDictionary.IsAlive() ? ChatDictionary.HasFuzzyString(text) : string.Empty;
+        var cached = UsesCache ? ChatDictionary!.HasFuzzyString(text) : string.Empty;
         if (cached.Length > 0)
         {
             AddMessagePrefab(SenderAI, cached, false);
@@ -364,9 +370,9 @@ public sealed class AIManager : Component
         if (!isError)
         {
             AddBubble(expert ? ExpertsMessagePrefabAI : MessagePrefabAI, content, text, 2);
-            if (keyMessage.Length > 0 && text.Length > 0 && ChatDictionary.IsAlive())
+            if (keyMessage.Length > 0 && text.Length > 0 && UsesCache)
             {
-                ChatDictionary.Add(keyMessage, text);
+                ChatDictionary!.Add(keyMessage, text);
             }
 
             spoken = text.Replace("\n", string.Empty, StringComparison.Ordinal);

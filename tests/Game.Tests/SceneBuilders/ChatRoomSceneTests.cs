@@ -268,6 +268,34 @@ public sealed class ChatRoomSceneTests : SceneTest
     }
 
     [Fact]
+    public void AnExpertPickedInTheChatRoom_AnswersInItsOwnList_WithItsPromptBeforeTheQuestion()
+    {
+        OpenFromTheStart();
+        Tap(ChatObject.Name + "/" + ChatObject.CanvasName + "/ButtonGroup/" + ChatScreen.ExpertsButtonName);
+        Host.Step(2);
+        var experts = ChatControl.Instance!._Experts!;
+        var poet = experts.ExpertsList.Single(static e => e.ExpertName == "Poet");
+        Tap(experts.Content!.Children.Single(c => c.GameObject.GetComponent<ExpertsItem>()!.thisExpert == poet).GameObject);
+        Host.Step(2);
+        Assert.True(experts.Panel_ExpertChat!.ActiveSelf);
+
+        ChatControl.Instance.SendMessageByPrompt("Rain");
+        Assert.True(Host.WaitFor(static () => Manager.CurrentState == AIManager.AIState.Null && Manager.ExpertsContent!.Children.Count() == 2), "the expert did not answer");
+        Tap(experts.Panel_ExpertChat.Transform.Find("ButtonExit")!.GameObject);
+        Host.Step(2);
+        ChatControl.Instance.SendMessageByPrompt("Rain");
+        Assert.True(Host.WaitFor(static () => Manager.CurrentState == AIManager.AIState.Null && Manager.Bubbles().Count() == 2), "she did not answer as herself");
+
+        var asked = _backend.ReceivedOn("/chatst").Select(static r =>
+        {
+            using var sent = System.Text.Json.JsonDocument.Parse(r.BodyText);
+            return (System: sent.RootElement[0].GetProperty("content").GetString(), User: sent.RootElement[1].GetProperty("content").GetString());
+        }).ToList();
+        Assert.Equal([(ChatContent.Roommate.Prompt, poet.prompt + "Rain."), (ChatContent.Roommate.Prompt, "Rain.")], asked);
+        Assert.Empty(Manager.ExpertsContent!.Children);
+    }
+
+    [Fact]
     public void TheBackKey_ClosesTheExpertPanelFirst_ThenLeavesForTheLivingRoom()
     {
         OpenFromTheLivingRoom();
