@@ -20,7 +20,7 @@ namespace Bench;
 
 /// <summary>
 /// Measures one run and prints it as one line of key=value pairs: a bare Raylib window ("bare"), the
-/// game ("game", optionally at a scene), the living room while the story reader reads a story aloud
+/// game ("game", optionally at a scene; the chat room with 30 bubbles in its list), the living room while the story reader reads a story aloud
 /// through the chat services at --services ("story"), or the game's start from its first scene to the
 /// first drawn frame of the living room ("start"). Each run is its own process, so start-up is
 /// measured from the process's own start.
@@ -107,6 +107,13 @@ public static class Program
             Prefs.SetInt(Permissions.PrefsKeyPrefix + Permissions.Camera, 1);
             Prefs.SetInt(CamerControl.FIRST_LOAD_PREF, 1);
         }
+
+        // The chat room is measured as its player sees it, with no consent card over the chat.
+        if (scene == GameScenes.ChatRoom)
+        {
+            Prefs.SetInt(Permissions.PrefsKeyPrefix + Permissions.Microphone, 1);
+            Prefs.SetInt(Permissions.PrefsKeyPrefix + Permissions.Camera, 1);
+        }
         if (girlRoom)
         {
             Scenes.Register("Empty", static _ => { });
@@ -158,6 +165,11 @@ public static class Program
                     new GameObject("PromoLoad").AddComponent<PromoLoad>();
                 }
 
+                if (scene == GameScenes.ChatRoom)
+                {
+                    new GameObject("ChatFill").AddComponent<ChatFill>();
+                }
+
                 if (storyServices is not null)
                 {
                     reader = StartStory(storyServices);
@@ -174,6 +186,11 @@ public static class Program
         if (camera is not null)
         {
             extra += " camera_frames=" + cameraFrames.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (scene == GameScenes.ChatRoom)
+        {
+            extra += " chat_bubbles=" + (ChatControl.Instance?._AIManager?.Bubbles().Count() ?? 0).ToString(CultureInfo.InvariantCulture);
         }
 
         Report(storyServices is not null ? "story" : girlRoom ? (withGirl ? "girl" : "room") : empty ? "empty" : "game", frames, loop.Elapsed.TotalSeconds, firstFrame, extra);
