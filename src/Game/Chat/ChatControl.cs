@@ -284,12 +284,15 @@ public sealed class ChatControl : Component, IOstrelShowListener
             }
 
             _AIManager.girlEmoteUI = GameObject.FindObjectOfType<GirlChatUI>();
-            if (_AIManager.CurrentState == AIManager.AIState.Stop)
-            {
-                _AIManager.CurrentState = AIManager.AIState.Null;
-            }
         }
 
         _AIManager.StopChat(true);
+
+        // The chat room is where the conversation happens: once whatever ran before is halted, it is
+        // ready there, so her suggestions and the prompt types work from the moment it opens.
+        if (scene.Name == ChatRoomScene)
+        {
+            _AIManager.CurrentState = AIManager.AIState.Null;
+        }
     }
 }

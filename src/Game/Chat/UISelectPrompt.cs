@@ -8,6 +8,7 @@ namespace Chat;
 /// <summary>
 /// The prompt-type toggles, each named after its type: a change selects the first type whose toggle
 /// is on ("Normal" when none is), and the third change shows an interstitial first when one is ready.
+/// A change is the player's: a toggle turned on, or the last one turned off.
 /// </summary>
 public sealed class UISelectPrompt : Component
 {
@@ -19,9 +20,17 @@ public sealed class UISelectPrompt : Component
 
     protected override void OnCreate()
     {
+        // Turning a toggle on turns the one that was on off: that second change is no choice of the
+        // player's, so one tap selects, speaks and counts once.
         foreach (var toggle in ToggleList)
         {
-            toggle.ValueChanged.Add(_ => SetToggleState());
+            toggle.ValueChanged.Add(on =>
+            {
+                if (on || !ToggleList.Any(static t => t.IsAlive() && t.IsOn))
+                {
+                    SetToggleState();
+                }
+            });
         }
     }
 

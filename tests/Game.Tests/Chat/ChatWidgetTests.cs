@@ -165,33 +165,36 @@ public sealed class ChatWidgetTests : ChatTest
     }
 
     [Fact]
-    public void OnlyTheThirdToggleChange_ShowsAnAd_AndTheSelectionFollowsItsClose()
+    public void EachChoiceOfAType_SuggestsOnce_OnlyTheThirdShowsAnAd_AndTheSelectionFollowsItsClose()
     {
         Fill(Interstitial);
         CreateManager();
         LetTheNetworksLoad();
-        var prompts = Control.Panel_Chat!.GetComponentInChildren<UISelectPrompt>(includeInactive: true)!;
+        Control.Panel_Chat!.SetActive(true);
+        Manager.CurrentState = AIManager.AIState.Null;
+        var prompts = Control.Panel_Chat.GetComponentInChildren<UISelectPrompt>(includeInactive: true)!;
         var fun = Toggle(prompts, ChatContent.Fun);
         var learn = Toggle(prompts, ChatContent.Learn);
 
         fun.IsOn = true;
         Host.Step();
-        Assert.Null(AdSimulator.Current);
-        Assert.Equal(ChatContent.Fun, Manager.SelectedPromptType?.PromptType);
-        Assert.Equal(2, prompts.ClickCount);
-
+        Assert.Equal((ChatContent.Fun, 1, 1), (Manager.SelectedPromptType?.PromptType, prompts.ClickCount, Manager.Bubbles().Count()));
         learn.IsOn = true;
         Host.Step();
+        Assert.Equal((ChatContent.Learn, 2, 2), (Manager.SelectedPromptType?.PromptType, prompts.ClickCount, Manager.Bubbles().Count()));
+        Assert.Null(AdSimulator.Current);
+
+        fun.IsOn = true;
+        Host.Step();
         Assert.NotNull(AdSimulator.Current);
-        Assert.Equal(ChatContent.Learn, Manager.SelectedPromptType?.PromptType);
+        Assert.Equal((ChatContent.Learn, 0), (Manager.SelectedPromptType?.PromptType, prompts.ClickCount));
         EndTheAd();
         Host.Step(3);
-        Assert.Equal(ChatContent.Learn, Manager.SelectedPromptType?.PromptType);
-        Assert.Equal(1, prompts.ClickCount);
+        Assert.Equal(ChatContent.Fun, Manager.SelectedPromptType?.PromptType);
 
-        learn.IsOn = false;
+        fun.IsOn = false;
         Host.Step();
-        Assert.Equal(ChatContent.Normal, Manager.SelectedPromptType?.PromptType);
+        Assert.Equal((ChatContent.Normal, 1), (Manager.SelectedPromptType?.PromptType, prompts.ClickCount));
         Assert.False(prompts.haveSelect);
     }
 

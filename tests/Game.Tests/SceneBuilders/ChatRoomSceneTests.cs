@@ -141,6 +141,26 @@ public sealed class ChatRoomSceneTests : SceneTest
         Assert.False(PanelChat.ActiveSelf);
     }
 
+    [Fact]
+    public void OnArrival_SheIsReadyToTalk_SuggestingAtOnceByAPromptType_AndAfterTwentySecondsOfQuiet()
+    {
+        OpenFromTheLivingRoom();
+        Assert.Equal(AIManager.AIState.Null, Manager.CurrentState);
+
+        Tap(PanelChat.Transform.Find(ChatScreen.PromptTypesName + "/" + ChatContent.Fun)!.GameObject);
+        Host.Step();
+        var fun = Assert.Single(Manager.Bubbles());
+        Assert.Contains(fun.textMessage, Manager.SelectedPromptType!.Prompt);
+        Assert.True(WaitUntilSpoken(), "she did not say her suggestion");
+
+        // The quiet counts from when she idles again: her greeting may still be playing.
+        Assert.True(Host.StepUntil(static () => Her.GetCurrentAnimatorStateInfo(0).IsTag(AIManager.IdleTag), 300));
+        var quietFrom = Time.GameTime;
+        Assert.True(Host.StepUntil(static () => Manager.Bubbles().Count() == 2, 1500), "no suggestion came in 25 s of quiet");
+        Assert.InRange(Time.GameTime - quietFrom, 20f, 20.5f);
+        Assert.Contains(Manager.Bubbles().Last().textMessage, Manager.SelectedPromptType.Prompt);
+    }
+
     public static TheoryData<string?, string> StoredOutfits => new()
     {
         { null, GirlChatUI.DefaultGirlId },
