@@ -81,6 +81,9 @@ public static class Program
         try
         {
             AdSimulator.Configure(options.AdsFill, options.AdsViewer, options.AdsThread, options.AdsSeed);
+
+            // A desktop has no store app: store pages open as the store's web pages.
+            UrlOpener.StorePageAddress = GameInfo.StorePageAddress;
             LocalNotifications.Install();
             if (options.MicFile is not null)
             {

@@ -16,6 +16,9 @@ public static class GameInfo
     /// <summary>The game's own site, which holds its information page.</summary>
     public const string InfoSiteAddress = "https://www.example.com";
 
+    /// <summary>What a package id is appended to for its page in the store; store pages on the desktop open as this web page.</summary>
+    public const string StorePageAddress = StoreAddress + "/store/apps/details?id=";
+
     /// <summary>The game's page in the store.</summary>
-    public static string StorePageLink => StoreAddress + "/store/apps/details?id=" + Uri.EscapeDataString(PackageId);
+    public static string StorePageLink => StorePageAddress + Uri.EscapeDataString(PackageId);
 }

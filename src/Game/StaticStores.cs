@@ -61,6 +61,9 @@ internal static class StaticStores
         Chat.ChatDevPanel.ResetForTests();
         LittleGameData.ResetForTests();
         LittleGameSelector.ResetForTests();
-        LittleGame.GameDrawLines.Scripts.GameDrawLineData.StartVisit();
+        LittleGame.GameDrawLines.Scripts.DrawLinesStores.ResetForTests();
+        LittleGame.GameBreakout.Scripts.GameBreakManager.ResetForTests();
+        LittleGame.GameBreakout.Scripts.ChangeSpeed.ResetForTests();
+        LittleGame.GameBreakout.Scripts.PlaySoundOnHit_Pitch.ResetForTests();
     }
 }

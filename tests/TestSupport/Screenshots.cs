@@ -14,15 +14,20 @@ public static class Screenshots
     /// frames (<paramref name="beforeFrame"/>, when given, runs before each with the frame's number) and reads
     /// the last one back. When LR_KEEP_SCREENSHOTS names a folder, the picture is also kept there.
     /// </summary>
-    public static Texture2D Take(string name, string folder, Action setUp, int frames = 5, Action<int>? beforeFrame = null)
+    public static Texture2D Take(string name, string folder, Action setUp, int frames = 5, Action<int>? beforeFrame = null) =>
+        Take(name, folder, setUp, frames, (frame, _) => beforeFrame?.Invoke(frame));
+
+    /// <summary>The same, handing <paramref name="beforeFrame"/> the window's input injector too, so a picture can show what a finger does.</summary>
+    public static Texture2D Take(string name, string folder, Action setUp, int frames, Action<int, Engine.InputDevices.InputInjector> beforeFrame)
     {
+        ArgumentNullException.ThrowIfNull(beforeFrame);
         var path = Path.Combine(folder, name + ".png");
         var frame = 0;
 
         // Particles and idles draw from the random source: seeded, a picture comes out the same at every run.
         RandomSource.Seed(PictureSeed);
         var ran = new WindowHost().Run(
-            new WindowRunOptions { Title = name, FrameLimit = frames, ScreenshotPath = path, Hidden = true, FixedDeltaSeconds = 1f / 60f, BeforeFrame = _ => beforeFrame?.Invoke(frame++) },
+            new WindowRunOptions { Title = name, FrameLimit = frames, ScreenshotPath = path, Hidden = true, FixedDeltaSeconds = 1f / 60f, BeforeFrame = input => beforeFrame(frame++, input) },
             setUp);
         if (!ran || !File.Exists(path))
         {

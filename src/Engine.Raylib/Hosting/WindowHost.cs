@@ -22,9 +22,15 @@ namespace Engine.Raylib.Hosting;
 public sealed class WindowHost
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
+    private static readonly Dictionary<KeyboardKey, Key> KeysByCode = KeyMap.ToDictionary(static k => k.Raylib, static k => k.Key);
     private readonly InputInjector _injected = new();
+    private readonly List<X11ButtonEvents.ButtonEvent> _buttonEvents = [];
+    private bool _hearsButtons;
     private RaylibGraphicsDevice? _device;
     private Rect _viewport;
+
+    private const int MinWidth = 180;
+    private const int MinHeight = 320;
 
     private static bool s_windowOpen;
     private static bool s_closeHooked;
@@ -33,6 +39,11 @@ public sealed class WindowHost
     public TimeSpan TimeToFirstFrame { get; private set; }
 
     public int FramesRun { get; private set; }
+
+    /// <summary>The monitor the last run's window opened on, and where the window stood once placed.</summary>
+    public PixelRect Monitor { get; private set; }
+
+    public PixelRect Placement { get; private set; }
 
     /// <summary>Opens the window, runs until quit or a limit, and closes it. Returns false when no display can be opened.</summary>
     public bool Run(WindowRunOptions options, Action? afterWindowOpened = null)
@@ -47,11 +58,8 @@ public sealed class WindowHost
         }
 
         Rl.SetTraceLogLevel(Application.IsDevelopmentBuild ? TraceLogLevel.Warning : TraceLogLevel.Error);
-        var flags = ConfigFlags.ResizableWindow;
-        if (options.Hidden)
-        {
-            flags |= ConfigFlags.HiddenWindow;
-        }
+        // Opened hidden and shown once it stands where it belongs.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
 
         var (w, h) = InitialWindowSize();
         if (!OpenWindow(flags, w, h, options))
@@ -61,9 +69,20 @@ public sealed class WindowHost
         }
 
         Rl.SetExitKey(KeyboardKey.Null);
-        Rl.SetWindowMinSize(180, 320);
+        PlaceOnMonitor();
+        if (!options.Hidden)
+        {
+            Rl.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
+
+        Placement = CurrentPlace();
+        _hearsButtons = X11ButtonEvents.Listen();
+        if (!_hearsButtons)
+        {
+            Log.Warning("The mouse's presses are read once a frame: a click shorter than a frame may be lost.");
+        }
+
         Rl.SetTargetFPS(options.TargetFps);
-        FitToMonitor();
         Application.IsHeadless = false;
         MainThread.Bind();
         var scale = Rl.GetWindowScaleDPI();
@@ -191,16 +210,7 @@ public sealed class WindowHost
         }
 
         Rl.SetWindowTitle(options.Title);
-        Rl.SetWindowSize(width, height);
-        if (options.Hidden)
-        {
-            Rl.SetWindowState(ConfigFlags.HiddenWindow);
-        }
-        else
-        {
-            Rl.ClearWindowState(ConfigFlags.HiddenWindow);
-        }
-
+        Rl.SetWindowState(ConfigFlags.HiddenWindow);
         return true;
     }
 
@@ -218,26 +228,31 @@ public sealed class WindowHost
 
     private static (int W, int H) InitialWindowSize() => (Screen.Width / 2, Screen.Height / 2);
 
-    /// <summary>Makes the window as large as the monitor allows, keeping the portrait shape.</summary>
-    private static void FitToMonitor()
+    /// <summary>
+    /// Sizes the window to fit the monitor it opened on and puts it in the middle of it, before it is
+    /// shown; its least size never exceeds what fits.
+    /// </summary>
+    private void PlaceOnMonitor()
     {
         var monitor = Rl.GetCurrentMonitor();
-        var mh = Rl.GetMonitorHeight(monitor);
-        var mw = Rl.GetMonitorWidth(monitor);
-        if (mh <= 0 || mw <= 0)
+        var position = Rl.GetMonitorPosition(monitor);
+        var area = new PixelRect((int)position.X, (int)position.Y, Rl.GetMonitorWidth(monitor), Rl.GetMonitorHeight(monitor));
+        if (WindowPlacement.Fit(area, Screen.Width, Screen.Height) is not { } place)
         {
             return;
         }
 
-        var height = Math.Min(Screen.Height, (int)(mh * 0.9f));
-        var width = height * Screen.Width / Screen.Height;
-        if (width > mw * 0.95f)
-        {
-            width = (int)(mw * 0.95f);
-            height = width * Screen.Height / Screen.Width;
-        }
+        Rl.SetWindowMinSize(Math.Min(MinWidth, place.Width), Math.Min(MinHeight, place.Height));
+        Rl.SetWindowSize(place.Width, place.Height);
+        Rl.SetWindowPosition(place.X, place.Y);
+        Monitor = area;
+    }
 
-        Rl.SetWindowSize(width, height);
+    /// <summary>Where the window stands on the desktop now, as the window system says.</summary>
+    private static PixelRect CurrentPlace()
+    {
+        var at = Rl.GetWindowPosition();
+        return new PixelRect((int)at.X, (int)at.Y, Rl.GetScreenWidth(), Rl.GetScreenHeight());
     }
 
     private void UpdateViewport()
@@ -252,17 +267,55 @@ public sealed class WindowHost
         _viewport = new Rect((ww - vw) / 2, (wh - vh) / 2, vw, vh);
     }
 
+    /// <summary>
+    /// Reads what the devices hold now, and every press and release since the last frame: the mouse's
+    /// from the window's X connection, the keys' from the window library's queue of pressed keys (it
+    /// keeps no releases, so a key pressed again after a release it did not report is let go first).
+    /// The window library has read the events that came since the last frame when the frame was
+    /// presented, and reads none on its own before this runs.
+    /// </summary>
     private void ReadDevices()
     {
         var frame = Input.Source;
-        var mouse = Rl.GetMousePosition();
-        var x = (mouse.X - _viewport.X) / _viewport.Width * Screen.Width;
-        var yTop = (mouse.Y - _viewport.Y) / _viewport.Height * Screen.Height;
-        frame.MousePosition = new Vector2(x, Screen.Height - yTop);
-        frame.MouseButtons[0] = Rl.IsMouseButtonDown(MouseButton.Left);
-        frame.MouseButtons[1] = Rl.IsMouseButtonDown(MouseButton.Right);
-        frame.MouseButtons[2] = Rl.IsMouseButtonDown(MouseButton.Middle);
+        frame.MousePosition = ToVirtualScreen(Rl.GetMousePosition());
         frame.Scroll += Rl.GetMouseWheelMoveV();
+        if (_hearsButtons)
+        {
+            // The buttons' state follows their own events, so the two can never disagree.
+            _buttonEvents.Clear();
+            X11ButtonEvents.TakeAll(_buttonEvents);
+            foreach (var e in _buttonEvents)
+            {
+                if (EngineButton(e.Button) is { } button)
+                {
+                    frame.MouseButtons[button] = e.Down;
+                    frame.Edges.Add(new InputEdge(InputControl.MouseButton, button, e.Down, ToVirtualScreen(new Vector2(e.X, e.Y))));
+                }
+            }
+        }
+        else
+        {
+            frame.MouseButtons[0] = Rl.IsMouseButtonDown(MouseButton.Left);
+            frame.MouseButtons[1] = Rl.IsMouseButtonDown(MouseButton.Right);
+            frame.MouseButtons[2] = Rl.IsMouseButtonDown(MouseButton.Middle);
+        }
+
+        var wasHeld = new HashSet<Key>(frame.KeysHeld);
+        for (var code = Rl.GetKeyPressed(); code != 0; code = Rl.GetKeyPressed())
+        {
+            if (!KeysByCode.TryGetValue((KeyboardKey)code, out var key))
+            {
+                continue;
+            }
+
+            if (!wasHeld.Add(key))
+            {
+                frame.Edges.Add(new InputEdge(InputControl.Key, (int)key, false, Vector2.Zero));
+            }
+
+            frame.Edges.Add(new InputEdge(InputControl.Key, (int)key, true, Vector2.Zero));
+        }
+
         frame.KeysHeld.Clear();
         foreach (var (key, rl) in KeyMap)
         {
@@ -277,6 +330,23 @@ public sealed class WindowHost
             frame.Typed.Append(char.ConvertFromUtf32(ch));
         }
     }
+
+    /// <summary>A window pixel (top-left origin) as a virtual-screen point (bottom-left origin).</summary>
+    private Vector2 ToVirtualScreen(Vector2 window)
+    {
+        var x = (window.X - _viewport.X) / _viewport.Width * Screen.Width;
+        var yTop = (window.Y - _viewport.Y) / _viewport.Height * Screen.Height;
+        return new Vector2(x, Screen.Height - yTop);
+    }
+
+    /// <summary>The engine's number of an X mouse button: 0 left, 1 right, 2 middle; none for the wheel's.</summary>
+    private static int? EngineButton(int xButton) => xButton switch
+    {
+        1 => 0,
+        3 => 1,
+        2 => 2,
+        _ => null,
+    };
 
     private static (Key, KeyboardKey)[] BuildKeyMap()
     {

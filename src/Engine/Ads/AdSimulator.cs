@@ -200,6 +200,9 @@ public static class AdSimulator
         {
             Record(s.Network, "clicked " + s.UnitId);
             s.Clicked?.Invoke();
+
+            // A simulated advertiser has no page: the tap says so rather than seeming to do nothing.
+            Toast.Show("This ad is simulated: there is no advertiser's page to open.");
             return true;
         }
 

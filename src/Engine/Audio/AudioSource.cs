@@ -118,6 +118,9 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>The clips sounding now: the source's own clip while it plays, then the one-shots not yet over.</summary>
+    internal IEnumerable<AudioClip> SoundingClips => _main is null ? _oneShots.Select(static v => v.Clip) : [_main.Clip, .. _oneShots.Select(static v => v.Clip)];
+
     /// <summary>The position in sample frames.</summary>
     public int TimeSamples
     {

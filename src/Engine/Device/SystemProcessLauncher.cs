@@ -1,6 +1,7 @@
 using System.ComponentModel;
 using System.Diagnostics;
 using Engine.Diagnostics;
+using Engine.Runtime;
 
 namespace Engine.Device;
 
@@ -14,12 +15,31 @@ public sealed class SystemProcessLauncher : IProcessLauncher
 
     public bool IsInstalled(string program) => InstalledPrograms.Find(program) is not null;
 
-    public bool Start(string program, IReadOnlyList<string> arguments)
+    public bool Start(string program, IReadOnlyList<string> arguments, Action<int>? exited = null)
     {
         try
         {
-            using var process = Process.Start(BuildStartInfo(program, arguments));
-            return process is not null;
+            var process = Process.Start(BuildStartInfo(program, arguments));
+            if (process is null)
+            {
+                return false;
+            }
+
+            if (exited is null)
+            {
+                process.Dispose();
+                return true;
+            }
+
+            // The handler goes on before the events are switched on, so an early exit is not missed.
+            process.Exited += (_, _) =>
+            {
+                var code = process.ExitCode;
+                process.Dispose();
+                MainThread.Post(() => exited(code));
+            };
+            process.EnableRaisingEvents = true;
+            return true;
         }
         catch (Exception ex) when (ex is Win32Exception or InvalidOperationException or IOException)
         {

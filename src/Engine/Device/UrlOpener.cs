@@ -7,7 +7,9 @@ namespace Engine.Device;
 /// Opens web addresses and store pages. Only http and https addresses reach the desktop, each as the
 /// single argument of the opener program (never through a shell); a store page
 /// ("market://details?id=PKG") becomes the configured https store address for that package, or is only
-/// logged when none is configured. Every request is recorded.
+/// logged when none is configured. Every request is recorded, and one that opens nothing (refused,
+/// only logged, the opener missing, or the opener ending without a program to open it) says so in a
+/// toast, as a phone does, besides the log line.
 /// </summary>
 public static class UrlOpener
 {
@@ -34,23 +36,30 @@ public static class UrlOpener
         var requested = url ?? string.Empty;
         if (Resolve(requested) is not { } target)
         {
+            Toast.Show("This link cannot be opened.");
             return Record(requested, null, UrlOpenOutcome.Refused, "is not an http, https or store page address; it was not opened");
         }
 
         if (target.Length == 0)
         {
+            Toast.Show("The store cannot be opened here: no store web address is set.");
             return Record(requested, null, UrlOpenOutcome.Logged, "is a store page and no store web address is configured; it was only logged");
         }
 
         var launcher = DesktopPrograms.Launcher;
         if (launcher is null)
         {
+            Toast.Show("Pages do not open in this run: " + target);
             return Record(requested, null, UrlOpenOutcome.Logged, "would be opened as " + target + " (no desktop in this run)");
         }
 
-        return launcher.Start(Opener, [target])
-            ? Record(requested, target, UrlOpenOutcome.Opened, "was opened as " + target)
-            : Record(requested, target, UrlOpenOutcome.Failed, "could not be opened: " + Opener + " did not start");
+        if (!launcher.Start(Opener, [target], code => Ended(requested, target, code)))
+        {
+            Toast.Show("No program here can open web pages (" + Opener + " is needed): " + target, longDuration: true);
+            return Record(requested, target, UrlOpenOutcome.Failed, "could not be opened: " + Opener + " did not start");
+        }
+
+        return Record(requested, target, UrlOpenOutcome.Opened, "was opened as " + target);
     }
 
     /// <summary>
@@ -130,6 +139,18 @@ public static class UrlOpener
     private static bool IsPackageName(string package) =>
         package.Length is > 0 and <= 255
         && package.Split('.').All(static part => part.Length > 0 && part.All(static ch => char.IsAsciiLetterOrDigit(ch) || ch == '_'));
+
+    /// <summary>The opener ended: anything but success means nothing on the desktop could open the page.</summary>
+    private static void Ended(string requested, string target, int exitCode)
+    {
+        if (exitCode == 0)
+        {
+            return;
+        }
+
+        Toast.Show("No program here could open " + target, longDuration: true);
+        Log.Warning("Open address '" + requested + "': " + Opener + " ended with " + exitCode.ToString(System.Globalization.CultureInfo.InvariantCulture) + "; nothing opened " + target + ".");
+    }
 
     private static UrlOpenOutcome Record(string requested, string? opened, UrlOpenOutcome outcome, string what)
     {

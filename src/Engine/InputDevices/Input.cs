@@ -18,6 +18,13 @@ public static class Input
     private static readonly bool[] ButtonsUp = new bool[3];
     private static readonly List<Touch> TouchList = [];
     private static readonly Dictionary<int, (Vector2 Position, Vector2 Start)> FingerState = [];
+
+    /// <summary>Presses and releases that came but are not shown yet, oldest first, each marked once it has waited a frame.</summary>
+    private static readonly List<(InputEdge Edge, bool Queued)> Pending = [];
+
+    /// <summary>The fingers that came down or were lifted this frame.</summary>
+    private static readonly Dictionary<int, (InputEdge Edge, bool Queued)> FingerEdges = [];
+
     private static Vector2 _mouse;
     private static Vector2 _scroll;
     private static string _typed = string.Empty;
@@ -78,40 +85,64 @@ public static class Input
         public static bool GetKeyDown(Key key) => Pressed.Contains(key);
     }
 
-    /// <summary>Turns what the devices say into this frame's presses, releases and touches.</summary>
+    /// <summary>
+    /// Turns what the devices say into this frame's presses, releases and touches. Every press and
+    /// release since the last frame is kept, in order; a control changes at most once a frame, so a
+    /// press and release that fell between two frames show as a press in this frame and a release in
+    /// the next, and the queued ones follow, frame by frame, where they happened.
+    /// </summary>
     internal static void BeginFrame()
     {
         var src = Source;
+        foreach (var edge in src.Edges)
+        {
+            Pending.Add((edge, false));
+        }
+
+        MatchDeviceState(src);
+
         Pressed.Clear();
         Released.Clear();
-        foreach (var k in src.KeysHeld)
+        Array.Clear(ButtonsDown);
+        Array.Clear(ButtonsUp);
+        FingerEdges.Clear();
+        InputEdge? mouseEdge = null;
+        var mouseEdgeWasQueued = false;
+        var changed = new HashSet<(InputControl, int)>();
+        var waiting = new HashSet<(InputControl, int)>();
+        for (var i = 0; i < Pending.Count;)
         {
-            if (!Held.Contains(k))
+            var (edge, queued) = Pending[i];
+            if (waiting.Contains(edge.Id) || (changed.Contains(edge.Id) && waiting.Add(edge.Id)))
             {
-                Pressed.Add(k);
+                i++;
+                continue;
+            }
+
+            Pending.RemoveAt(i);
+            if (IsShownDown(edge) == edge.Down)
+            {
+                continue;
+            }
+
+            changed.Add(edge.Id);
+            Apply(edge, queued);
+            if (edge.Control == InputControl.MouseButton)
+            {
+                mouseEdge = edge;
+                mouseEdgeWasQueued = queued;
             }
         }
 
-        foreach (var k in Held)
+        for (var i = 0; i < Pending.Count; i++)
         {
-            if (!src.KeysHeld.Contains(k))
-            {
-                Released.Add(k);
-            }
+            Pending[i] = (Pending[i].Edge, true);
         }
 
-        Held.Clear();
-        Held.UnionWith(src.KeysHeld);
-
+        // A press shown later than it came happened where it happened, not where the pointer is now.
         var previousMouse = _mouse;
-        _mouse = src.MousePosition;
-        for (var i = 0; i < 3; i++)
-        {
-            ButtonsDown[i] = src.MouseButtons[i] && !Buttons[i];
-            ButtonsUp[i] = !src.MouseButtons[i] && Buttons[i];
-            Buttons[i] = src.MouseButtons[i];
-        }
-
+        var mouseStillQueued = Pending.Exists(static p => p.Edge.Control == InputControl.MouseButton);
+        _mouse = mouseEdge is { } m && (mouseEdgeWasQueued || mouseStillQueued) ? m.Position : src.MousePosition;
         if (ButtonsDown[0])
         {
             _mousePressPosition = _mouse;
@@ -120,11 +151,102 @@ public static class Input
         _scroll = src.Scroll;
         _typed = src.Typed.ToString();
 
-        BuildTouches(previousMouse);
+        BuildTouches(previousMouse, src);
         src.ClearEvents();
     }
 
-    private static void BuildTouches(Vector2 previousMouse)
+    /// <summary>
+    /// Adds the change a device reported only by its state (a held key or button, a finger on the
+    /// screen) that its presses and releases do not account for, so that state-only devices and those
+    /// that lost an edge still come out right.
+    /// </summary>
+    private static void MatchDeviceState(InputFrame src)
+    {
+        for (var b = 0; b < 3; b++)
+        {
+            Match(InputControl.MouseButton, b, src.MouseButtons[b], src.MousePosition);
+        }
+
+        var keys = new HashSet<Key>(src.KeysHeld);
+        keys.UnionWith(Held);
+        foreach (var (edge, _) in Pending)
+        {
+            if (edge.Control == InputControl.Key)
+            {
+                keys.Add((Key)edge.Code);
+            }
+        }
+
+        foreach (var key in keys)
+        {
+            Match(InputControl.Key, (int)key, src.KeysHeld.Contains(key), Vector2.Zero);
+        }
+
+        var fingers = new HashSet<int>(src.Fingers.Keys);
+        fingers.UnionWith(FingerState.Keys);
+        foreach (var (edge, _) in Pending)
+        {
+            if (edge.Control == InputControl.Finger)
+            {
+                fingers.Add(edge.Code);
+            }
+        }
+
+        foreach (var id in fingers.Order())
+        {
+            var down = src.Fingers.TryGetValue(id, out var at);
+            Match(InputControl.Finger, id, down, down ? at : FingerState.GetValueOrDefault(id).Position);
+        }
+    }
+
+    private static void Match(InputControl control, int code, bool reportedDown, Vector2 position)
+    {
+        var down = IsShownDown(new InputEdge(control, code, false, default));
+        foreach (var (edge, _) in Pending)
+        {
+            if (edge.Control == control && edge.Code == code)
+            {
+                down = edge.Down;
+            }
+        }
+
+        if (down != reportedDown)
+        {
+            Pending.Add((new InputEdge(control, code, reportedDown, position), false));
+        }
+    }
+
+    private static bool IsShownDown(InputEdge edge) => edge.Control switch
+    {
+        InputControl.MouseButton => edge.Code is >= 0 and < 3 && Buttons[edge.Code],
+        InputControl.Key => Held.Contains((Key)edge.Code),
+        _ => FingerState.ContainsKey(edge.Code),
+    };
+
+    private static void Apply(InputEdge edge, bool queued)
+    {
+        switch (edge.Control)
+        {
+            case InputControl.MouseButton when edge.Code is >= 0 and < 3:
+                Buttons[edge.Code] = edge.Down;
+                ButtonsDown[edge.Code] = edge.Down;
+                ButtonsUp[edge.Code] = !edge.Down;
+                break;
+            case InputControl.Key when edge.Down:
+                Held.Add((Key)edge.Code);
+                Pressed.Add((Key)edge.Code);
+                break;
+            case InputControl.Key:
+                Held.Remove((Key)edge.Code);
+                Released.Add((Key)edge.Code);
+                break;
+            case InputControl.Finger:
+                FingerEdges[edge.Code] = (edge, queued);
+                break;
+        }
+    }
+
+    private static void BuildTouches(Vector2 previousMouse, InputFrame src)
     {
         TouchList.Clear();
 
@@ -141,35 +263,35 @@ public static class Input
             TouchList.Add(new Touch(0, _mouse, delta, phase) { StartPosition = _mousePressPosition });
         }
 
-        var fingers = Source.Fingers;
-        foreach (var (id, pos) in fingers.OrderBy(static p => p.Key))
+        var lifted = new List<Touch>();
+        foreach (var id in FingerState.Keys.Union(FingerEdges.Keys).Order().ToArray())
         {
-            if (FingerState.TryGetValue(id, out var state))
+            var stillQueued = Pending.Exists(p => p.Edge.Control == InputControl.Finger && p.Edge.Code == id);
+            if (FingerEdges.TryGetValue(id, out var change) && change.Edge.Down)
             {
+                var at = change.Queued || stillQueued || !src.Fingers.TryGetValue(id, out var now) ? change.Edge.Position : now;
+                TouchList.Add(new Touch(id, at, Vector2.Zero, TouchPhase.Began) { StartPosition = at });
+                FingerState[id] = (at, at);
+            }
+            else if (FingerEdges.TryGetValue(id, out change))
+            {
+                var state = FingerState[id];
+                var phase = change.Edge.Canceled ? TouchPhase.Canceled : TouchPhase.Ended;
+                lifted.Add(new Touch(id, state.Position, Vector2.Zero, phase) { StartPosition = state.Start });
+                FingerState.Remove(id);
+            }
+            else
+            {
+                var state = FingerState[id];
+                var pos = src.Fingers.GetValueOrDefault(id, state.Position);
                 var phase = pos == state.Position ? TouchPhase.Stationary : TouchPhase.Moved;
                 TouchList.Add(new Touch(id, pos, pos - state.Position, phase) { StartPosition = state.Start });
                 FingerState[id] = (pos, state.Start);
             }
-            else
-            {
-                TouchList.Add(new Touch(id, pos, Vector2.Zero, TouchPhase.Began) { StartPosition = pos });
-                FingerState[id] = (pos, pos);
-            }
         }
 
-        foreach (var id in FingerState.Keys.ToArray())
-        {
-            if (!fingers.ContainsKey(id))
-            {
-                var state = FingerState[id];
-                var phase = CanceledFingers.Remove(id) ? TouchPhase.Canceled : TouchPhase.Ended;
-                TouchList.Add(new Touch(id, state.Position, Vector2.Zero, phase) { StartPosition = state.Start });
-                FingerState.Remove(id);
-            }
-        }
+        TouchList.AddRange(lifted);
     }
-
-    internal static readonly HashSet<int> CanceledFingers = [];
 
     private static void Reset()
     {
@@ -182,7 +304,8 @@ public static class Input
         Array.Clear(ButtonsUp);
         TouchList.Clear();
         FingerState.Clear();
-        CanceledFingers.Clear();
+        Pending.Clear();
+        FingerEdges.Clear();
         _mouse = Vector2.Zero;
         _scroll = Vector2.Zero;
         _typed = string.Empty;

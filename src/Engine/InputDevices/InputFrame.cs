@@ -2,7 +2,12 @@ using System.Numerics;
 
 namespace Engine.InputDevices;
 
-/// <summary>What the input devices say this frame; the host fills it before the frame runs.</summary>
+/// <summary>
+/// What the input devices say: the state of every control now, and the presses and releases since the
+/// last frame in the order they came. The host fills it before the frame runs. A device that reports
+/// states only may leave <see cref="Edges"/> empty; a press and release that both fall between two
+/// frames can only be seen through it.
+/// </summary>
 internal sealed class InputFrame
 {
     public Vector2 MousePosition;
@@ -14,9 +19,13 @@ internal sealed class InputFrame
     /// <summary>Fingers other than the mouse, by id, with their positions (bottom-left origin).</summary>
     public readonly Dictionary<int, Vector2> Fingers = [];
 
+    /// <summary>Presses and releases since the last frame, oldest first.</summary>
+    public readonly List<InputEdge> Edges = [];
+
     public void ClearEvents()
     {
         Scroll = Vector2.Zero;
         Typed.Clear();
+        Edges.Clear();
     }
 }

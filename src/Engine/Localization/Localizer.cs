@@ -21,6 +21,9 @@ public static class Localizer
 
     public const string Folder = "Localization";
 
+    /// <summary>What follows a term to name its form for a count of one.</summary>
+    public const string OneSuffix = "#one";
+
     private static readonly Dictionary<string, Dictionary<string, string>> Tables = new(StringComparer.Ordinal);
     private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
     private static string? _language;
@@ -81,6 +84,31 @@ public static class Localizer
         {
             text = found;
             return true;
+        }
+
+        text = term;
+        return false;
+    }
+
+    /// <summary>
+    /// The text of a term for a count of things: a table may give the form for exactly one under the
+    /// term followed by <see cref="OneSuffix"/> ("+{0} coin!" beside "+{0} coins!"); any other count, or
+    /// a table without that form, takes the term's own text. It falls back to English as <see cref="TryGet"/>
+    /// does; false when no table holds the term.
+    /// </summary>
+    public static bool TryGetCounted(string term, long count, out string text)
+    {
+        ArgumentNullException.ThrowIfNull(term);
+
+        // Both forms come from the table that holds the term, so a language without a form for one
+        // does not borrow English's.
+        foreach (var table in new[] { TableOf(Language), TableOf(DefaultLanguage) })
+        {
+            if (table.TryGetValue(term, out var plain))
+            {
+                text = count == 1 && table.TryGetValue(term + OneSuffix, out var one) ? one : plain;
+                return true;
+            }
         }
 
         text = term;

@@ -10,7 +10,11 @@ public abstract class Renderer : Component
     // Internal rather than private, so that a copied object draws with the same materials.
     internal Material[] MaterialSlots = [new Material("Default")];
 
-    protected Renderer() => RenderRegistry.Add(this);
+    protected Renderer()
+    {
+        RenderRegistry.Add(this);
+        RendererVisibility.EnsureInstalled();
+    }
 
     /// <summary>The first material.</summary>
     public Material Material
@@ -29,8 +33,43 @@ public abstract class Renderer : Component
     /// <summary>Among transparent surfaces of the same material queue, higher orders draw later, whatever their distance.</summary>
     public int SortingOrder { get; set; }
 
+    /// <summary>
+    /// Whether some camera saw the renderer in the last frame: it is on, a camera draws its layer and its
+    /// bounds reach into that camera's view. Its object hears "OnBecameVisible" and "OnBecameInvisible"
+    /// when this changes, also when it is switched off.
+    /// </summary>
+    public bool IsVisible => SeenByCamera && IsActiveAndEnabled;
+
+    internal bool SeenByCamera { get; set; }
+
     /// <summary>Adds what this renderer draws this frame.</summary>
     internal abstract void Submit(RenderQueue queue);
+
+    /// <summary>The world-aligned box around what the renderer draws; false when it cannot tell.</summary>
+    internal virtual bool TryGetWorldBounds(out BoundingBox bounds)
+    {
+        bounds = default;
+        return false;
+    }
+
+    /// <summary>The world-aligned box around a mesh's own bounds placed by <paramref name="world"/>.</summary>
+    private protected static bool WorldBoundsOf(Mesh? mesh, in Matrix4x4 world, out BoundingBox bounds)
+    {
+        bounds = default;
+        if (mesh is null || mesh.IsDestroyed || mesh.Vertices.Length == 0)
+        {
+            return false;
+        }
+
+        var local = mesh.Bounds;
+        var center = Vector3.Transform(local.Center, world);
+        var half = local.Size / 2;
+        var extent = (Vector3.Abs(new Vector3(world.M11, world.M12, world.M13)) * half.X)
+            + (Vector3.Abs(new Vector3(world.M21, world.M22, world.M23)) * half.Y)
+            + (Vector3.Abs(new Vector3(world.M31, world.M32, world.M33)) * half.Z);
+        bounds = new BoundingBox(center - extent, center + extent);
+        return true;
+    }
 
     private protected static void SubmitMesh(RenderQueue queue, Renderer owner, Mesh? mesh, in Matrix4x4 world)
     {
@@ -59,6 +98,8 @@ public class MeshRenderer : Renderer
     public Mesh? Mesh { get; set; }
 
     internal override void Submit(RenderQueue queue) => SubmitMesh(queue, this, Mesh, Transform.LocalToWorldMatrix);
+
+    internal override bool TryGetWorldBounds(out BoundingBox bounds) => WorldBoundsOf(Mesh, Transform.LocalToWorldMatrix, out bounds);
 }
 
 /// <summary>One mesh part to draw with a material and a world matrix.</summary>

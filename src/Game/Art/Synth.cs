@@ -23,12 +23,39 @@ public sealed class Synth
     public int SampleRate { get; }
 
     /// <summary>Mixes in <paramref name="voice"/> from <paramref name="start"/> seconds on; it is given the seconds since its start.</summary>
-    public Synth Add(float start, Func<float, float> voice)
+    public Synth Add(float start, Func<float, float> voice) => Mix(start, _samples.Length, voice);
+
+    /// <summary>Mixes in <paramref name="voice"/> from <paramref name="start"/> seconds for <paramref name="length"/> seconds only, so long clips of many short notes stay quick to make.</summary>
+    public Synth Add(float start, float length, Func<float, float> voice) =>
+        Mix(start, (int)Math.Min(_samples.Length, Math.Ceiling((start + Math.Max(0f, length)) * SampleRate)), voice);
+
+    /// <summary>
+    /// A soft rounded note of <paramref name="length"/> seconds (its tone with a quieter octave and fifth
+    /// above), rising in 8 ms and falling away over its length, for tunes.
+    /// </summary>
+    public Synth Tone(float frequency, float start, float length, float gain = 1f) => Add(start, length, t =>
     {
-        ArgumentNullException.ThrowIfNull(voice);
-        for (var i = Math.Max(0, (int)(start * SampleRate)); i < _samples.Length; i++)
+        var envelope = MathF.Min(1f, t / 0.008f) * MathF.Pow(1f - (t / length), 2f);
+        var phase = 2f * MathF.PI * frequency * t;
+        return gain * envelope * (MathF.Sin(phase) + (0.3f * MathF.Sin(2f * phase)) + (0.12f * MathF.Sin(3f * phase)));
+    });
+
+    /// <summary>
+    /// A soft note of <paramref name="length"/> seconds: its tone with a quiet octave, rising over 30 ms
+    /// and dying away over its length, mixed in only where it sounds, so a long tune of many notes is
+    /// quick to make.
+    /// </summary>
+    public Synth Note(float frequency, float start, float length, float gain = 1f)
+    {
+        var from = Math.Max(0, (int)(start * SampleRate));
+        var to = Math.Min(_samples.Length, (int)((start + length) * SampleRate));
+        for (var i = from; i < to; i++)
         {
-            _samples[i] += voice((i / (float)SampleRate) - start);
+            var t = (i / (float)SampleRate) - start;
+            var k = t / length;
+            var envelope = MathF.Min(1f, t / 0.03f) * (1f - k) * (1f - k);
+            var phase = 2f * MathF.PI * frequency * t;
+            _samples[i] += gain * envelope * (MathF.Sin(phase) + (0.2f * MathF.Sin(2f * phase)));
         }
 
         return this;
@@ -114,5 +141,16 @@ public sealed class Synth
         {
             samples[i] *= scale;
         }
+    }
+
+    private Synth Mix(float start, int end, Func<float, float> voice)
+    {
+        ArgumentNullException.ThrowIfNull(voice);
+        for (var i = Math.Max(0, (int)(start * SampleRate)); i < end; i++)
+        {
+            _samples[i] += voice((i / (float)SampleRate) - start);
+        }
+
+        return this;
     }
 }

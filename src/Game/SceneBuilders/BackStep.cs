@@ -2,7 +2,7 @@ using Engine.Ui;
 
 namespace Game.SceneBuilders;
 
-/// <summary>The back button of a screen that is not a room.</summary>
+/// <summary>The back button of a screen that is not a room; the back key (Escape) presses it too.</summary>
 public static class BackStep
 {
     /// <summary>
@@ -13,6 +13,7 @@ public static class BackStep
     {
         ArgumentNullException.ThrowIfNull(back);
         var changer = back.GameObject.AddComponent<SceneChangerBehaviourScript>(s => s._IsBack = true);
+        back.GameObject.AddComponent<UiBackKey>();
         back.OnClick.Add(() =>
         {
             if (SceneChangerBehaviourScript.IsSceneHistroyEmpty())

@@ -6,7 +6,7 @@ using Game.Art;
 namespace Game.SceneBuilders;
 
 /// <summary>
-/// The dining room: the table with its chair in the middle, the fridge and the cupboard along the back
+/// The dining room: the table in the middle with its chair at its end, the fridge and the cupboard along the back
 /// wall under the window, and the door to the bedroom. Its own activity is the food store.
 /// </summary>
 public static class DiningRoomScene
@@ -22,7 +22,8 @@ public static class DiningRoomScene
         var back = room.Plan.BackWallZ;
 
         room.AddSlot("T_dr_table", new Vector3(0, 0, -5.6f), 0, t => FurnitureKit.DiningTable(t, Vector3.Zero, 0, Palette.Oak, Palette.Walnut, Palette.Coral));
-        room.AddSlot("T_dr_chair", new Vector3(0, 0, -6.3f), 180, t => FurnitureKit.Chair(t, Vector3.Zero, 0, Palette.Oak, Palette.Coral));
+        // The chair stands at the table's end, turned to it: behind the table it stood behind her.
+        room.AddSlot("T_dr_chair", new Vector3(1.0f, 0, -5.6f), 90, t => FurnitureKit.Chair(t, Vector3.Zero, 0, Palette.Oak, Palette.Coral));
         room.AddSlot("T_dr_fridge", new Vector3(2.2f, 0, back + 0.4f), 180, t => FurnitureKit.Fridge(t, Vector3.Zero, 0, Palette.Sky));
         room.AddSlot("T_dr_cupboard", new Vector3(-1.2f, 0, back + 0.36f), 180, t => FurnitureKit.Counter(t, Vector3.Zero, 0, Palette.Sage, Palette.Linen, 2.4f));
 

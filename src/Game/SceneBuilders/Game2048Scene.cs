@@ -61,7 +61,7 @@ public static class Game2048Scene
         var canvas = UiFactory.Canvas(CanvasName, UiCanvasKind.Canvas, sortOrder: 10);
         Header(canvas.Transform, board);
         Kit.Paragraph(canvas.Transform, "Hint", "Game2048_hint", Theme.Hint, new Vector2(640, 70)).Pin(Anchor.Bottom, 0, 150);
-        board.Game_IsExit = ExitQuestion(canvas.Transform, board);
+        board.Game_IsExit = LittleGamePanels.ExitQuestion(canvas.Transform, board.ButtonYes, board.ButtonNo);
         board.Game_Over = GameOverPanel(canvas.Transform, board);
         ScreenScene.FadeIn(0.5f);
     }
@@ -106,28 +106,8 @@ public static class Game2048Scene
 
     private static UiLabel ScoreBox(Transform root, string name, string term, float left)
     {
-        var box = Kit.Card(root, name, new Vector2(150, 104), TileMaterials.BoardColor).Pin(Anchor.TopLeft, left, 140);
-        var b = box.Transform;
-        var value = Kit.Text(b, "Value", "0", new TextStyle(Theme.TextSize.Value, Color.White), 140, 44);
-        Layout.Column(box, new Stack(2),
-            Kit.Caption(b, "Caption", term, new TextStyle(Theme.TextSize.Caption, Theme.Tint(TileMaterials.BoardColor, 0.8f)), 140, 28),
-            value);
+        LittleGamePanels.ScoreBox(root, name, term, 104, TileMaterials.BoardColor, out var value).Pin(Anchor.TopLeft, left, 140);
         return value;
-    }
-
-    /// <summary>The exit question, a card over the hint that leaves the board in view and playable.</summary>
-    private static GameObject ExitQuestion(Transform root, Board board)
-    {
-        var card = Kit.Card(root, "ExitQuestion", new Vector2(672, 230)).Pin(Anchor.Bottom, 0, 24);
-        var c = card.Transform;
-        Layout.Column(card, new Stack(12) { Padding = new Inset(22, 0, 22, 0) },
-            Kit.Caption(c, "Title", "LittleGame_leave", Theme.Heading, 620, 44),
-            Kit.Paragraph(c, "Hint", "LittleGame_leave_hint", Theme.Hint, new Vector2(620, 34)),
-            Layout.Row(new Stack(24),
-                Kit.Button(c, "Yes", "LittleGame_yes", new Vector2(220, 80), Theme.Danger, board.ButtonYes),
-                Kit.Button(c, "No", "LittleGame_no", new Vector2(220, 80), Theme.Success, board.ButtonNo)));
-        card.GameObject.SetActive(false);
-        return card.GameObject;
     }
 
     private static GameObject GameOverPanel(Transform root, Board board)
@@ -136,26 +116,12 @@ public static class Game2048Scene
         var card = modal.Card.Transform;
         Layout.Column(modal.Card, new Stack(18) { Main = Align.Start, Padding = new Inset(44, 0, 40, 0) },
             Kit.Caption(card, "Title", "Game2048_over", Theme.Heading with { Size = Theme.TextSize.Banner }, 480, 60),
-            ResultRow(card, "Score", "Game2048_score", out board._text_over_score),
-            ResultRow(card, "Coins", "Coins", out board._text_over_coin),
-            ResultRow(card, "Best", "Game2048_best", out board._text_over_bestscore),
+            LittleGamePanels.ResultRow(card, "Score", "Game2048_score", out board._text_over_score),
+            LittleGamePanels.ResultRow(card, "Coins", "Coins", out board._text_over_coin),
+            LittleGamePanels.ResultRow(card, "Best", "Game2048_best", out board._text_over_bestscore),
             Layout.Flex,
-            Layout.Row(new Stack(24),
-                Kit.Button(card, "PlayAgain", "Game2048_again", new Vector2(220, 88), Theme.Success, board.RestartGame),
-                Kit.Button(card, "Leave", "LittleGame_back", new Vector2(220, 88), Theme.Info, board.ExitGame)));
+            LittleGamePanels.ResultButtons(card, "Game2048_again", board.RestartGame, board.ExitGame));
         return modal.Screen;
-    }
-
-    private static UiImage ResultRow(Transform card, string name, string term, out UiLabel? value)
-    {
-        var row = Kit.Pill(card, name, new Vector2(460, 64), Theme.Petal);
-        var r = row.Transform;
-        var amount = Kit.Text(r, "Value", "0", Theme.Heading with { Size = Theme.TextSize.Value }, 200, 56).Aligned(UiTextAlign.Right);
-        Layout.Row(row, new Stack { Padding = new Inset(0, 24), Main = Align.Stretch },
-            Kit.Caption(r, "Caption", term, Theme.Label with { Size = Theme.TextSize.Text }, 200, 56).Aligned(UiTextAlign.Left),
-            amount);
-        value = amount;
-        return row;
     }
 
     /// <summary>The tile every tile is copied from: a flat square tagged "Tile", its picture turned so that the tile's half-turn stands it upright.</summary>

@@ -6,6 +6,7 @@ using Engine.Rendering;
 using Engine.Ui;
 using Game.Art;
 using Game.Art.Girl;
+using Game.Ui;
 
 namespace Game.SceneBuilders;
 
@@ -128,13 +129,16 @@ public static class GirlSetup
         return bar || slash ? Color.White : Color.White.WithAlpha(0f);
     }, "Z");
 
-    /// <summary>The showcase menu at the right edge under the status display: a star tab that shows first, and the two buttons that slide up under it.</summary>
+    /// <summary>The showcase menu at the right edge under the status display: a star badge that shows first, and the two buttons that slide up under it.</summary>
     private static ChartMenuAni AddChartMenu(Transform parent)
     {
         var canvas = UiFactory.Canvas("ChartMenu", UiCanvasKind.Toolkit, 5);
         canvas.Transform.SetParent(parent, false);
-        var up5 = UiFactory.IconButton(canvas.Transform, "hs_up5", "star", 76f, UiSkin.Accent);
-        up5.GameObject.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(300, 250);
+        // The menu's head only marks where the buttons slide in: a flat badge, not a button, so it takes no tap.
+        var up5 = Kit.Disc(canvas.Transform, "hs_up5", 64f, Theme.Tint(Theme.Accent, 0.55f));
+        up5.RaycastTarget = false;
+        Kit.Icon(up5.Transform, "Star", "star", 44f).RaycastTarget = false;
+        up5.Rect.AnchoredPosition = new Vector2(300, 250);
         var up3 = UiFactory.Container(canvas.Transform, "hs_up3", new Vector2(90, 200));
         up3.AnchoredPosition = new Vector2(300, 110);
         var menu = parent.GameObject.AddComponent<ChartMenuAni>(m =>

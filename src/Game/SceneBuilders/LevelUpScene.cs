@@ -36,6 +36,9 @@ public static class LevelUpScene
         var ladder = Ladder(root, title);
         var next = Kit.Button(root, "Continue", "LevelUp_continue", new Vector2(320, 96), Theme.Primary).Pin(Anchor.Bottom, 0, 122);
         next.OnClick.Add(() => ladder.ClickButton(next.GameObject));
+
+        // The ladder's one way out leads on to the rewards and from there back to her room.
+        next.GameObject.AddComponent<UiBackKey>();
         SidePanel(root);
         ScreenScene.FadeIn(0.6f);
     }
@@ -157,6 +160,7 @@ public static class LevelUpScene
         var girlTab = Tab(panel.Transform, "GirlTab", LevelPictures.GirlTabOff, -350);
         var settingsTab = Tab(panel.Transform, "SettingsTab", LevelPictures.SettingsTabOff, -460);
         var close = Kit.CloseButton(panel.Transform, size: 64);
+        close.GameObject.AddComponent<UiBackKey>();
 
         var girl = GirlPage(panel.Transform);
         var settings = SettingsPage(panel.Transform);

@@ -150,7 +150,7 @@ public static class PickFoodScene
         level.GameObject.AddComponent<UnlockLevel>();
         Layout.Column(green, new Stack(10) { Main = Align.Start, Padding = new Inset(20, 0, 0, 0) },
             UiFactory.Image(g, "Padlock", FoodPictures.Lock, new Vector2(120, 120), atlas: FoodPictures.AtlasName),
-            Kit.Caption(g, "Title", "Locked", Theme.Heading with { Size = Theme.TextSize.Title }, 400, 46),
+            Kit.Caption(g, "Title", "PickFood_Locked", Theme.Heading with { Size = Theme.TextSize.Title }, 400, 46),
             level);
     }
 }

@@ -61,8 +61,9 @@ public static class RoomHud
         var info = area.GameObject.AddComponent<GameInfor_UIController>(i => i.InfoSiteAddress = GameInfo.InfoSiteAddress);
         var infoPanel = RoomHudPopups.InfoPanel(popups.Transform, info, controls);
         var tips = room.Logic.AddComponent<TipBombBoxScirpt>();
+        var asleep = room.Logic.AddComponent<SleepTipWhileAsleep>(a => a.Tips = tips);
         TopBar(area.Transform, hud, info, () => controls.SetEnable(infoPanel));
-        NeedBars(area.Transform, hud, tips);
+        NeedBars(area.Transform, hud, tips, asleep);
         RoomHudPopups.ScreenShotPanel(popups.Transform, hud);
         RoomHudPopups.Tips(area.Transform, tips);
         SleepRefill(area.Transform, room);
@@ -126,28 +127,28 @@ public static class RoomHud
     }
 
     /// <summary>The five needs; a tap on one that has a tip shows it.</summary>
-    private static void NeedBars(Transform area, UIStatusController hud, TipBombBoxScirpt tips)
+    private static void NeedBars(Transform area, UIStatusController hud, TipBombBoxScirpt tips, SleepTipWhileAsleep asleep)
     {
         var panel = Kit.Card(area, "Needs", new Vector2(PanelWidth, NeedsHeight)).Pin(Anchor.Top, 0, NeedsTop);
-        Layout.Row(panel, new Stack(2), [.. Needs.Select(need => (Item)NeedColumn(panel.Transform, need.Meter, need.Icon, need.Color, hud, tips))]);
+        Layout.Row(panel, new Stack(2), [.. Needs.Select(need => (Item)NeedColumn(panel.Transform, need.Meter, need.Icon, need.Color, hud, tips, asleep))]);
     }
 
     /// <summary>A need's picture on its disc, its name and its bar.</summary>
-    private static UiRect NeedColumn(Transform panel, string meter, string icon, Color color, UIStatusController hud, TipBombBoxScirpt tips)
+    private static UiRect NeedColumn(Transform panel, string meter, string icon, Color color, UIStatusController hud, TipBombBoxScirpt tips, SleepTipWhileAsleep asleep)
     {
         var column = UiFactory.Container(panel, meter, new Vector2(136, 118));
-        Action<bool>? tip = meter switch
+        Action? tip = meter switch
         {
-            DALPetStatus.S_SLEEP => tips.PanelShowSleep,
-            DALPetStatus.S_HUNGER => tips.PanelShowEat,
-            DALPetStatus.S_CLEAN => tips.PanelShowClean,
-            DALPetStatus.S_BEAUTY => tips.PanelShowBeau,
+            DALPetStatus.S_SLEEP => asleep.AskAboutSleep,
+            DALPetStatus.S_HUNGER => () => tips.PanelShowEat(true),
+            DALPetStatus.S_CLEAN => () => tips.PanelShowClean(true),
+            DALPetStatus.S_BEAUTY => () => tips.PanelShowBeau(true),
             _ => null,
         };
         if (tip is not null)
         {
             column.GameObject.AddComponent<UiWidget>(w => w.RaycastTarget = true);
-            UiEventListener.Get(column.GameObject).Click = _ => tip(true);
+            UiEventListener.Get(column.GameObject).Click = _ => tip();
         }
 
         var c = column.Transform;

@@ -85,13 +85,15 @@ public static class RoomHudPopups
         var modal = Kit.Modal(popups, "ScreenShotPanel", new Vector2(560, 1040));
         var card = modal.Card.Transform;
         Kit.CloseButton(card, hud.Deleat, 64);
+        UiButton save;
         Layout.Column(modal.Card, new Stack(18) { Main = Align.Start, Padding = new Inset(32, 0, 28, 0) },
             Kit.Caption(card, "Title", "Screenshot_Title", Theme.Heading with { Size = Theme.TextSize.Title }, 400, 48),
             Frame(card, hud),
             Layout.Flex,
             Layout.Row(new Stack(12),
-                Kit.Button(card, "Save", "Screenshot_Save", new Vector2(236, 88), Theme.Success, hud.Save),
+                save = Kit.Button(card, "Save", "Screenshot_Save", new Vector2(236, 88), Theme.Success, hud.Save),
                 Kit.Button(card, "Share", "Screenshot_Share", new Vector2(236, 88), Theme.Info, hud.ShareButtonClick)));
+        hud.SaveButtons = save.GameObject.GetComponent<UiRect>();
         hud.ShareScreenShotPanelObj = modal.Screen;
         return modal.Screen;
     }

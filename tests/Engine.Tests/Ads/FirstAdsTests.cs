@@ -98,6 +98,17 @@ public sealed class FirstAdsTests : EngineTest
         Assert.Equal(["closed"], _events);
     }
 
+    [Fact]
+    public void TheAdvertisersButton_SaysOnScreenThatASimulatedAdHasNoPageToOpen()
+    {
+        LoadInterstitial().Show();
+        Host.Step();
+        Host.TapGui(AdOverlay.Layout().Cta.Center);
+
+        Assert.Equal("This ad is simulated: there is no advertiser's page to open.", Toast.Current);
+        Assert.NotNull(AdSimulator.Current);
+    }
+
     [Theory]
     [InlineData("fails")]
     [InlineData("expired")]

@@ -11,9 +11,13 @@ internal sealed class FakeLauncher : IProcessLauncher
 
     public bool IsInstalled(string program) => Installed.Contains(program);
 
-    public bool Start(string program, IReadOnlyList<string> arguments)
+    /// <summary>How each started program ends, by the order it was started in.</summary>
+    public List<Action<int>?> Ends { get; } = [];
+
+    public bool Start(string program, IReadOnlyList<string> arguments, Action<int>? exited = null)
     {
         Started.Add((program, [.. arguments]));
+        Ends.Add(exited);
         return StartSucceeds;
     }
 }

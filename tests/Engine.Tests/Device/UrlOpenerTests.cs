@@ -76,6 +76,34 @@ public sealed class UrlOpenerTests : EngineTest
         Assert.Equal(UrlOpenOutcome.Logged, UrlOpener.Open("https://example.com"));
     }
 
+    /// <summary>A request, how the opener fares (no launcher, fails to start, or its exit code), and what the toast says (null: none).</summary>
+    public static TheoryData<string, string, string?> Answers => new()
+    {
+        { "javascript:alert(1)", "exits 0", "This link cannot be opened." },
+        { "market://details?id=com.example.app", "exits 0", "The store cannot be opened here: no store web address is set." },
+        { "https://example.com/", "no desktop", "Pages do not open in this run: https://example.com/" },
+        { "https://example.com/", "fails to start", "No program here can open web pages (xdg-open is needed): https://example.com/" },
+        { "https://example.com/", "exits 3", "No program here could open https://example.com/" },
+        { "https://example.com/", "exits 0", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Answers))]
+    public void ARequestThatOpensNothing_SaysSoOnScreen_AndOneThatOpensSaysNothing(string url, string opener, string? toast)
+    {
+        DesktopPrograms.Launcher = opener == "no desktop" ? null : _launcher;
+        _launcher.StartSucceeds = opener != "fails to start";
+
+        UrlOpener.Open(url);
+        if (opener.StartsWith("exits ", StringComparison.Ordinal) && _launcher.Ends.Count > 0)
+        {
+            _launcher.Ends[0]!(int.Parse(opener["exits ".Length..], System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        Host.Step();
+        Assert.Equal(toast, Toast.Current);
+    }
+
     [Fact]
     public void TheSystemLauncher_NeverUsesAShell_AndPassesArgumentsAsAList()
     {

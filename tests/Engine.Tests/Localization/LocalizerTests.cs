@@ -7,7 +7,7 @@ public sealed class LocalizerTests : EngineTest
     public LocalizerTests()
     {
         AppPaths.ResourcesPath = _resources.Path;
-        Write("en", """{ "Hello": "Hello", "Coins": "{0} coins", "OnlyEnglish": "English only", "Broken": "{1", "Number": 5 }""");
+        Write("en", """{ "Hello": "Hello", "Coins": "{0} coins", "Coins#one": "{0} coin", "OnlyEnglish": "English only", "Broken": "{1", "Number": 5 }""");
         Write("de", """{ "Hello": "Hallo", "Coins": "{0} Münzen" }""");
     }
 
@@ -24,6 +24,21 @@ public sealed class LocalizerTests : EngineTest
         Assert.Equal("Hello", Localizer.Get("Hello"));
         Assert.Equal("English only", Localizer.Find("OnlyEnglish"));
         Assert.Equal(["de", "en"], Localizer.Languages);
+    }
+
+    [Theory]
+    [InlineData("en", 1, "{0} coin")]
+    [InlineData("en", 0, "{0} coins")]
+    [InlineData("en", 2, "{0} coins")]
+    [InlineData("de", 1, "{0} Münzen")]
+    [InlineData("de", 3, "{0} Münzen")]
+    public void ACountOfOne_TakesTheTermsFormForOne_WhereTheLanguageHasOne(string language, long count, string text)
+    {
+        Localizer.Language = language;
+
+        Assert.True(Localizer.TryGetCounted("Coins", count, out var found));
+        Assert.Equal(text, found);
+        Assert.False(Localizer.TryGetCounted("NoSuchTerm", 1, out _));
     }
 
     [Fact]

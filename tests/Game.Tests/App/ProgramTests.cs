@@ -56,4 +56,12 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(0, code);
         Assert.True(File.Exists(Path.Combine(_data.Path, Prefs.FileName)));
     }
+
+    [Fact]
+    public void TheApp_OpensStorePagesAsTheStoresWebPages()
+    {
+        Assert.Equal(0, global::App.Program.Run(["--headless", "--frames", "2", "--data-dir", _data.Path], _out, _err));
+
+        Assert.Equal(GameInfo.StorePageLink, UrlOpener.Resolve("market://details?id=" + GameInfo.PackageId));
+    }
 }

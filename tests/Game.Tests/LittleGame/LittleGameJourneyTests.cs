@@ -1,6 +1,5 @@
 using System.Numerics;
 using DAL;
-using Engine.Ui;
 using Game.SceneBuilders;
 using Game2048Board = Game.LittleGame.Game2048.Scripts.Game;
 
@@ -71,11 +70,7 @@ public sealed class LittleGameJourneyTests : LittleGameSceneTest
         Assert.Equal(score, Prefs.GetInt(Game2048Board.BEST_KEY));
         Assert.Equal(Math.Min(100f, 30f + (played / LittleGameBase.SECONDS_PER_HAPPY_POINT)), Happy.m_value, 1);
 
-        // Back in her room, the status display shows the coins.
-        Tap(LittleGameSelectorScene.CanvasName + "/Banner/Back");
-        StepUntilSettledIn(RoomScene.LivingRoom);
-        Host.StepSeconds(1);
-        Assert.Equal(NowCoinsCountUpdater.Format(DALPetExp.s_m_coinCount), Find("RoomUI/HudArea/TopBar/Coins/Amount").GetComponent<UiLabel>()!.Text);
+        BackInHerRoom_TheStatusDisplayShowsTheCoins();
         Assert.Empty(Logs.Errors);
     }
 

@@ -55,6 +55,15 @@ public abstract class LittleGameSceneTest : SceneTest
         StepUntilSettledIn(GameScenes.LittleGameSelector);
     }
 
+    /// <summary>Goes back from the selector to her room, whose status display then shows the wallet.</summary>
+    protected void BackInHerRoom_TheStatusDisplayShowsTheCoins()
+    {
+        Tap(LittleGameSelectorScene.CanvasName + "/Banner/Back");
+        StepUntilSettledIn(RoomScene.LivingRoom);
+        Host.StepSeconds(1);
+        Assert.Equal(NowCoinsCountUpdater.Format(DALPetExp.s_m_coinCount), Find("RoomUI/HudArea/TopBar/Coins/Amount").GetComponent<Engine.Ui.UiLabel>()!.Text);
+    }
+
     /// <summary>Waits for the ad on screen to let itself be closed, closes it and, on an early close of a rewarded ad, gives up the reward.</summary>
     protected void CloseTheAd()
     {

@@ -36,6 +36,7 @@ public sealed class FoodStoreScenesTests : DiningSceneTest
         Assert.Equal(buys ? 0 : coins, DALPetExp.GetCoinCount());
         Assert.Equal(buys ? 1 : 0, DALPetItem.GetObjById(Apple)!.GetBoughtCount());
         Assert.Equal(!buys, Logs.Contains("not engouth coins to buy " + Apple));
+        Assert.Equal(buys ? null : "Not enough coins yet. Look after her to earn more!", Toast.Current);
 
         // Both stores saved at once: the balance in "/pe", the purchase as a row of the player's table.
         Assert.Equal(buys ? 0 : coins, SavedCoins());

@@ -130,18 +130,27 @@ public sealed class FurnitureShopWindowTests : GameTest
         ReferencePictures.AssertMatches(running, "furnish-upgrading");
     }
 
-    [WindowFact]
-    public void AFinishedUpgrade_ArrivesWithSparkles()
+    [WindowTheory]
+    [InlineData("furnish-upgraded", RoomScene.LivingRoom, "I_lr_sofa_3")]
+    [InlineData("furnish-upgraded-makeup", RoomScene.MakeUpRoom, "I_mr_mirror_2")]
+    public void AFinishedUpgrade_ArrivesWithSparklesWhereItStands_InSight(string name, string room, string itemId)
     {
-        var shot = Shoot("furnish-upgraded", RoomScene.LivingRoom, () =>
+        var shot = Shoot(name, room, () =>
         {
             GameObject.FindObjectOfType<FurnitureScreenOpener>()!.Close();
-            UpgradingMessage.FinshedUpgradeItems.Add("I_lr_sofa_3");
+            UpgradingMessage.FinshedUpgradeItems.Add(itemId);
         }, frames: 75);
 
-        var at = GameObject.Find(UpgradingMessage.EFFECT_OBJECT_NAME)!.Transform.Position;
-        var sparkles = PictureArea.Around(shot, Camera.Main!, [at - new System.Numerics.Vector3(1.2f, 1f, 1.2f), at + new System.Numerics.Vector3(1.2f, 1.6f, 1.2f)]);
-        ReferencePictures.AssertMatches(shot, "furnish-upgraded");
-        ReferencePictures.AssertMatchesWithin(shot, "furnish-upgraded", sparkles, "the sparkles over the new sofa", new ReferenceTolerance(Block: 0.05f, Share: 0.003f));
+        // The same moment without the sparkles: what they add is what the player sees of them.
+        var effect = GameObject.Find(UpgradingMessage.EFFECT_OBJECT_NAME)!;
+        var at = effect.Transform.Position;
+        var sparkles = PictureArea.Around(shot, Camera.Main!, [at - new System.Numerics.Vector3(0.8f, 0.8f, 0.8f), at + new System.Numerics.Vector3(0.8f, 0.8f, 0.8f)]);
+        var particles = effect.GetComponent<Engine.Effects.ParticleSystem>()!;
+        particles.Stop();
+        particles.Clear();
+        var without = Screenshots.Take(name + "-without", Data.Path, static () => { }, frames: 2);
+        PictureAssert.Differs(shot, without, sparkles, "the sparkles over the new piece", minDifference: 0.005f);
+        ReferencePictures.AssertMatches(shot, name);
+        ReferencePictures.AssertMatchesWithin(shot, name, sparkles, "the sparkles over the new piece", new ReferenceTolerance(Block: 0.05f, Share: 0.003f));
     }
 }

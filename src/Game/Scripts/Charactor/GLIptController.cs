@@ -27,6 +27,7 @@ public sealed class GLIptController : Component
     internal RaycastHit? m_hit;
     internal Vector3 _begin_point;
     internal Vector3 _move_point;
+    private bool _began_on_widget;
 
     protected override void Start()
     {
@@ -81,6 +82,10 @@ public sealed class GLIptController : Component
             {
                 m_rayUI = UiCamera.ScreenPointToRay(touch.Position);
             }
+
+            // Asked once, as the touch begins: a widget its own tap puts away (a button that opens a
+            // screen and hides itself) must not let the rest of that touch through to the room.
+            _began_on_widget = _uiCamera.IsAlive() && _uiCamera.Raycast(m_rayUI, 1f) is not null;
         }
         else if (touch.Phase == TouchPhase.Ended)
         {
@@ -92,7 +97,7 @@ public sealed class GLIptController : Component
         }
 
         // A touch that began on a toolkit widget belongs to the widget for its whole life.
-        if (_uiCamera.IsAlive() && _uiCamera.Raycast(m_rayUI, 1f) is not null)
+        if (_began_on_widget)
         {
             return;
         }

@@ -101,7 +101,7 @@ public sealed class Messager : Component
     {
         var coins = CoinsEarnerController.ExtractCoins();
         coin_count = coins;
-        if (Localizer.TryGet(EARN_COIN_TERM, out var text))
+        if (Localizer.TryGetCounted(EARN_COIN_TERM, coins, out var text))
         {
             PutMessage(text.Replace("{0}", coins.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
         }

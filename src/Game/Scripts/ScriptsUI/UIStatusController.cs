@@ -77,6 +77,9 @@ public sealed class UIStatusController : Component
     public GameObject? ShareScreenShotPanelObj;
     public UiImage? screenShotTexture;
 
+    /// <summary>The screenshot panel's Save and Share buttons, which the gallery's message keeps clear of.</summary>
+    public UiRect? SaveButtons;
+
     public string StatusHappyID = DALPetStatus.S_HAPPY;
     public string StatusHungerID = DALPetStatus.S_HUNGER;
     public string StatusCleanID = DALPetStatus.S_CLEAN;
@@ -152,7 +155,8 @@ public sealed class UIStatusController : Component
     }
 
     /// <summary>Saves a picture into the gallery and says so; a picture that could not be saved says that instead.</summary>
-    public void SaveImageToGalalry(Texture2D texture) => ScreenshotGallery.Save(texture);
+    public void SaveImageToGalalry(Texture2D texture) =>
+        ScreenshotGallery.Save(texture, SaveButtons.IsAlive() && SaveButtons.GameObject.ActiveInHierarchy ? SaveButtons.GuiRect.Y : null);
 
     public void ShareButtonClick()
     {

@@ -52,6 +52,7 @@ public sealed class GirlMove : Component
     private bool is_move;
     private bool is_movesofa;
     private Vector3 _begin_point;
+    private bool _began_over_ui;
     private int sofaPointTag;
     private Vector3 end_position;
     private Quaternion start_r;
@@ -124,6 +125,10 @@ public sealed class GirlMove : Component
             if (touch.Phase == TouchPhase.Began)
             {
                 TouchBegin(new Vector3(touch.Position, 0f));
+
+                // A tap that began on a widget is the widget's, even when the widget's own tap puts
+                // it away before the touch ends (a button that opens a screen and hides itself).
+                _began_over_ui = IsMouseOverUI;
             }
             else if (touch.Phase == TouchPhase.Ended)
             {
@@ -150,7 +155,7 @@ public sealed class GirlMove : Component
 
     public void TouchEnd(Vector3 point)
     {
-        if (IsMouseOverUI || !IS_CanTouch)
+        if (IsMouseOverUI || _began_over_ui || !IS_CanTouch)
         {
             return;
         }

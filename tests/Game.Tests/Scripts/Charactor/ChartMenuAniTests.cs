@@ -44,6 +44,19 @@ public sealed class ChartMenuAniTests : GirlRoomTest
     }
 
     [Fact]
+    public void TheMenusStar_IsABadgeThatTakesNoTap_NotAButtonThatDoesNothing()
+    {
+        BootRoom(chartMenu: true);
+        Host.StepSeconds(0.7f);
+        var star = Room.ChartMenu!._hs_up5!;
+        var centre = star.GetComponent<Engine.Ui.UiRect>()!.GuiRect.Center;
+
+        Assert.Empty(star.GetComponentsInChildren<Engine.Ui.UiButton>());
+        var under = Engine.Ui.UiSystem.ObjectUnder(new System.Numerics.Vector2(centre.X, Screen.Height - centre.Y));
+        Assert.False(under is not null && (under == star || under.Transform.IsChildOf(star.Transform)), "the star takes the tap");
+    }
+
+    [Fact]
     public void TheButtons_StepThroughTheShowcase_RightRightLeft()
     {
         BootRoom(chartMenu: true);

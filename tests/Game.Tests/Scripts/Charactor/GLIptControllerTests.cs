@@ -17,12 +17,13 @@ public sealed class GLIptControllerTests : TouchRoomTest
     }
 
     /// <summary>A widget of a canvas of that kind over a screen point (bottom-left origin).</summary>
-    private static void CoverWith(UiCanvasKind kind, Vector2 screenPoint)
+    private static UiImage CoverWith(UiCanvasKind kind, Vector2 screenPoint)
     {
         var canvas = UiFactory.Canvas("Cover", kind, 50);
         var cover = UiFactory.Panel(canvas.Transform, "Patch", new Vector2(80, 80));
         cover.RaycastTarget = true;
         cover.Rect.AnchoredPosition = UiSpace.ScreenToCanvas(screenPoint);
+        return cover;
     }
 
     private TalkBackProbe AddTalkBack()
@@ -100,6 +101,32 @@ public sealed class GLIptControllerTests : TouchRoomTest
         Host.Step();
 
         Assert.Equal(1, probe.Clicks);
+    }
+
+    [Fact]
+    public void ATapOnAButtonThatPutsItselfAway_ReachesNothingInTheRoomWhenItEnds_SoSheStaysInHerPlace()
+    {
+        OpenRoom();
+        var place = Girl.Transform.Position;
+
+        // The furniture button hides the room's columns, itself among them, as the tap ends.
+        Tap(GameObject.Find("RoomUI/RightColumn/" + RoomFurnish.OpenButtonName + "/Button")!);
+        Host.StepSeconds(1f);
+
+        Assert.True(GameObject.FindObjectOfType<FurnitureScreenOpener>()!.IsOpen);
+        Assert.False(DALPetInfo.s_m_isMoving);
+        Assert.Equal(place, Girl.Transform.Position);
+
+        // Nor does such a tap over her body reach her.
+        GameObject.FindObjectOfType<FurnitureScreenOpener>()!.Close();
+        SetNeed(DALPetStatus.S_HAPPY, 0.5f);
+        var cover = CoverWith(UiCanvasKind.Toolkit, ScreenPointOn(Zone("HS_body").GameObject));
+        UiEventListener.Get(cover.GameObject).Click = _ => cover.GameObject.SetActive(false);
+        Host.Step();
+        var happy = Need(DALPetStatus.S_HAPPY);
+        Host.Tap(UiSpace.CanvasToScreen(cover.Rect.AnchoredPosition));
+        Assert.False(cover.GameObject.ActiveSelf);
+        Assert.Equal(happy, Need(DALPetStatus.S_HAPPY));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using DAL;
 using Game.SceneBuilders;
 
@@ -133,6 +134,22 @@ public sealed class TouchSpotTests : TouchRoomTest
                 Assert.Equal(0f, happy[i]);
             }
         }
+    }
+
+    [Fact]
+    public void ThreeHeadClicksAQuarterSecondApart_EachPressedAndReleasedWithinOneFrame_AreThreeTaps()
+    {
+        OpenRoom();
+        for (var i = 0; i < 3; i++)
+        {
+            // The crown of her head: her reactions turn her face, which lies in front of the head's middle.
+            Host.Injected.MoveMouse(ScreenPointOn(Zone("HS_head").GameObject) + new Vector2(0, 12));
+            Host.Injected.MouseDown();
+            Host.Injected.MouseUp();
+            Host.StepSeconds(0.26f);
+        }
+
+        Assert.Equal("damage_25", Clip);
     }
 
     [Fact]

@@ -150,16 +150,16 @@ public sealed class InitControllerTests : SceneTest
     }
 
     [Fact]
-    public void TheBackKeyOutsideTheRooms_DoesNotQuit()
+    public void TheBackKeyOutsideTheRooms_DoesNotQuit_TheScreenStepsBackInstead()
     {
         StartGame();
         Tap("RoomUI/LeftColumn/Dance/Button");
         StepUntilSettledIn(GameScenes.Dance);
         var before = File.ReadAllText(StateFile("/pi"));
 
-        Host.Injected.KeyDown(Key.Escape);
-        Host.StepSeconds(2.5f);
-        Host.Injected.KeyUp(Key.Escape);
+        Host.PressKey(Key.Escape);
+        StepUntilSettledIn(RoomScene.LivingRoom);
+        Host.StepSeconds(1.5f);
 
         Assert.False(Application.IsQuitRequested);
         Assert.Equal(before, File.ReadAllText(StateFile("/pi")));

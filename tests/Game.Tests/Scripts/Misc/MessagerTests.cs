@@ -60,9 +60,10 @@ public sealed class MessagerTests : PetLifeTest
     }
 
     [Theory]
-    [InlineData(3, "CoinBurst", "CoinShower")]
-    [InlineData(4, "CoinShower", "CoinBurst")]
-    public void EarnedCoins_AreCreditedAtOnce_AndShownWithABurstBySizeAndTheCoinSound(int coins, string burst, string other)
+    [InlineData(1, "+1 coin!", "CoinBurst", "CoinShower")]
+    [InlineData(3, "+3 coins!", "CoinBurst", "CoinShower")]
+    [InlineData(4, "+4 coins!", "CoinShower", "CoinBurst")]
+    public void EarnedCoins_AreCreditedAtOnce_AndShownWithABurstBySizeAndTheCoinSound(int coins, string message, string burst, string other)
     {
         OpenRoom();
         Host.StepSeconds(1.1f);
@@ -75,7 +76,7 @@ public sealed class MessagerTests : PetLifeTest
         Assert.False(CoinsEarnerController.IsEarned());
 
         Assert.True(Host.StepUntil(() => Line.CurrentMessage is not null, 70));
-        Assert.Equal("+" + coins + " coins!", Line.CurrentMessage);
+        Assert.Equal(message, Line.CurrentMessage);
         Assert.True(Burst(burst).IsPlaying);
         Assert.False(Burst(other).IsPlaying);
         Assert.True(Line.coin_sound!.IsPlaying);

@@ -63,6 +63,26 @@ public sealed class GameInfor_UIControllerTests : RoomHudTest
     }
 
     [Fact]
+    public void AboutTheGame_WhereNoProgramCanOpenIt_SaysSoOnScreen()
+    {
+        StartGame();
+        DesktopPrograms.Launcher = new NoOpener();
+        Tap(Hud + "/TopBar/Level");
+        Tap(Popup(Card).Transform.Find("About")!.GameObject);
+
+        Assert.Equal(UrlOpenOutcome.Failed, Assert.Single(UrlOpener.Requests).Outcome);
+        Assert.StartsWith("No program here can open web pages (xdg-open is needed)", Toast.Current, StringComparison.Ordinal);
+    }
+
+    /// <summary>A desktop without the program that opens web pages.</summary>
+    private sealed class NoOpener : IProcessLauncher
+    {
+        public bool IsInstalled(string program) => false;
+
+        public bool Start(string program, IReadOnlyList<string> arguments, Action<int>? exited = null) => false;
+    }
+
+    [Fact]
     public void TheOpenPanel_KeepsTapsFromTheRoomBeneath()
     {
         StartGame();

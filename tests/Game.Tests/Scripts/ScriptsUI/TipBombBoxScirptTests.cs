@@ -73,6 +73,22 @@ public sealed class TipBombBoxScirptTests : RoomHudTest
     }
 
     [Fact]
+    public void WhileSheSleeps_TheSleepTipIsPutAway_AndATapOnHerSleepBarSaysSheIsAsleep()
+    {
+        StartGame();
+        Tap(Hud + "/Needs/" + DALPetStatus.S_SLEEP);
+        Assert.Equal(["SleepTip"], ShownTips());
+
+        DALPetInfo.s_m_isSleeping = true;
+        Host.Step();
+        Assert.Empty(ShownTips());
+
+        Tap(Hud + "/Needs/" + DALPetStatus.S_SLEEP);
+        Assert.Empty(ShownTips());
+        Assert.Equal("Shh, she is asleep. Her energy fills up while she sleeps.", Toast.Current);
+    }
+
+    [Fact]
     public void ATipCutShortByAnother_ComesBackWhole_NotFadingFromItsEarlierShowing()
     {
         StartGame();

@@ -168,6 +168,8 @@ public sealed class UIStatusControllerTests : RoomHudTest
         Assert.All(files, f => Assert.NotNull(Texture2D.LoadFile(f)));
         Assert.All(files, f => Assert.StartsWith("Screenshot-24-06-01-10-00-", Path.GetFileName(f), StringComparison.Ordinal));
         Assert.Matches(@"^Screenshot-24-06-01-10-00-\d\d saved to gallery$", Toast.Current);
+        var buttons = panel.Transform.Find("Card/Save")!.GameObject.GetComponent<UiRect>()!.GuiRect;
+        Assert.True(Toast.CurrentBox!.Value.YMax <= buttons.Y, $"the message {Toast.CurrentBox} covers Save and Share at {buttons}");
 
         Tap(panel.Transform.Find("Card/Share")!.GameObject);
         var shared = Assert.Single(ShareSheet.Shared);

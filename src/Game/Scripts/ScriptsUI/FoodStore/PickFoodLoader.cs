@@ -20,6 +20,7 @@ namespace Game;
 public sealed class PickFoodLoader : Component
 {
     public const string BUY_ONE_ASSET = "BuyOne";
+    public const string NO_COINS_TERM = "PickFood_NoCoins";
 
     public string _FoodItemId = string.Empty;
     public GameObject? BuyOne;
@@ -96,7 +97,12 @@ public sealed class PickFoodLoader : Component
         }
     }
 
-    public void OnNotEnoughConis() => Log.Info("not engouth coins to buy " + _FoodItemId);
+    /// <summary>Nothing is taken; the player is told why nothing happened.</summary>
+    public void OnNotEnoughConis()
+    {
+        Log.Info("not engouth coins to buy " + _FoodItemId);
+        Toast.Show(Localizer.Get(NO_COINS_TERM));
+    }
 
     public void OnBought() => Log.Info("bought " + _FoodItemId);
 

@@ -26,6 +26,9 @@ public sealed class UIController_ChangeFurnitureScene : Component
     public const string BACKDROP_NAME = "DeepBackground_SelectorUI";
     public const string UNLOCK_LEVEL_LABEL_PATH = "1-Sprite-greenBG/2-Sprite-transparentBG/UnlockLevelInfor_Label";
     public const string LOCKED_PRICE_LABEL_PATH = "1-Sprite-greenBG/BuyLocked_Button/UpgradeNumber_Label";
+    public const string HOURS_TERM = "Duration_hours";
+    public const string MINUTES_TERM = "Duration_minutes";
+    public const string SECONDS_TERM = "Duration_seconds";
 
     /// <summary>The switch's values: placed, not placed, and the line between them.</summary>
     public const float SWITCH_ON = 0.75f;
@@ -81,6 +84,34 @@ public sealed class UIController_ChangeFurnitureScene : Component
         }
 
         return text + rest.ToString(CultureInfo.InvariantCulture) + Localizer.Get("Second");
+    }
+
+    /// <summary>
+    /// How long an upgrade takes, as a person writes it: hours and minutes from an hour on ("1 h 0 min"),
+    /// minutes below an hour, and seconds only where the time is not whole minutes.
+    /// </summary>
+    public static string UpgradeTimeText(int seconds)
+    {
+        var hours = seconds / 3600;
+        var minutes = seconds % 3600 / 60;
+        var rest = seconds % 60;
+        var parts = new List<string>();
+        if (hours > 0)
+        {
+            parts.Add(Localizer.Format(HOURS_TERM, hours));
+        }
+
+        if (hours > 0 || minutes > 0)
+        {
+            parts.Add(Localizer.Format(MINUTES_TERM, minutes));
+        }
+
+        if (rest > 0 || parts.Count == 0)
+        {
+            parts.Add(Localizer.Format(SECONDS_TERM, rest));
+        }
+
+        return string.Join(" ", parts);
     }
 
     protected override void Start()
@@ -215,7 +246,10 @@ public sealed class UIController_ChangeFurnitureScene : Component
         }
     }
 
-    /// <summary>The placed switch: places the shown item, or takes it away and puts the kind's first item back.</summary>
+    /// <summary>
+    /// The placed switch: places the shown item, or takes it away and puts the kind's first item back.
+    /// Either way the screen stays on the shown item, and the switch shows whether it is placed.
+    /// </summary>
     public void Click_Active()
     {
         Log.Info("Click_Active");
@@ -246,8 +280,12 @@ public sealed class UIController_ChangeFurnitureScene : Component
             item.UnActive();
             item.GetItemType()?.GetItemList().FirstOrDefault()?.Active();
             Log.Info("Slider Unactive");
-            LoadAll();
             slider.Value = SWITCH_OFF;
+
+            // The piece just taken away stays on screen, shown on its slot, so the switch goes on
+            // showing and acting on it; the kind's first piece stands in the room once browsing ends.
+            currentLoader.LoadByItem(item);
+            ChangeItemOfCurrentLoader(0);
         }
 
         SetSwitchFrom(currentLoader.LoadedItem);
@@ -449,7 +487,7 @@ public sealed class UIController_ChangeFurnitureScene : Component
         var price = item.UnlockCoins.ToString("n0", CultureInfo.InvariantCulture);
         SetText(Buy_FurnitureCoinsLabel, price);
         SetText(Upgrade_FurnitureCoinsLabel, price);
-        SetText(Upgrade_TotalMinLabel, SecToTimeString(item.UpgradeSeconds));
+        SetText(Upgrade_TotalMinLabel, UpgradeTimeText(item.UpgradeSeconds));
         SetText(UpgradeAccelerate_Lable, Localizer.Get("Accelerate upgrade") + " " + item.ExpAcceloratorPoint.ToString(CultureInfo.InvariantCulture) + "%");
     }
 

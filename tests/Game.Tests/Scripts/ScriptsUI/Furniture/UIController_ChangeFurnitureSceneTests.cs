@@ -64,15 +64,30 @@ public sealed class UIController_ChangeFurnitureSceneTests : SceneTest
 
     private void TapKind(string itemTypeId) => Tap(Panel + "/Kinds/" + itemTypeId);
 
+    /// <summary>The countdown: hours from an hour on, minutes when there are any, seconds always, each number joined to its unit's term.</summary>
     [Theory]
-    [InlineData(0, "0s")]
-    [InlineData(59, "59s")]
-    [InlineData(60, "1min0s")]
-    [InlineData(3600, "1h0s")]
-    [InlineData(3725, "1h2min5s")]
-    public void SecToTimeString_JoinsHoursMinutesAndSecondsWithoutSpaces(int seconds, string text)
+    [InlineData(0, "0 s")]
+    [InlineData(59, "59 s")]
+    [InlineData(60, "1 min 0 s")]
+    [InlineData(3600, "1 h 0 s")]
+    [InlineData(3725, "1 h 2 min 5 s")]
+    public void SecToTimeString_JoinsHoursMinutesAndSecondsToTheirTerms(int seconds, string text)
     {
         Assert.Equal(text, UIController_ChangeFurnitureScene.SecToTimeString(seconds));
+    }
+
+    /// <summary>An upgrade's length on its offer, as a person writes it.</summary>
+    [Theory]
+    [InlineData(0, "0 s")]
+    [InlineData(45, "45 s")]
+    [InlineData(90, "1 min 30 s")]
+    [InlineData(900, "15 min")]
+    [InlineData(3600, "1 h 0 min")]
+    [InlineData(4200, "1 h 10 min")]
+    [InlineData(3725, "1 h 2 min 5 s")]
+    public void UpgradeTimeText_WritesHoursAndMinutes_AndSecondsOnlyWhereTheyCount(int seconds, string text)
+    {
+        Assert.Equal(text, UIController_ChangeFurnitureScene.UpgradeTimeText(seconds));
     }
 
     [Theory]
@@ -154,7 +169,7 @@ public sealed class UIController_ChangeFurnitureSceneTests : SceneTest
 
         Tap(Panel + "/Right");
         Assert.True(Hidden(Info + "/UnlockElement").ActiveSelf);
-        Assert.Equal("Locked 3", Label(Info + "/UnlockElement/Unlock_Label").Text);
+        Assert.Equal("Level 3", Label(Info + "/UnlockElement/Unlock_Label").Text);
         Tap(Info + "/BuyFurnitureButton");
 
         Assert.True(Hidden(Screen + "/LockedUI").ActiveSelf);
@@ -197,44 +212,60 @@ public sealed class UIController_ChangeFurnitureSceneTests : SceneTest
     }
 
     [Fact]
-    public void ThePlacedSwitch_TakesAnItemAway_PuttingTheKindsFirstBack_AndPlacesItAgain()
+    public void ThePlacedSwitch_AlwaysShowsAndActsOnThePieceOnScreen_ThroughBuyingSwitchingOffOnOffAndTheFreePiece()
     {
         OpenShop();
         ReachLevel(3);
         SetCoins(260);
         Tap(Panel + "/Right");
         Tap(Info + "/BuyFurnitureButton");
-        var slider = Find(Info + "/IfUseElement").GetComponent<UiSlider>()!;
-        var thumb = Find(Info + "/IfUseElement/StatusSprite_Thumb").GetComponent<UiImage>()!;
-        Host.Step();
-        Assert.Equal(UIController_ChangeFurnitureScene.SWITCH_ON, slider.Value);
-        Assert.Equal(UIController_ChangeFurnitureScene.SWITCH_ON_SPRITE, thumb.SpriteName);
+        ShowsOnScreen(WoolCarpet, placed: true);
         ChangeFurnitureEffect.IsChanged = false;
 
         Tap(Info + "/IfUseElement");
-        Assert.False(Item(WoolCarpet).IsActive());
+        ShowsOnScreen(WoolCarpet, placed: false);
         Assert.True(Item(Mat).IsActive());
-        Assert.Equal(Mat, Find("/Furniture/T_lr_carpet").GetComponent<ActivedItemPrefabLoader>()!.LoadedItemId);
-        Assert.False(Hidden(Screen + "/" + UIController_ChangeFurnitureScene.BACKDROP_NAME).ActiveSelf);
-        Assert.False(Hidden(Screen + "/PreviewMarker").ActiveSelf);
 
-        // Browsing again puts the marker over the carpet.
-        Tap(Panel + "/Right");
-        Assert.Equal(WoolCarpet, Shown);
+        // Still browsing: the marker stands over the carpet shown in its place.
         Assert.True(Hidden(Screen + "/PreviewMarker").ActiveSelf);
         var pin = Hidden(Screen + "/PreviewMarker").GetComponent<UiRect>()!.GuiRect.Center;
         var carpet = Camera.Main!.WorldToScreenPoint(Find("/Furniture/T_lr_carpet").Transform.Position);
         Assert.InRange(pin.X, carpet.X - 20, carpet.X + 20);
         Assert.True(pin.Y < Engine.Runtime.Screen.Height - carpet.Y, "the marker is not above the carpet");
-        Assert.Equal(UIController_ChangeFurnitureScene.SWITCH_OFF, slider.Value);
-        Assert.Equal(UIController_ChangeFurnitureScene.SWITCH_OFF_SPRITE, thumb.SpriteName);
 
         Tap(Info + "/IfUseElement");
-        Assert.True(Item(WoolCarpet).IsActive());
+        ShowsOnScreen(WoolCarpet, placed: true);
         Assert.False(Item(Mat).IsActive());
-        Assert.Equal(UIController_ChangeFurnitureScene.SWITCH_ON, slider.Value);
         Assert.True(ChangeFurnitureEffect.IsChanged);
+
+        // The fourth tap still acts on the carpet, never on the free mat that took its place.
+        Tap(Info + "/IfUseElement");
+        ShowsOnScreen(WoolCarpet, placed: false);
+        Assert.True(Item(Mat).IsActive());
+
+        // The mat, never bought, stands in the room and offers its buy button, not a switch.
+        Tap(Panel + "/Left");
+        Assert.Equal(Mat, Shown);
+        Assert.Equal(Engine.Localization.Localizer.Get(Mat), Label(Info + "/Name").Text);
+        Assert.True(Item(Mat).IsActive());
+        Assert.False(Hidden(Info + "/IfUseElement").ActiveSelf);
+        Assert.True(Hidden(Info + "/BuyFurnitureButton").ActiveSelf);
+
+        Tap(Panel + "/Close");
+        Assert.Equal(Mat, Find("/Furniture/T_lr_carpet").GetComponent<ActivedItemPrefabLoader>()!.LoadedItemId);
         Assert.Equal(1, Item(WoolCarpet).GetBoughtCount());
+    }
+
+    /// <summary>The screen names the piece, previews it on its slot, and its switch and thumb say whether it stands in the room, as it does.</summary>
+    private void ShowsOnScreen(string itemId, bool placed)
+    {
+        Host.Step();
+        Assert.Equal(itemId, Shown);
+        Assert.Equal(itemId, Find("/Furniture/T_lr_carpet").GetComponent<ActivedItemPrefabLoader>()!.LoadedItemId);
+        Assert.Equal(Engine.Localization.Localizer.Get(itemId), Label(Info + "/Name").Text);
+        Assert.Equal(placed, Item(itemId).IsActive());
+        Assert.Equal(placed ? UIController_ChangeFurnitureScene.SWITCH_ON : UIController_ChangeFurnitureScene.SWITCH_OFF, Find(Info + "/IfUseElement").GetComponent<UiSlider>()!.Value);
+        Assert.Equal(placed ? UIController_ChangeFurnitureScene.SWITCH_ON_SPRITE : UIController_ChangeFurnitureScene.SWITCH_OFF_SPRITE, Find(Info + "/IfUseElement/StatusSprite_Thumb").GetComponent<UiImage>()!.SpriteName);
     }
 
     [Fact]
@@ -250,7 +281,7 @@ public sealed class UIController_ChangeFurnitureSceneTests : SceneTest
 
         Tap(Info + "/UpgradeButton");
         Assert.True(Hidden(Screen + "/UpgradeUI").ActiveSelf);
-        Assert.Equal("15min0s", Label(Screen + "/UpgradeUI/Card/Time/Upgrade_TotalMinLabel").Text);
+        Assert.Equal("15 min", Label(Screen + "/UpgradeUI/Card/Time/Upgrade_TotalMinLabel").Text);
         Assert.Equal("Speed up 3%", Label(Screen + "/UpgradeUI/Card/Boost/UpgradeAccelerate_Lable").Text);
         Host.Step(20);
         Tap(Screen + "/UpgradeUI/Card/StartUpgrade");
@@ -264,7 +295,7 @@ public sealed class UIController_ChangeFurnitureSceneTests : SceneTest
         Assert.False(Hidden(Info).ActiveSelf);
         Assert.Equal(UIController_ChangeFurnitureScene.UPGRADING_SPRITE, Find(Panel + "/Kinds/T_dr_chair/Overlay").GetComponent<UiImage>()!.SpriteName);
         Host.StepSeconds(2);
-        Assert.StartsWith("14min5", Label(Panel + "/UpgradingTimeUI/L_TimeCountShow").Text, StringComparison.Ordinal);
+        Assert.StartsWith("14 min 5", Label(Panel + "/UpgradingTimeUI/L_TimeCountShow").Text, StringComparison.Ordinal);
 
         TapKind("T_dr_cupboard");
         Tap(Panel + "/Right");

@@ -86,7 +86,7 @@ public sealed class ChangeClothUITests : WardrobeTest
         Tap(Widget(screen, "DeepBackground/Right"));
         Assert.Equal("I_f05_3", screen.ShownItem?.ItemId);
         Assert.True(screen.UnlockElement!.ActiveSelf);
-        Assert.Equal("Locked 2", Widget(screen, ItemRow("UnlockElement/Unlock_Label")).GetComponent<UiLabel>()!.Text);
+        Assert.Equal("Level 2", Widget(screen, ItemRow("UnlockElement/Unlock_Label")).GetComponent<UiLabel>()!.Text);
         Assert.Equal("360", Widget(screen, ItemRow("UnlockElement/BuyLocked_Button/UpgradeNumber_Label")).GetComponent<UiLabel>()!.Text);
 
         // Enough coins for the price but not the level: nothing is bought.

@@ -86,7 +86,7 @@ public sealed class ChangeHeadPartUITests : WardrobeTest
         Tap(Widget(screen, "DeepBackground/Right"));
         Tap(Widget(screen, "DeepBackground/Right"));
         Assert.Equal("I_hair_long", screen.ShownItem?.ItemId);
-        Assert.Equal("Locked 3", Widget(screen, ItemRow("UnlockElement/Unlock_Label")).GetComponent<UiLabel>()!.Text);
+        Assert.Equal("Level 3", Widget(screen, ItemRow("UnlockElement/Unlock_Label")).GetComponent<UiLabel>()!.Text);
 
         Tap(Widget(screen, ItemRow("BuyClothButton")));
         Assert.True(screen.LockedUI!.ActiveSelf);
