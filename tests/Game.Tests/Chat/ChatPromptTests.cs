@@ -214,7 +214,6 @@ public sealed class ChatPromptTests : ChatTest
         Host.Step();
 
         var question = Manager.SelectedPromptType.Question[index];
-        Assert.Equal(question, Manager.AwaitedQuestion);
         WaitForAnswer(spokenBefore: PromptText);
         Assert.Equal(question + ".", Assert.Single(Backend.ReceivedOn("/plain")).QueryValue("q"));
         Assert.Equal("ME/0: " + question, Bubbles[0]);

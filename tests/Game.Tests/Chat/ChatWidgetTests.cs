@@ -82,7 +82,9 @@ public sealed class ChatWidgetTests : ChatTest
 
         Host.TapGui(prompt.ButtonPost!.GetComponent<UiRect>()!.GuiRect.Center);
         Host.Step();
-        Assert.Equal("Tell me a joke", Manager.AwaitedQuestion);
+        Assert.Equal("ME/0: Tell me a joke", Bubbles[2]);
+        WaitForAnswer(spokenBefore: "First answer.");
+        Assert.Equal("Tell me a joke.", Assert.Single(Backend.ReceivedOn("/plain")).QueryValue("q"));
     }
 
     [Fact]

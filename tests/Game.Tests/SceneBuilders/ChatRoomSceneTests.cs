@@ -26,7 +26,7 @@ public sealed class ChatRoomSceneTests : SceneTest
 
     public ChatRoomSceneTests()
     {
-        _backend.On("POST", "/chatst", FakeReply.Delay(300, FakeReply.Ok(Answer)));
+        _backend.On("POST", "/chatst", FakeReply.Delay(1500, FakeReply.Ok(Answer)));
         _backend.On("POST", "/recog", FakeReply.Ok("{\"text\":\"What is your name\"}", "application/json"));
         _language.On("GET", "/api/whichlang", FakeReply.Ok("fr"));
         ChatServices.Use(_backend.BaseAddress, _language.BaseAddress);
