@@ -32,7 +32,7 @@ public static class GameScenes
     public static readonly RoomActivity FoodStoreActivity = new("FoodStore", FoodStore, "Activity_FoodStore", "food", Color.FromHex("#FFA928"));
 
     /// <summary>The activities whose own content comes later: each opens a card that says so.</summary>
-    public static readonly IReadOnlyList<RoomActivity> ComingSoon = [SchoolActivity, DanceActivity];
+    public static readonly IReadOnlyList<RoomActivity> ComingSoon = [SchoolActivity];
 
     public static void RegisterAll()
     {
@@ -56,6 +56,8 @@ public static class GameScenes
             Engine.SceneManagement.Scenes.Register(activity.SceneName, ComingSoonScene.For(activity.TitleTerm, activity.Icon, activity.Color));
         }
 
+        Engine.SceneManagement.Scenes.Register(Dance, DanceScene.Build);
+
         RegisterLittleGames();
     }
 
@@ -68,5 +70,7 @@ public static class GameScenes
         {
             Engine.SceneManagement.Scenes.Register(game.SceneName, game.Build ?? ComingSoonScene.For(game.TitleTerm, game.Picture, game.Color, LittleGamePictures.AtlasName, static () => Engine.SceneManagement.Scenes.Load(LittleGameSelector)));
         }
+
+        Engine.SceneManagement.Scenes.Register(GamePianoV01Scene.Name, GamePianoV01Scene.Build);
     }
 }

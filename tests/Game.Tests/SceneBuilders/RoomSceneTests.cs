@@ -204,10 +204,10 @@ public sealed class RoomSceneTests : SceneTest
     public void AnActivityStillToCome_SaysSo_AndItsBackButtonReturnsToTheRoom()
     {
         StartGame();
-        Tap("RoomUI/LeftColumn/Dance/Button");
-        StepUntilSettledIn(GameScenes.Dance);
+        Tap("RoomUI/LeftColumn/School/Button");
+        StepUntilSettledIn(GameScenes.School);
         var labels = GameObject.FindObjectsOfType<Engine.Ui.UiLabel>().Select(static l => l.Text).ToArray();
-        Assert.Contains("Dance", labels);
+        Assert.Contains("School", labels);
         Assert.Contains("Coming soon", labels);
 
         Tap("ComingSoonUI/Card/" + ComingSoonScene.BackButtonName);
