@@ -440,7 +440,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
         else
         {
             var codepoints = font.Codepoints.ToArray();
-            rl = Rl.LoadFontFromMemory(".ttf", font.Data, Font.BaseSize, codepoints, codepoints.Length);
+            rl = RaylibFontAtlas.Load(font.Data, Font.BaseSize, codepoints);
             Rl.GenTextureMipmaps(ref rl.Texture);
             Rl.SetTextureFilter(rl.Texture, TextureFilter.Trilinear);
         }
