@@ -21,10 +21,10 @@ namespace Bench;
 
 /// <summary>
 /// Measures one run and prints it as one line of key=value pairs: a bare Raylib window ("bare"), the
-/// game ("game", optionally at a scene), the living room while the story reader reads a story aloud
-/// through the chat services at --services ("story"), or the game's start from its first scene to the
-/// first drawn frame of the living room ("start"). Each run is its own process, so start-up is
-/// measured from the process's own start.
+/// game ("game", optionally at a scene; the chat room with 30 bubbles in its list), the living room
+/// while the story reader reads a story aloud through the chat services at --services ("story"), or
+/// the game's start from its first scene to the first drawn frame of the living room ("start"). Each
+/// run is its own process, so start-up is measured from the process's own start.
 /// </summary>
 public static class Program
 {
@@ -118,9 +118,9 @@ public static class Program
 
         // A scene only development builds have is measured as a development build runs it.
         Application.IsDevelopmentBuild = DevToolsScenes.IsDeveloperScene(scene);
-        if (camera is not null || chord > 0)
+        if (camera is not null || chord > 0 || scene == GameScenes.ChatRoom)
         {
-            // No permission card may take the fingers the measured scene is played with.
+            // No permission card may take the fingers the measured scene is played with, or cover the chat.
             Prefs.SetInt(Permissions.PrefsKeyPrefix + Permissions.Microphone, 1);
             Prefs.SetInt(Permissions.PrefsKeyPrefix + Permissions.Camera, 1);
         }
@@ -130,6 +130,7 @@ public static class Program
             DeviceCameras.Backend = new FileCamera(camera);
             Prefs.SetInt(CamerControl.FIRST_LOAD_PREF, 1);
         }
+
         if (girlRoom)
         {
             Scenes.Register("Empty", static _ => { });
@@ -186,6 +187,11 @@ public static class Program
                     new GameObject("PromoLoad").AddComponent<PromoLoad>();
                 }
 
+                if (scene == GameScenes.ChatRoom)
+                {
+                    new GameObject("ChatFill").AddComponent<ChatFill>();
+                }
+
                 if (chord > 0)
                 {
                     Engine.InputDevices.Input.AddFingerSource(new PianoChord(chord));
@@ -207,6 +213,11 @@ public static class Program
         if (camera is not null)
         {
             extra += " camera_frames=" + cameraFrames.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (scene == GameScenes.ChatRoom)
+        {
+            extra += " chat_bubbles=" + (ChatControl.Instance?._AIManager?.Bubbles().Count() ?? 0).ToString(CultureInfo.InvariantCulture);
         }
 
         if (chord > 0)

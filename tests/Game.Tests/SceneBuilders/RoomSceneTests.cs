@@ -220,8 +220,8 @@ public sealed class RoomSceneTests : SceneTest
     {
         Host.Boot(0);
         Host.Step();
-        Scenes.Load(GameScenes.ChatRoom);
-        StepUntilSettledIn(GameScenes.ChatRoom);
+        Scenes.Load(GameScenes.School);
+        StepUntilSettledIn(GameScenes.School);
 
         Tap("ComingSoonUI/Card/" + ComingSoonScene.BackButtonName);
         StepUntilSettledIn(RoomScene.LivingRoom);
