@@ -32,7 +32,7 @@ public static class GameScenes
     public static readonly RoomActivity FoodStoreActivity = new("FoodStore", FoodStore, "Activity_FoodStore", "food", Color.FromHex("#FFA928"));
 
     /// <summary>The activities whose own content comes later: each opens a card that says so.</summary>
-    public static readonly IReadOnlyList<RoomActivity> ComingSoon = [SchoolActivity, DanceActivity];
+    public static readonly IReadOnlyList<RoomActivity> ComingSoon = [DanceActivity];
 
     public static void RegisterAll()
     {
@@ -51,6 +51,7 @@ public static class GameScenes
         Engine.SceneManagement.Scenes.Register(PickFood, PickFoodScene.Build);
         Engine.SceneManagement.Scenes.Register(CameraPhoto, CameraPhotoScene.Build);
         Engine.SceneManagement.Scenes.Register(ChatRoom, ChatRoomScene.Build);
+        Engine.SceneManagement.Scenes.Register(School, SchoolScene.Build);
         foreach (var activity in ComingSoon)
         {
             Engine.SceneManagement.Scenes.Register(activity.SceneName, ComingSoonScene.For(activity.TitleTerm, activity.Icon, activity.Color));

@@ -220,8 +220,8 @@ public sealed class RoomSceneTests : SceneTest
     {
         Host.Boot(0);
         Host.Step();
-        Scenes.Load(GameScenes.School);
-        StepUntilSettledIn(GameScenes.School);
+        Scenes.Load(GameScenes.Dance);
+        StepUntilSettledIn(GameScenes.Dance);
 
         Tap("ComingSoonUI/Card/" + ComingSoonScene.BackButtonName);
         StepUntilSettledIn(RoomScene.LivingRoom);
