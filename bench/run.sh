@@ -45,6 +45,8 @@ for scene in "${scenes[@]}"; do
   data=$(mktemp -d)
   cam=()
   [ "$scene" = Scene_CameraPhoto ] && cam=("${camera[@]}")
+  # The piano is measured with ten fingers resting on its keys, so ten of its voices sound all along.
+  [ "$scene" = GamePiano ] && cam=(--chord 10)
   if [ -n "$scene" ]; then game=$(run game --frames "$frames" --scene "$scene" --data-dir "$data" "${cam[@]}"); else game=$(run game --frames "$frames" --data-dir "$data"); fi
   again=$(if [ -n "$scene" ]; then run game --frames 60 --scene "$scene" --data-dir "$data" "${cam[@]}"; else run game --frames 60 --data-dir "$data"; fi)
   # The same scene with the gift box flying and the carousel open over it.
@@ -56,6 +58,12 @@ for scene in "${scenes[@]}"; do
   echo "  first frame, fresh data (game / bare):    $(ratio "$(value first_frame_ms "$game")" "$(value first_frame_ms "$bare")")"
   echo "  first frame, existing data (game / bare): $(ratio "$(value first_frame_ms "$again")" "$(value first_frame_ms "$bare")")"
   echo "  peak memory (game / bare):                $(ratio "$(value peak_rss_mb "$game")" "$(value peak_rss_mb "$bare")")"
+  if [ "$scene" = GamePiano ]; then
+    # The piano's screen is landscape: its bare window is of that size too.
+    wide=$(run bare --landscape --frames "$frames")
+    echo "$wide"
+    echo "  frame cost (piano / bare landscape window): $(ratio "$(value frame_ms "$game")" "$(value frame_ms "$wide")")"
+  fi
   echo "$promo with the gift flying and the carousel open"
   echo "  frame cost (with them / without):         $(ratio "$(value frame_ms "$promo")" "$(value frame_ms "$game")") (goal <= 1.10)"
 done

@@ -37,8 +37,8 @@ public static class Program
         var camera = StringArg(args, "--camera");
         return mode switch
         {
-            "bare" => Bare(frames),
-            "game" => GameRun(frames, scene, data, false, promo: args.Contains("--promo"), camera: camera),
+            "bare" => Bare(frames, args.Contains("--landscape")),
+            "game" => GameRun(frames, scene, data, false, promo: args.Contains("--promo"), camera: camera, chord: IntArg(args, "--chord", 0)),
             "empty" => GameRun(frames, null, data, true),
             "girl" => GameRun(frames, GirlRoom.Scene, data, false, girlRoom: true),
             "room" => GameRun(frames, GirlRoom.Scene, data, false, girlRoom: true, withGirl: false),
@@ -51,11 +51,12 @@ public static class Program
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: Bench bare|empty|game|girl|room|story|start|bad-rows [--frames N] [--scene NAME] [--data-dir DIR] [--rows N] [--promo] [--camera FILE] [--services URL]");
+        Console.Error.WriteLine("usage: Bench bare|empty|game|girl|room|story|start|bad-rows [--frames N] [--scene NAME] [--data-dir DIR] [--rows N] [--promo] [--camera FILE] [--services URL] [--landscape] [--chord N]");
         return 2;
     }
 
-    private static int Bare(int frames)
+    /// <summary>A bare window of the game's size, sized to the monitor as the game's window host sizes its own; with <paramref name="landscape"/>, of the turned screen's.</summary>
+    private static int Bare(int frames, bool landscape)
     {
         if (!DisplayCheck.IsDisplayAvailable())
         {
@@ -63,12 +64,24 @@ public static class Program
             return 1;
         }
 
+        if (landscape)
+        {
+            Screen.Orientation = ScreenOrientation.LandscapeLeft;
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Screen.Width / 2, Screen.Height / 2, "bare");
         var monitor = Raylib.GetCurrentMonitor();
         var height = Math.Min(Screen.Height, (int)(Raylib.GetMonitorHeight(monitor) * 0.9f));
-        Raylib.SetWindowSize(height * Screen.Width / Screen.Height, height);
+        var width = height * Screen.Width / Screen.Height;
+        if (width > Raylib.GetMonitorWidth(monitor) * 0.95f)
+        {
+            width = (int)(Raylib.GetMonitorWidth(monitor) * 0.95f);
+            height = width * Screen.Height / Screen.Width;
+        }
+
+        Raylib.SetWindowSize(width, height);
         Raylib.SetTargetFPS(0);
         double firstFrame = 0;
         var loop = Stopwatch.StartNew();
@@ -86,25 +99,31 @@ public static class Program
 
         var seconds = loop.Elapsed.TotalSeconds;
         Raylib.CloseWindow();
-        Report("bare", frames, seconds, firstFrame);
+        Report(landscape ? "bare-landscape" : "bare", frames, seconds, firstFrame);
         return 0;
     }
 
     /// <summary>
     /// Runs the game's window host; with <paramref name="empty"/>, over a scene with nothing in it. With
     /// <paramref name="camera"/>, the camera shows that file, the permissions are given beforehand and the
-    /// camera-photo scene's help counts as read, so the scene is measured as a player uses it.
+    /// camera-photo scene's help counts as read, so the scene is measured as a player uses it. With
+    /// <paramref name="chord"/>, that many fingers rest on the piano's keys for the whole run.
     /// </summary>
-    private static int GameRun(int frames, string? scene, string dataDir, bool empty, bool girlRoom = false, bool withGirl = true, bool promo = false, string? camera = null, string? storyServices = null)
+    private static int GameRun(int frames, string? scene, string dataDir, bool empty, bool girlRoom = false, bool withGirl = true, bool promo = false, string? camera = null, string? storyServices = null, int chord = 0)
     {
         RaylibPlatform.Install();
         Application.ProductName = GameInfo.ProductName;
         EngineRuntime.Initialize(dataDir);
+        if (camera is not null || chord > 0)
+        {
+            // No permission card may take the fingers the measured scene is played with.
+            Prefs.SetInt(Permissions.PrefsKeyPrefix + Permissions.Microphone, 1);
+            Prefs.SetInt(Permissions.PrefsKeyPrefix + Permissions.Camera, 1);
+        }
+
         if (camera is not null)
         {
             DeviceCameras.Backend = new FileCamera(camera);
-            Prefs.SetInt(Permissions.PrefsKeyPrefix + Permissions.Microphone, 1);
-            Prefs.SetInt(Permissions.PrefsKeyPrefix + Permissions.Camera, 1);
             Prefs.SetInt(CamerControl.FIRST_LOAD_PREF, 1);
         }
 
@@ -134,6 +153,7 @@ public static class Program
         var loop = new Stopwatch();
         var counted = 0;
         var cameraFrames = 0;
+        var voices = 0;
         var ok = host.Run(
             new WindowRunOptions
             {
@@ -150,6 +170,10 @@ public static class Program
 
                     counted++;
                     cameraFrames = CamerControl.instance?.activeCam?.FramesProduced ?? cameraFrames;
+                    if (chord > 0 && counted == frames)
+                    {
+                        voices = GameObject.FindObjectOfType<Game.LittleGame.GamePiano.Scripts.PianoTouchScript>()?.Voices.Count(static v => v.IsPlaying) ?? 0;
+                    }
                 },
             },
             () =>
@@ -168,6 +192,11 @@ public static class Program
                 if (scene == GameScenes.ChatRoom)
                 {
                     new GameObject("ChatFill").AddComponent<ChatFill>();
+                }
+
+                if (chord > 0)
+                {
+                    Engine.InputDevices.Input.AddFingerSource(new PianoChord(chord));
                 }
 
                 if (storyServices is not null)
@@ -191,6 +220,11 @@ public static class Program
         if (scene == GameScenes.ChatRoom)
         {
             extra += " chat_bubbles=" + (ChatControl.Instance?._AIManager?.Bubbles().Count() ?? 0).ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (chord > 0)
+        {
+            extra += " voices_sounding=" + voices.ToString(CultureInfo.InvariantCulture);
         }
 
         Report(storyServices is not null ? "story" : girlRoom ? (withGirl ? "girl" : "room") : empty ? "empty" : "game", frames, loop.Elapsed.TotalSeconds, firstFrame, extra);

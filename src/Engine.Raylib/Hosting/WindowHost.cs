@@ -16,8 +16,9 @@ using Rl = Raylib_cs.Raylib;
 namespace Engine.Raylib.Hosting;
 
 /// <summary>
-/// Runs the game in a real window: a portrait virtual screen scaled into a resizable window, the
-/// mouse and keyboard as input, minimising as the application's pause and closing as its quit.
+/// Runs the game in a real window: the virtual screen scaled into a resizable window and letterboxed
+/// there, the window turned when the screen turns between portrait and landscape, the mouse and
+/// keyboard as input, minimising as the application's pause and closing as its quit.
 /// </summary>
 public sealed class WindowHost
 {
@@ -28,6 +29,7 @@ public sealed class WindowHost
     private bool _hearsButtons;
     private RaylibGraphicsDevice? _device;
     private Rect _viewport;
+    private bool _landscape;
 
     private const int MinWidth = 180;
     private const int MinHeight = 320;
@@ -118,6 +120,8 @@ public sealed class WindowHost
                 EngineRuntime.RunFrame(delta, Application.IsPaused ? null : _device);
                 if (!Application.IsPaused)
                 {
+                    // The frame may have turned the screen.
+                    UpdateViewport();
                     _device.Present(_viewport);
                 }
                 else
@@ -234,6 +238,7 @@ public sealed class WindowHost
     /// </summary>
     private void PlaceOnMonitor()
     {
+        _landscape = Screen.Width > Screen.Height;
         var monitor = Rl.GetCurrentMonitor();
         var position = Rl.GetMonitorPosition(monitor);
         var area = new PixelRect((int)position.X, (int)position.Y, Rl.GetMonitorWidth(monitor), Rl.GetMonitorHeight(monitor));
@@ -257,6 +262,11 @@ public sealed class WindowHost
 
     private void UpdateViewport()
     {
+        if (_landscape != Screen.Width > Screen.Height)
+        {
+            PlaceOnMonitor();
+        }
+
         var ww = Rl.GetScreenWidth();
         var wh = Rl.GetScreenHeight();
         Screen.WindowWidth = ww;

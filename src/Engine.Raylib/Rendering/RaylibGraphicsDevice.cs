@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Rendering;
+using Engine.Runtime;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
@@ -20,8 +21,8 @@ using Texture2D = Engine.Rendering.Texture2D;
 namespace Engine.Raylib.Rendering;
 
 /// <summary>
-/// Draws through Raylib into an off-screen target of the virtual screen's size, which the window host
-/// then scales into the window. The engine's left-handed space is mirrored in z on the way in, which
+/// Draws through Raylib into an off-screen target of the virtual screen's size (made anew when the
+/// screen turns), which the window host then scales into the window. The engine's left-handed space is mirrored in z on the way in, which
 /// keeps the picture the same but turns the engine's front faces into the ones GL culls as back faces;
 /// the 3D pass therefore culls GL's front faces.
 /// </summary>
@@ -32,7 +33,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
     private readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Texture2D, (int Version, RlTexture Texture)> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Font, (int Version, RlFont Font)> _fonts = new(ReferenceEqualityComparer.Instance);
-    private readonly RenderTexture2D _target;
+    private RenderTexture2D _target;
     private readonly Shader _shader;
     private RlMaterial _material;
     private readonly RlTexture _whiteTexture;
@@ -66,14 +67,22 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
         _whiteTexture = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
     }
 
-    public int Width { get; }
+    public int Width { get; private set; }
 
-    public int Height { get; }
+    public int Height { get; private set; }
 
     public RlTexture TargetTexture => _target.Texture;
 
     public void BeginFrame()
     {
+        if (Screen.Width != Width || Screen.Height != Height)
+        {
+            Rl.UnloadRenderTexture(_target);
+            (Width, Height) = (Screen.Width, Screen.Height);
+            _target = Rl.LoadRenderTexture(Width, Height);
+            Rl.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        }
+
         Rl.BeginTextureMode(_target);
         Rl.ClearBackground(new RlColor(0, 0, 0, 255));
     }

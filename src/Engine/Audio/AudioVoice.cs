@@ -1,3 +1,4 @@
+using System.Buffers;
 using Engine.Core;
 
 namespace Engine.Audio;
@@ -9,6 +10,9 @@ namespace Engine.Audio;
 /// </summary>
 internal sealed class AudioVoice
 {
+    // Output frames mixed from one read of the clip: small enough that a window of generated frames stays short.
+    private const int RenderRun = 512;
+
     public AudioVoice(AudioClip clip, double position, float scale)
     {
         Clip = clip;
@@ -55,30 +59,37 @@ internal sealed class AudioVoice
     /// <summary>Adds the frames just before the position, times <paramref name="gain"/>, to the end of <paramref name="window"/>.</summary>
     public void AddRecent(Span<float> window, int channel, float gain)
     {
-        var data = Clip.Data;
-        var channels = Clip.Channels;
-        var samples = Clip.Samples;
+        var clip = Clip;
+        var channels = clip.Channels;
+        var samples = clip.Samples;
         var c = channels == 1 ? 0 : channel;
-        if (c >= channels || samples == 0 || data.IsEmpty)
+        if (c >= channels || samples == 0 || !HasSamples(clip))
         {
             return;
         }
 
+        // Frames before the start come from the end, as in a ring, but only one round back.
         var now = (long)Position;
-        var count = (int)Math.Min(window.Length, Math.Floor(Played));
-        for (var k = 1; k <= count; k++)
+        var count = (int)Math.Min(Math.Min(window.Length, Math.Floor(Played)), now + samples);
+        if (count <= 0)
         {
-            var frame = now - k;
-            if (frame < 0)
-            {
-                frame += samples;
-                if (frame < 0)
-                {
-                    break;
-                }
-            }
+            return;
+        }
 
-            window[^k] += data[(int)((frame * channels) + c)] * gain;
+        var buffer = ArrayPool<float>.Shared.Rent(count * channels);
+        try
+        {
+            var frames = buffer.AsSpan(0, count * channels);
+            clip.ReadFrames(now - count, frames, wrap: true);
+            var target = window[^count..];
+            for (var k = 0; k < count; k++)
+            {
+                target[k] += frames[(k * channels) + c] * gain;
+            }
+        }
+        finally
+        {
+            ArrayPool<float>.Shared.Return(buffer);
         }
     }
 
@@ -88,17 +99,19 @@ internal sealed class AudioVoice
     /// </summary>
     public void Render(Span<float> stereo, double step, bool loop, float gainLeft, float gainRight)
     {
-        var data = Clip.Data;
-        var channels = Clip.Channels;
-        var samples = Clip.Samples;
-        if (samples == 0 || data.IsEmpty)
+        var clip = Clip;
+        var samples = clip.Samples;
+        if (samples == 0 || !HasSamples(clip))
         {
             return;
         }
 
+        var channels = clip.Channels;
         var right = channels == 1 ? 0 : 1;
         var p = Position;
-        for (var j = 0; j < stereo.Length / 2; j++, p += step)
+        var output = stereo.Length / 2;
+        var done = 0;
+        while (done < output)
         {
             if (p >= samples)
             {
@@ -110,18 +123,52 @@ internal sealed class AudioVoice
                 p %= samples;
             }
 
-            var i0 = (int)p;
-            var frac = (float)(p - i0);
-            var i1 = i0 + 1;
-            if (i1 >= samples)
+            // A run of output whose clip frames are read at once: straight from memory when they lie
+            // inside a held clip, else made or gathered round the ring into a window of their own.
+            var run = Math.Min(output - done, RenderRun);
+            var first = (long)p;
+            // One frame past the last one interpolated, and one more for the rounding of the summed steps.
+            var span = (long)(p + ((run - 1) * step)) + 3 - first;
+            var buffer = (float[]?)null;
+            ReadOnlySpan<float> window;
+            if (!clip.IsGenerated && first + span <= samples)
             {
-                i1 = loop ? 0 : i0;
+                window = clip.Data.Slice((int)(first * channels), (int)(span * channels));
+            }
+            else
+            {
+                buffer = ArrayPool<float>.Shared.Rent((int)(span * channels));
+                clip.ReadFrames(first, buffer.AsSpan(0, (int)(span * channels)), loop);
+                window = buffer.AsSpan(0, (int)(span * channels));
             }
 
-            var a = i0 * channels;
-            var b = i1 * channels;
-            stereo[2 * j] += (data[a] + ((data[b] - data[a]) * frac)) * gainLeft;
-            stereo[(2 * j) + 1] += (data[a + right] + ((data[b + right] - data[a + right]) * frac)) * gainRight;
+            for (var j = 0; j < run; j++, p += step)
+            {
+                if (!loop && p >= samples)
+                {
+                    break;
+                }
+
+                var i0 = (long)p;
+                var frac = (float)(p - i0);
+
+                // The last frame of a clip that does not loop holds its value instead of fading to silence.
+                var i1 = !loop && i0 + 1 >= samples ? i0 : i0 + 1;
+                var a = (int)((i0 - first) * channels);
+                var b = (int)((i1 - first) * channels);
+                var o = 2 * (done + j);
+                stereo[o] += (window[a] + ((window[b] - window[a]) * frac)) * gainLeft;
+                stereo[o + 1] += (window[a + right] + ((window[b + right] - window[a + right]) * frac)) * gainRight;
+            }
+
+            if (buffer is not null)
+            {
+                ArrayPool<float>.Shared.Return(buffer);
+            }
+
+            done += run;
         }
     }
+
+    private static bool HasSamples(AudioClip clip) => clip.IsGenerated || !clip.Data.IsEmpty;
 }

@@ -101,7 +101,7 @@ public static class WavCodec
     public static byte[] Encode(AudioClip clip, WavSampleFormat format = WavSampleFormat.Pcm16)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        return Encode(clip.Data, clip.Channels, clip.Frequency, format);
+        return Encode(clip.IsGenerated ? clip.ToArray() : clip.Data, clip.Channels, clip.Frequency, format);
     }
 
     /// <summary>

@@ -39,6 +39,9 @@ public static partial class Gui
     /// <summary>Blank space between automatically laid-out lines.</summary>
     public static float LineGap { get; set; } = 2f;
 
+    /// <summary>The thumb of <see cref="HorizontalSlider"/>; null for the plain round one. Each component's pass starts without one.</summary>
+    public static GuiStyle? HorizontalSliderThumb { get; set; }
+
     /// <summary>True while a GUI pass runs.</summary>
     public static bool InPass { get; private set; }
 
@@ -79,7 +82,7 @@ public static partial class Gui
         return hot && Input.GetMouseButtonUp(0) && rect.Contains(ToGui(Input.MousePressPosition));
     }
 
-    /// <summary>A horizontal slider from <paramref name="min"/> to <paramref name="max"/>: answers the value, moved where a press that began on it drags.</summary>
+    /// <summary>A horizontal slider from <paramref name="min"/> to <paramref name="max"/>: answers the value, moved where a press that began on it drags, and always held between the ends.</summary>
     public static float HorizontalSlider(Rect rect, float value, float min, float max)
     {
         var span = max - min;
@@ -88,10 +91,22 @@ public static partial class Gui
             value = min + (Math.Clamp((PointerInGui().X - rect.X) / rect.Width, 0f, 1f) * span);
         }
 
+        value = span > 0f ? Math.Clamp(value, min, max) : min;
+
         var t = span > 0f ? Math.Clamp((value - min) / span, 0f, 1f) : 0f;
         var track = new Rect(rect.X, rect.Y + (rect.Height * 0.4f), rect.Width, rect.Height * 0.2f);
         Painter.FillRoundedRect(track, track.Height / 2, BackgroundColor * Tint);
-        Painter.FillCircle(new Vector2(rect.X + (t * rect.Width), rect.Y + (rect.Height / 2)), rect.Height * 0.4f, ContentColor * Tint);
+        var thumb = new Vector2(rect.X + (t * rect.Width), rect.Y + (rect.Height / 2));
+        if (HorizontalSliderThumb is { Background: { } picture } style)
+        {
+            var size = new Vector2(style.FixedWidth > 0 ? style.FixedWidth : rect.Height, style.FixedHeight > 0 ? style.FixedHeight : rect.Height);
+            Painter.DrawTexture(picture, new Rect(0, 0, picture.Width, picture.Height), Rect.FromCenter(thumb, size), Tint);
+        }
+        else
+        {
+            Painter.FillCircle(thumb, rect.Height * 0.4f, ContentColor * Tint);
+        }
+
         return value;
     }
 
@@ -181,6 +196,7 @@ public static partial class Gui
         ContentColor = Color.White;
         BackgroundColor = new Color(0.15f, 0.15f, 0.2f, 0.85f);
         FontSize = 22f;
+        HorizontalSliderThumb = null;
     }
 }
 

@@ -25,6 +25,12 @@ public static class Input
     /// <summary>The fingers that came down or were lifted this frame.</summary>
     private static readonly Dictionary<int, (InputEdge Edge, bool Queued)> FingerEdges = [];
 
+    private static readonly List<IFingerSource> FingerSources = [];
+
+    /// <summary>The fingers code holds this frame, and where those of the last frame were.</summary>
+    private static readonly Dictionary<int, Vector2> HeldFingers = [];
+    private static readonly Dictionary<int, (Vector2 Position, Vector2 Start)> HeldFingerState = [];
+
     private static Vector2 _mouse;
     private static Vector2 _scroll;
     private static string _typed = string.Empty;
@@ -70,6 +76,18 @@ public static class Input
     public static bool GetMouseButtonDown(int button) => !IsCaptured && button is >= 0 and < 3 && ButtonsDown[button];
 
     public static bool GetMouseButtonUp(int button) => !IsCaptured && button is >= 0 and < 3 && ButtonsUp[button];
+
+    /// <summary>Adds fingers that code holds to every frame's touches, until it is removed.</summary>
+    public static void AddFingerSource(IFingerSource source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (!FingerSources.Contains(source))
+        {
+            FingerSources.Add(source);
+        }
+    }
+
+    public static void RemoveFingerSource(IFingerSource source) => FingerSources.Remove(source);
 
     /// <summary>Raw queries that ignore a capture; for the overlay that holds it.</summary>
     public static class Raw
@@ -290,7 +308,55 @@ public static class Input
             }
         }
 
+        AddHeldFingers(lifted);
         TouchList.AddRange(lifted);
+    }
+
+    /// <summary>
+    /// The fingers code holds, asked after this frame's keys are in place, with phases from where they
+    /// were in the last frame; they go among the device's fingers in the order of their ids (a device
+    /// finger keeps an id that code also holds).
+    /// </summary>
+    private static void AddHeldFingers(List<Touch> lifted)
+    {
+        HeldFingers.Clear();
+        foreach (var source in FingerSources)
+        {
+            source.AddHeldFingers(HeldFingers);
+        }
+
+        if (HeldFingers.Count == 0 && HeldFingerState.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var id in HeldFingerState.Keys.Union(HeldFingers.Keys).Order().ToArray())
+        {
+            var state = HeldFingerState.GetValueOrDefault(id);
+            var known = HeldFingerState.ContainsKey(id);
+            if (!HeldFingers.TryGetValue(id, out var at) || FingerState.ContainsKey(id))
+            {
+                if (known)
+                {
+                    lifted.Add(new Touch(id, state.Position, Vector2.Zero, TouchPhase.Ended) { StartPosition = state.Start });
+                    HeldFingerState.Remove(id);
+                }
+            }
+            else if (known)
+            {
+                TouchList.Add(new Touch(id, at, at - state.Position, at == state.Position ? TouchPhase.Stationary : TouchPhase.Moved) { StartPosition = state.Start });
+                HeldFingerState[id] = (at, state.Start);
+            }
+            else
+            {
+                TouchList.Add(new Touch(id, at, Vector2.Zero, TouchPhase.Began) { StartPosition = at });
+                HeldFingerState[id] = (at, at);
+            }
+        }
+
+        // The mouse stays first; every finger follows in the order of its id.
+        var mouse = TouchList.Count > 0 && TouchList[0].FingerId == 0 && (Buttons[0] || ButtonsUp[0]) ? 1 : 0;
+        TouchList.Sort(mouse, TouchList.Count - mouse, Comparer<Touch>.Create(static (a, b) => a.FingerId.CompareTo(b.FingerId)));
     }
 
     private static void Reset()
@@ -306,6 +372,9 @@ public static class Input
         FingerState.Clear();
         Pending.Clear();
         FingerEdges.Clear();
+        FingerSources.Clear();
+        HeldFingers.Clear();
+        HeldFingerState.Clear();
         _mouse = Vector2.Zero;
         _scroll = Vector2.Zero;
         _typed = string.Empty;

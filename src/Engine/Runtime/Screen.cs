@@ -3,16 +3,24 @@ using Engine.Hosting;
 
 namespace Engine.Runtime;
 
-/// <summary>The screen the game draws on: a fixed portrait virtual screen that the window scales.</summary>
+/// <summary>
+/// The screen the game draws on: a virtual screen of fixed size that the window scales, portrait
+/// (720 × 1280) unless the orientation is set to landscape (1280 × 720).
+/// </summary>
 public static class Screen
 {
+    private const int ShortSide = 720;
+    private const int LongSide = 1280;
+
+    private static ScreenOrientation _orientation = ScreenOrientation.Portrait;
+
     static Screen() => EngineReset.Join(Reset, ResetOrder.Runtime);
 
     /// <summary>Width of the virtual screen in pixels.</summary>
-    public static int Width { get; internal set; } = 720;
+    public static int Width { get; private set; } = ShortSide;
 
     /// <summary>Height of the virtual screen in pixels.</summary>
-    public static int Height { get; internal set; } = 1280;
+    public static int Height { get; private set; } = LongSide;
 
     /// <summary>Dots per inch; never 0.</summary>
     public static float Dpi { get; internal set; } = 160f;
@@ -35,7 +43,21 @@ public static class Screen
 
     public const int NeverSleep = -1;
 
-    public static ScreenOrientation Orientation { get; set; } = ScreenOrientation.Portrait;
+    /// <summary>
+    /// Which way up the screen is held. Either landscape turns the virtual screen at once, so that what
+    /// is laid out next sees the new size; the other orientations hold it portrait, a desktop's
+    /// automatic rotation included.
+    /// </summary>
+    public static ScreenOrientation Orientation
+    {
+        get => _orientation;
+        set
+        {
+            _orientation = value;
+            var landscape = value is ScreenOrientation.LandscapeLeft or ScreenOrientation.LandscapeRight;
+            (Width, Height) = landscape ? (LongSide, ShortSide) : (ShortSide, LongSide);
+        }
+    }
 
     /// <summary>The size of the real window in pixels (the virtual size when there is none).</summary>
     public static int WindowWidth { get; internal set; } = 720;
@@ -44,11 +66,9 @@ public static class Screen
 
     private static void Reset()
     {
-        Width = 720;
-        Height = 1280;
+        Orientation = ScreenOrientation.Portrait;
         Dpi = 160f;
         SleepTimeout = -2;
-        Orientation = ScreenOrientation.Portrait;
         WindowWidth = 720;
         WindowHeight = 1280;
     }

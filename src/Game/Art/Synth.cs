@@ -1,11 +1,14 @@
+using System.Numerics;
 using Engine.Audio;
+using FftSharp;
 
 namespace Game.Art;
 
 /// <summary>
-/// The game's kit for short sounds made in code: a mono buffer of a given length that voices are mixed
-/// into (bell notes, pitch glides, soft noise, or any shape of time), then scaled to a peak and faded
-/// out over its last hundredth of a second, so it never ends on a click.
+/// The game's kit for sounds made in code: a mono buffer of a given length that voices are mixed into
+/// (bell notes, pitch glides, soft noise, or any shape of time), optionally cut above a frequency,
+/// then scaled to a peak, optionally ended where it has died away, and faded out over its last
+/// hundredth of a second, so it never ends on a click.
 /// </summary>
 public sealed class Synth
 {
@@ -109,17 +112,68 @@ public sealed class Synth
         });
     }
 
-    /// <summary>The mix scaled to <paramref name="peak"/> and faded at its end, as a clip.</summary>
-    public AudioClip Build(string name, float peak)
+    /// <summary>
+    /// Takes out everything of the mix above <paramref name="frequency"/> Hz, so a sound that is played
+    /// faster (higher) by a factor stays below the output's highest frequency. The mix is padded with a
+    /// quarter second of silence or more first, so the ripples a sharp cut spreads before the sound's
+    /// start fall into the padding instead of wrapping round onto its end.
+    /// </summary>
+    public Synth LowPass(float frequency)
     {
-        Normalize(_samples, peak);
-        var tail = Math.Min(_samples.Length, SampleRate / 100);
-        for (var i = 0; i < tail; i++)
+        var size = 1;
+        while (size < _samples.Length + (SampleRate / 4))
         {
-            _samples[_samples.Length - 1 - i] *= i / (float)tail;
+            size <<= 1;
         }
 
-        return AudioClip.FromSamples(name, _samples, 1, SampleRate);
+        var spectrum = new Complex[size];
+        for (var i = 0; i < _samples.Length; i++)
+        {
+            spectrum[i] = new Complex(_samples[i], 0);
+        }
+
+        FFT.Forward(spectrum);
+        var highest = (int)Math.Floor(frequency * size / (double)SampleRate);
+        for (var k = highest + 1; k <= size / 2; k++)
+        {
+            spectrum[k] = Complex.Zero;
+            spectrum[size - k] = Complex.Zero;
+        }
+
+        FFT.Inverse(spectrum);
+        for (var i = 0; i < _samples.Length; i++)
+        {
+            _samples[i] = (float)spectrum[i].Real;
+        }
+
+        return this;
+    }
+
+    /// <summary>
+    /// The mix scaled to <paramref name="peak"/> and faded at its end, as a clip. With
+    /// <paramref name="endBelowDecibels"/> (such as −60) the clip ends where the sound has died away to
+    /// that level under its peak for good, so it stops sounding there instead of playing on unheard.
+    /// </summary>
+    public AudioClip Build(string name, float peak, float? endBelowDecibels = null)
+    {
+        Normalize(_samples, peak);
+        var length = _samples.Length;
+        if (endBelowDecibels is { } decibels)
+        {
+            var floor = peak * MathF.Pow(10f, decibels / 20f);
+            while (length > 1 && MathF.Abs(_samples[length - 1]) < floor)
+            {
+                length--;
+            }
+        }
+
+        var tail = Math.Min(length, SampleRate / 100);
+        for (var i = 0; i < tail; i++)
+        {
+            _samples[length - 1 - i] *= i / (float)tail;
+        }
+
+        return AudioClip.FromSamples(name, _samples.AsSpan(0, length), 1, SampleRate);
     }
 
     /// <summary>Scales samples so that the loudest is <paramref name="peak"/>; silence stays silent.</summary>

@@ -9,7 +9,9 @@ public static class BackStep
     /// Makes <paramref name="back"/> step back in the navigator's history; a screen reached without one
     /// (started there for development) goes to the default room instead.
     /// </summary>
-    public static UiButton AddTo(UiButton back)
+    /// <param name="back">The button.</param>
+    /// <param name="press">Which of the navigator's button operations it runs; its back step by default.</param>
+    public static UiButton AddTo(UiButton back, Action<SceneChangerBehaviourScript>? press = null)
     {
         ArgumentNullException.ThrowIfNull(back);
         var changer = back.GameObject.AddComponent<SceneChangerBehaviourScript>(s => s._IsBack = true);
@@ -23,7 +25,7 @@ public static class BackStep
                 changer._HotSpotName = SceneChangerBehaviourScript.DEFAULT_SCENE;
             }
 
-            changer.BackClickMethod();
+            (press ?? (static c => c.BackClickMethod()))(changer);
         });
         return back;
     }

@@ -31,9 +31,6 @@ public static class GameScenes
     public static readonly RoomActivity CameraPhotoActivity = new("CameraPhoto", CameraPhoto, "Activity_CameraPhoto", "camera", Color.FromHex("#7E57C2"));
     public static readonly RoomActivity FoodStoreActivity = new("FoodStore", FoodStore, "Activity_FoodStore", "food", Color.FromHex("#FFA928"));
 
-    /// <summary>The activities whose own content comes later: each opens a card that says so.</summary>
-    public static readonly IReadOnlyList<RoomActivity> ComingSoon = [DanceActivity];
-
     public static void RegisterAll()
     {
         Art.GameAssets.Register();
@@ -52,10 +49,7 @@ public static class GameScenes
         Engine.SceneManagement.Scenes.Register(CameraPhoto, CameraPhotoScene.Build);
         Engine.SceneManagement.Scenes.Register(ChatRoom, ChatRoomScene.Build);
         Engine.SceneManagement.Scenes.Register(School, SchoolScene.Build);
-        foreach (var activity in ComingSoon)
-        {
-            Engine.SceneManagement.Scenes.Register(activity.SceneName, ComingSoonScene.For(activity.TitleTerm, activity.Icon, activity.Color));
-        }
+        Engine.SceneManagement.Scenes.Register(Dance, DanceScene.Build);
 
         RegisterLittleGames();
     }
@@ -69,5 +63,7 @@ public static class GameScenes
         {
             Engine.SceneManagement.Scenes.Register(game.SceneName, game.Build ?? ComingSoonScene.For(game.TitleTerm, game.Picture, game.Color, LittleGamePictures.AtlasName, static () => Engine.SceneManagement.Scenes.Load(LittleGameSelector)));
         }
+
+        Engine.SceneManagement.Scenes.Register(GamePianoV01Scene.Name, GamePianoV01Scene.Build);
     }
 }

@@ -75,6 +75,16 @@ public static class GirlSetup
             c._RandomAniAllSound = [.. Showcase];
         });
 
+        return (controller, AddWornSlots(parent, controller));
+    }
+
+    /// <summary>
+    /// The slots of her worn items under "GirlWear" (hair, trousers, dress, shoes, glasses, each bound to
+    /// her bones as it loads), with what hides the layers an outfit covers; <paramref name="model"/> is
+    /// the component whose child is her model.
+    /// </summary>
+    public static GameObject AddWornSlots(Transform? parent, Component model)
+    {
         var wear = Place(parent, WEAR);
         foreach (var type in WornSlotTypes)
         {
@@ -83,8 +93,8 @@ public static class GirlSetup
             slot.AddComponent<ActivedItemPrefabLoader>();
         }
 
-        wear.AddComponent<WornLayers>(l => l.Controller = controller);
-        return (controller, wear);
+        wear.AddComponent<WornLayers>(l => l.Controller = model);
+        return wear;
     }
 
     private static GameObject Place(Transform? parent, string name)

@@ -4,26 +4,6 @@ public sealed class AudioOutputTests : EngineTest
 {
     public AudioOutputTests() => Host.FrameDelta = 1f / 64f;
 
-    /// <summary>Keeps every frame's mix, as a device would play it.</summary>
-    private sealed class RecordingSink(int rate) : IAudioSink
-    {
-        public List<float> Stereo { get; } = [];
-
-        public int Writes { get; private set; }
-
-        public bool Disposed { get; private set; }
-
-        public int SampleRate => rate;
-
-        public void Write(ReadOnlySpan<float> stereo)
-        {
-            Stereo.AddRange(stereo);
-            Writes++;
-        }
-
-        public void Dispose() => Disposed = true;
-    }
-
     private static AudioSource Speaker(AudioClip clip, Action<AudioSource>? configure = null) =>
         new GameObject("speaker").AddComponent<AudioSource>(s =>
         {

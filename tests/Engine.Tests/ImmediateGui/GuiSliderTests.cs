@@ -9,10 +9,12 @@ public sealed class GuiSliderTests : EngineTest
     [InlineData(400f, true, 3f)]
     [InlineData(50f, true, 0.2f)]
     [InlineData(150f, false, 0.5f)]
-    public void ASlider_FollowsADragThatBeganOnIt_HeldBetweenItsEnds(float dragToX, bool pressOnSlider, float expected)
+    [InlineData(150f, false, 3f, 7f)]
+    [InlineData(150f, false, 0.2f, -1f)]
+    public void ASlider_FollowsADragThatBeganOnIt_HeldBetweenItsEnds(float dragToX, bool pressOnSlider, float expected, float start = 0.5f)
     {
         // The slider spans x 100 to 300 near the top of the screen and runs from 0.2 to 3.
-        var panel = new GameObject("panel").AddComponent<SliderPanel>(p => p.Value = 0.5f);
+        var panel = new GameObject("panel").AddComponent<SliderPanel>(p => p.Value = start);
         Host.Step();
         var y = Screen.Height - (pressOnSlider ? 20f : 600f);
         Host.Injected.MoveMouse(new Vector2(200, y));

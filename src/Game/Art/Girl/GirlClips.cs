@@ -36,7 +36,7 @@ public static class GirlClips
     /// <summary>Where her head lies on the pillow while she sleeps, in her own space.</summary>
     public static Vector3 SleepingHead => OnBed(new Vector3(BedLayout.SleeperX, BedLayout.PillowTop + 0.2f, BedLayout.PillowCenter.Z));
 
-    private static GirlPose Relaxed() => new GirlPose().Both("UpperArm", 4, 0, 7).Both("LowerArm", 10);
+    internal static GirlPose Relaxed() => new GirlPose().Both("UpperArm", 4, 0, 7).Both("LowerArm", 10);
 
     /// <summary>
     /// Sitting with her hips <paramref name="back"/> behind and <paramref name="up"/> above where they are

@@ -15,8 +15,8 @@ public sealed class WornLayers : Component
     public const string TROUSERS_TYPE = "T_pants";
     public const string TOP_PATH = "GirlRoot/f05/top";
 
-    /// <summary>Her controller, whose child is her model with her top.</summary>
-    public GLAniController? Controller;
+    /// <summary>Her controller, or the component that holds her model in a scene of its own, whose child is her model with her top.</summary>
+    public Component? Controller;
 
     protected override void LateUpdate()
     {

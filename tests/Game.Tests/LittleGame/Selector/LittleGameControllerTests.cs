@@ -82,11 +82,13 @@ public sealed class LittleGameControllerTests : LittleGameSceneTest
     [Fact]
     public void AGameStillToCome_IsACard_WhoseBackButtonReturnsToTheSelector()
     {
+        var toCome = LittleGameSelectorScene.Games.ToList().FindIndex(static g => g.Build is null);
+        var game = LittleGameSelectorScene.Games[toCome];
         OpenSelector();
-        Tap(TilePath(7));
-        StepUntilSettledIn("GamePiano");
+        Tap(TilePath(toCome));
+        StepUntilSettledIn(game.SceneName);
         var labels = GameObject.FindObjectsOfType<UiLabel>().Select(static l => l.Text).ToArray();
-        Assert.Contains("Piano", labels);
+        Assert.Contains(UiTerms.Get(game.TitleTerm), labels);
         Assert.Contains("Coming soon", labels);
 
         Tap("ComingSoonUI/Card/" + ComingSoonScene.BackButtonName);
