@@ -285,6 +285,14 @@ public sealed class ChatControl : Component, IOstrelShowListener
 
             _AIManager.girlEmoteUI = GameObject.FindObjectOfType<GirlChatUI>();
         }
+        else if (scene.Name == SchoolScene && GameObject.FindObjectOfType<Engine.Characters.ThirdPersonController>() is { } player)
+        {
+            _AIManager.playerAnimator = player.Animator;
+            if (player.GetComponentInChildren<AudioSource>() is { } voice)
+            {
+                Speech?._AudioSource = voice;
+            }
+        }
 
         _AIManager.StopChat(true);
 

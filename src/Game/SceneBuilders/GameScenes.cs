@@ -31,9 +31,6 @@ public static class GameScenes
     public static readonly RoomActivity CameraPhotoActivity = new("CameraPhoto", CameraPhoto, "Activity_CameraPhoto", "camera", Color.FromHex("#7E57C2"));
     public static readonly RoomActivity FoodStoreActivity = new("FoodStore", FoodStore, "Activity_FoodStore", "food", Color.FromHex("#FFA928"));
 
-    /// <summary>The activities whose own content comes later: each opens a card that says so.</summary>
-    public static readonly IReadOnlyList<RoomActivity> ComingSoon = [SchoolActivity];
-
     public static void RegisterAll()
     {
         Art.GameAssets.Register();
@@ -51,11 +48,7 @@ public static class GameScenes
         Engine.SceneManagement.Scenes.Register(PickFood, PickFoodScene.Build);
         Engine.SceneManagement.Scenes.Register(CameraPhoto, CameraPhotoScene.Build);
         Engine.SceneManagement.Scenes.Register(ChatRoom, ChatRoomScene.Build);
-        foreach (var activity in ComingSoon)
-        {
-            Engine.SceneManagement.Scenes.Register(activity.SceneName, ComingSoonScene.For(activity.TitleTerm, activity.Icon, activity.Color));
-        }
-
+        Engine.SceneManagement.Scenes.Register(School, SchoolScene.Build);
         Engine.SceneManagement.Scenes.Register(Dance, DanceScene.Build);
 
         RegisterLittleGames();
