@@ -7,9 +7,10 @@ namespace Game.LittleGame.GameMusic.Scripts.Controls;
 /// <summary>
 /// The five strings' state: whether each is held and whether it was pressed in this frame, at most two
 /// held at once, shown on its button (the light on and the paddle raised while held). A string is held
-/// while its key is held or a touch lies over its button: each feeder's report is kept, and the string
-/// follows the two together, so one feeder's "not here" never lets go of what the other holds. Its
-/// frame step clears the presses before the feeders report and the gameplay reads them.
+/// while its key is held or a touch lies over its button: each feeder's hold is kept apart, so the touch
+/// feeder's report of an untouched string never lets go of a string its key holds (which the keyboard
+/// would press again in the next frame, a new press every frame). Its frame step clears the presses
+/// before the feeders report and the gameplay reads them.
 /// </summary>
 [ExecutionOrder(Gameplay.GuitarGameplay.FrameOrder - 20)]
 public sealed class ControlInput : Component
@@ -41,11 +42,25 @@ public sealed class ControlInput : Component
 
     public int GetNumButtonsPressed() => ButtonsPressed.Count(static held => held);
 
-    /// <summary>A feeder's report of string <paramref name="stringIndex"/>: it holds the string, or no longer does; the string is held while either feeder holds it.</summary>
+    /// <summary>
+    /// A feeder's report of string <paramref name="stringIndex"/>: while it holds the string, each report
+    /// presses it (refused while two others are held, so the next report tries again); its letting go
+    /// releases the string only when the other feeder does not hold it.
+    /// </summary>
     public void OnStringChange(int stringIndex, bool pressed, StringFeeder from)
     {
-        (from == StringFeeder.Keyboard ? _keyHolds : _touchHolds)[stringIndex] = pressed;
-        OnStringChange(stringIndex, _keyHolds[stringIndex] || _touchHolds[stringIndex]);
+        var own = from == StringFeeder.Keyboard ? _keyHolds : _touchHolds;
+        var other = from == StringFeeder.Keyboard ? _touchHolds : _keyHolds;
+        var was = own[stringIndex];
+        own[stringIndex] = pressed;
+        if (pressed)
+        {
+            OnStringChange(stringIndex, true);
+        }
+        else if (was && !other[stringIndex])
+        {
+            OnStringChange(stringIndex, false);
+        }
     }
 
     /// <summary>Sets string <paramref name="stringIndex"/> held or released; a third string pressed while two are held stays released.</summary>

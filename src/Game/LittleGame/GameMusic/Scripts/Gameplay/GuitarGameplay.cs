@@ -158,6 +158,9 @@ public sealed class GuitarGameplay : Component
         }
 
         DALPetExp.AddCoin(coin_num);
+
+        // A trail pays after the frame's labels are written, so the panel's are written once more.
+        UpdateGuiScore();
         GetComponent<MainMenu>()?.ShowFinishMenu();
     }
 
