@@ -3,7 +3,7 @@ using Engine.Timing;
 namespace Game.LittleGame.GameMusic.Scripts.Helpers;
 
 /// <summary>
-/// Named laps on the real clock, of which only the last can be running: starting a lap ends the one
+/// Named laps on the unscaled clock (real time, which a stopped game clock does not hold), of which only the last can be running: starting a lap ends the one
 /// before, and <see cref="StopTimer"/> ends the last.
 /// </summary>
 public sealed class Timer
@@ -13,7 +13,7 @@ public sealed class Timer
     public void StartTimer(string name)
     {
         StopTimer();
-        Timers.Add(new TimerData(Time.RealtimeSinceStartup, name));
+        Timers.Add(new TimerData(Time.UnscaledTime, name));
     }
 
     /// <summary>Ends the last lap; the caller stops only a running lap, since an ended one would be measured again.</summary>
@@ -25,7 +25,7 @@ public sealed class Timer
         }
 
         var last = Timers[^1];
-        Timers[^1] = last with { Time = Time.RealtimeSinceStartup - last.Time };
+        Timers[^1] = last with { Time = Time.UnscaledTime - last.Time };
     }
 
     /// <summary>The time of the first lap of that name; 0 when there is none.</summary>
