@@ -165,12 +165,12 @@ public static class GameMusicScene
 
         var light = new GameObject("Light");
         light.Transform.SetParent(button.Transform, false);
-        light.Transform.LocalPosition = new Vector3(0f, 0.9f, 0.2f);
+        light.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
         light.AddComponent<Light>(l =>
         {
             l.Type = LightType.Point;
-            l.Range = 3f;
-            l.Intensity = 2.2f;
+            l.Range = 4f;
+            l.Intensity = 3f;
             l.Enabled = false;
         });
 

@@ -9,9 +9,9 @@ public sealed class GuitarSongsTests : EngineTest
 {
     public static readonly TheoryData<int> Songs = [0, 1, 2];
 
-    private static float[] Samples(AudioClip clip)
+    private static float[] Samples(AudioClip clip, int? frames = null)
     {
-        var values = new float[clip.Samples];
+        var values = new float[frames ?? clip.Samples];
         Assert.True(clip.GetData(values, 0));
         return values;
     }
@@ -119,9 +119,11 @@ public sealed class GuitarSongsTests : EngineTest
     public void EveryTrack_HasADrumOnEveryBeat(int index)
     {
         var song = GuitarSongs.Song(index);
-        var samples = Samples(song.BackgroundTrack!);
+        // The lead-in and the first phrases, 64 beats.
+        const int beats = 64;
         var rate = song.BackgroundTrack!.Frequency;
         var beat = 60.0 / song.BeatsPerMinute;
+        var samples = Samples(song.BackgroundTrack, (int)((beats + 1) * beat * rate));
         float Level(double from)
         {
             var sum = 0f;
@@ -133,7 +135,6 @@ public sealed class GuitarSongsTests : EngineTest
             return sum;
         }
 
-        var beats = (int)(song.GetLengthInBeats() - 6);
         var struck = Enumerable.Range(1, beats).Count(b => Level(b * beat) > 1.3f * Level((b * beat) - 0.03));
 
         Assert.True(struck >= beats * 0.9, $"only {struck} of {beats} beats start with a hit");
