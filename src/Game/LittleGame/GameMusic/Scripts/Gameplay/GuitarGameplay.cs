@@ -573,12 +573,4 @@ public sealed class GuitarGameplay : Component
             label.Text = value.ToString(CultureInfo.InvariantCulture);
         }
     }
-
-    private static void SetText(UiLabel? label, string text)
-    {
-        if (label is not null)
-        {
-            label.Text = text;
-        }
-    }
 }

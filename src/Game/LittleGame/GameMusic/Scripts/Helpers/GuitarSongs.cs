@@ -30,8 +30,9 @@ public static class GuitarSongs
     private static readonly int[] MinorFive = [0, 3, 5, 7, 10];
 
     /// <summary>
-    /// The charts, a character per beat: a digit is a note on that string, "-" holds the note before it
-    /// one beat longer, "." is a rest; spaces only part the four-bar phrases.
+    /// The songs: key, scale, a chord a bar (scale degrees), the strings' steps, and the chart as four-bar
+    /// phrases of a character per beat (a digit is a note on that string, "-" holds the note before it a
+    /// beat longer, "." is a rest), played in the order the last string names them.
     /// </summary>
     private static readonly SongPlan[] Plans =
     [
@@ -213,5 +214,5 @@ public static class GuitarSongs
     }
 
     private static Dictionary<string, string> Phrases(params (string Name, string Beats)[] phrases) =>
-        phrases.ToDictionary(static p => p.Name, static p => p.Beats.Replace(" ", string.Empty, StringComparison.Ordinal));
+        phrases.ToDictionary(static p => p.Name, static p => p.Beats);
 }

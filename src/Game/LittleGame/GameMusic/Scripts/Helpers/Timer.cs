@@ -3,8 +3,8 @@ using Engine.Timing;
 namespace Game.LittleGame.GameMusic.Scripts.Helpers;
 
 /// <summary>
-/// Named laps on the unscaled clock (real time, which a stopped game clock does not hold), of which only the last can be running: starting a lap ends the one
-/// before, and <see cref="StopTimer"/> ends the last.
+/// Named laps on the unscaled clock (real time, which a stopped game clock does not hold), of which only
+/// the last can be running: starting a lap ends the one before, and <see cref="StopTimer"/> ends the last.
 /// </summary>
 public sealed class Timer
 {
