@@ -14,6 +14,7 @@ using Engine.SceneManagement;
 using Engine.Storage;
 using Game;
 using Game.SceneBuilders;
+using Game.SceneBuilders.DevTools;
 using Raylib_cs;
 
 namespace Bench;
@@ -115,6 +116,9 @@ public static class Program
         RaylibPlatform.Install();
         Application.ProductName = GameInfo.ProductName;
         EngineRuntime.Initialize(dataDir);
+
+        // A scene only development builds have is measured as a development build runs it.
+        Application.IsDevelopmentBuild = DevToolsScenes.IsDeveloperScene(scene);
         if (camera is not null || chord > 0 || play)
         {
             // No permission card may take the fingers the measured scene is played with.

@@ -28,6 +28,8 @@ internal static class StaticStores
         DALPetItem.ResetForTests();
         DALItemType.ResetForTests();
         Commondata.ResetForTests();
+        DevTools.Scripts.Test_DAL.ResetForTests();
+        DevTools.DevToolsKeys.ResetForTests();
         GLAniController.ResetForTests();
         ChangeClothEffect.ResetForTests();
         ChangeFurnitureEffect.ResetForTests();

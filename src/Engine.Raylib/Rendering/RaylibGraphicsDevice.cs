@@ -266,7 +266,6 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
 
     public void DrawText(Font font, string text, Vector2 topLeft, float size, Color color)
     {
-        var rl = FontOf(font);
         var lines = text.Split('\n');
         for (var i = 0; i < lines.Length; i++)
         {
@@ -275,8 +274,14 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
                 continue;
             }
 
+            // Glyphs the font borrows from the fallback are drawn from the fallback's atlas, each run
+            // where the font's own measure puts it.
             var position = new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y + (i * size * Font.LineSpacing)));
-            Rl.DrawTextEx(rl, lines[i], position, size, 0, ToRl(color));
+            foreach (var (owner, run) in font.Runs(lines[i]))
+            {
+                Rl.DrawTextEx(FontOf(owner), run, position, size, 0, ToRl(color));
+                position.X += font.LineWidth(run, size);
+            }
         }
     }
 
@@ -435,7 +440,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
         else
         {
             var codepoints = font.Codepoints.ToArray();
-            rl = Rl.LoadFontFromMemory(".ttf", font.Data, Font.BaseSize, codepoints, codepoints.Length);
+            rl = RaylibFontAtlas.Load(font.Data, Font.BaseSize, codepoints);
             Rl.GenTextureMipmaps(ref rl.Texture);
             Rl.SetTextureFilter(rl.Texture, TextureFilter.Trilinear);
         }

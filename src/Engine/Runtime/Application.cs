@@ -18,6 +18,15 @@ public static class Application
 
     public static string Version { get; set; } = "1.0";
 
+    /// <summary>The system the game runs on.</summary>
+    public static RuntimePlatform Platform { get; } =
+        OperatingSystem.IsAndroid() ? RuntimePlatform.Android
+        : OperatingSystem.IsIOS() ? RuntimePlatform.IOS
+        : OperatingSystem.IsWindows() ? RuntimePlatform.Windows
+        : OperatingSystem.IsMacOS() ? RuntimePlatform.MacOS
+        : OperatingSystem.IsLinux() ? RuntimePlatform.Linux
+        : RuntimePlatform.Other;
+
     /// <summary>Whether the game runs without a window (tests and --headless).</summary>
     public static bool IsHeadless { get; internal set; } = true;
 

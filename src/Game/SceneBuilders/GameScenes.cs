@@ -58,6 +58,9 @@ public static class GameScenes
         Engine.SceneManagement.Scenes.Register(Dance, DanceScene.Build);
 
         RegisterLittleGames();
+
+        // Last, so that the game's scenes have the same build indices in every build.
+        DevTools.DevToolsScenes.RegisterAll();
     }
 
     /// <summary>The selector and its games; a game still to come is a card whose back button returns to the selector.</summary>

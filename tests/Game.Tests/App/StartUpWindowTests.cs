@@ -35,8 +35,9 @@ public sealed class StartUpWindowTests : IDisposable
         Assert.True(colours.Count > 400, $"only {colours.Count} colours: the frame looks blank");
 
         // The first room of a run opens the promotion carousel one time in three, over a dimmed room: then
-        // its card's green Download button shows and the room's colours below are dimmed, not changed.
-        var download = picture.GetPixel(360, 1007);
+        // its card's green Download button shows and the room's colours below are dimmed, not changed. The
+        // button is read beside its word, whose outlined letters are not its green.
+        var download = picture.GetPixel(230, 1007);
         var carousel = download.G > 0.6f && download.G - download.R > 0.25f && download.G - download.B > 0.2f;
         var dim = carousel ? 0.5f : 1f;
 

@@ -81,6 +81,10 @@ public sealed class HostileDescriptorTests : PromoTest
         StartGame();
         var before = OutsidePromo();
         var passwd = File.Exists("/etc/passwd") ? File.ReadAllBytes("/etc/passwd") : null;
+
+        // The folder above the data folder is the machine's temporary folder, which others may use too.
+        var climbed = Path.Join(Data.Path, "..", "x");
+        var climbedBefore = File.Exists(climbed) ? File.ReadAllBytes(climbed) : null;
         Assert.True(Host.WaitFor(() => MoreAppsHandler.Instance!.listView!.Count == 3 && CrossPromoController.AdLoaded && !WebRequest.AnyRunning));
         Host.Step(5);
 
@@ -96,7 +100,7 @@ public sealed class HostileDescriptorTests : PromoTest
         Assert.Equal(before.Keys.Order(StringComparer.Ordinal), after.Keys.Order(StringComparer.Ordinal));
         Assert.All(before, f => Assert.True(f.Value.SequenceEqual(after[f.Key]) || f.Key.EndsWith("prefs.json", StringComparison.Ordinal) || f.Key.EndsWith("log.txt", StringComparison.Ordinal), f.Key + " changed"));
         Assert.StartsWith("/*glt*/", File.ReadAllText(StateFile("/pe")), StringComparison.Ordinal);
-        Assert.False(File.Exists(Path.Join(Data.Path, "..", "x")));
+        Assert.Equal(climbedBefore, File.Exists(climbed) ? File.ReadAllBytes(climbed) : null);
         if (passwd is not null)
         {
             Assert.Equal(passwd, File.ReadAllBytes("/etc/passwd"));
