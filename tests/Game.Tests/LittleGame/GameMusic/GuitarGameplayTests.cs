@@ -159,14 +159,19 @@ public sealed class GuitarGameplayTests : GuitarTest
         Assert.False(sparks.IsPlaying);
     }
 
+    /// <summary>A note held four beats on the first string, struck in the middle of the zone and held on until <paramref name="beat"/>.</summary>
+    private void HoldALongNoteUntil(float beat)
+    {
+        Start(Fixture(120f, (8f, 0, 4f), (20f, 1, 0f)));
+        StepUntilBeat(7f);
+        Host.Injected.KeyDown(Key.A);
+        StepUntilBeat(beat);
+    }
+
     [Fact]
     public void AHeldTrail_LetGoEarly_EndsForGood()
     {
-        var song = Fixture(120f, (8f, 0, 4f), (20f, 1, 0f));
-        Start(song);
-        StepUntilBeat(7f);
-        Host.Injected.KeyDown(Key.A);
-        StepUntilBeat(8.5f);
+        HoldALongNoteUntil(8.5f);
         Host.Injected.KeyUp(Key.A);
         Host.Step();
         var score = Gameplay.GetScore();
@@ -181,11 +186,7 @@ public sealed class GuitarGameplayTests : GuitarTest
     [Fact]
     public void AHeldTrail_NeitherPaysNorShrinks_WhileTheExitQuestionHoldsTheSong()
     {
-        var song = Fixture(120f, (8f, 0, 4f), (20f, 1, 0f));
-        Start(song);
-        StepUntilBeat(7f);
-        Host.Injected.KeyDown(Key.A);
-        StepUntilBeat(8f);
+        HoldALongNoteUntil(8f);
         Menu.ButtonIsExitGame();
         Host.Step();
         var score = Gameplay.GetScore();
