@@ -47,6 +47,8 @@ for scene in "${scenes[@]}"; do
   [ "$scene" = Scene_CameraPhoto ] && cam=("${camera[@]}")
   # The piano is measured with ten fingers resting on its keys, so ten of its voices sound all along.
   [ "$scene" = GamePiano ] && cam=(--chord 10)
+  # The guitar is measured mid-song: its busiest song, every note hit, trails held.
+  [ "$scene" = GameMusic ] && cam=(--play)
   if [ -n "$scene" ]; then game=$(run game --frames "$frames" --scene "$scene" --data-dir "$data" "${cam[@]}"); else game=$(run game --frames "$frames" --data-dir "$data"); fi
   again=$(if [ -n "$scene" ]; then run game --frames 60 --scene "$scene" --data-dir "$data" "${cam[@]}"; else run game --frames 60 --data-dir "$data"; fi)
   # The same scene with the gift box flying and the carousel open over it.

@@ -39,7 +39,7 @@ public static class Program
         return mode switch
         {
             "bare" => Bare(frames, args.Contains("--landscape")),
-            "game" => GameRun(frames, scene, data, false, promo: args.Contains("--promo"), camera: camera, chord: IntArg(args, "--chord", 0)),
+            "game" => GameRun(frames, scene, data, false, promo: args.Contains("--promo"), camera: camera, chord: IntArg(args, "--chord", 0), play: args.Contains("--play")),
             "empty" => GameRun(frames, null, data, true),
             "girl" => GameRun(frames, GirlRoom.Scene, data, false, girlRoom: true),
             "room" => GameRun(frames, GirlRoom.Scene, data, false, girlRoom: true, withGirl: false),
@@ -52,7 +52,7 @@ public static class Program
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: Bench bare|empty|game|girl|room|story|start|bad-rows [--frames N] [--scene NAME] [--data-dir DIR] [--rows N] [--promo] [--camera FILE] [--services URL] [--landscape] [--chord N]");
+        Console.Error.WriteLine("usage: Bench bare|empty|game|girl|room|story|start|bad-rows [--frames N] [--scene NAME] [--data-dir DIR] [--rows N] [--promo] [--camera FILE] [--services URL] [--landscape] [--chord N] [--play]");
         return 2;
     }
 
@@ -108,9 +108,10 @@ public static class Program
     /// Runs the game's window host; with <paramref name="empty"/>, over a scene with nothing in it. With
     /// <paramref name="camera"/>, the camera shows that file, the permissions are given beforehand and the
     /// camera-photo scene's help counts as read, so the scene is measured as a player uses it. With
-    /// <paramref name="chord"/>, that many fingers rest on the piano's keys for the whole run.
+    /// <paramref name="chord"/>, that many fingers rest on the piano's keys for the whole run. With
+    /// <paramref name="play"/>, the guitar game plays its busiest song, every note hit.
     /// </summary>
-    private static int GameRun(int frames, string? scene, string dataDir, bool empty, bool girlRoom = false, bool withGirl = true, bool promo = false, string? camera = null, string? storyServices = null, int chord = 0)
+    private static int GameRun(int frames, string? scene, string dataDir, bool empty, bool girlRoom = false, bool withGirl = true, bool promo = false, string? camera = null, string? storyServices = null, int chord = 0, bool play = false)
     {
         RaylibPlatform.Install();
         Application.ProductName = GameInfo.ProductName;
@@ -118,7 +119,7 @@ public static class Program
 
         // A scene only development builds have is measured as a development build runs it.
         Application.IsDevelopmentBuild = DevToolsScenes.IsDeveloperScene(scene);
-        if (camera is not null || chord > 0 || scene == GameScenes.ChatRoom)
+        if (camera is not null || chord > 0 || play || scene == GameScenes.ChatRoom)
         {
             // No permission card may take the fingers the measured scene is played with, or cover the chat.
             Prefs.SetInt(Permissions.PrefsKeyPrefix + Permissions.Microphone, 1);
@@ -152,6 +153,7 @@ public static class Program
         var counted = 0;
         var cameraFrames = 0;
         var voices = 0;
+        var notesHit = 0f;
         var ok = host.Run(
             new WindowRunOptions
             {
@@ -171,6 +173,11 @@ public static class Program
                     if (chord > 0 && counted == frames)
                     {
                         voices = GameObject.FindObjectOfType<Game.LittleGame.GamePiano.Scripts.PianoTouchScript>()?.Voices.Count(static v => v.IsPlaying) ?? 0;
+                    }
+
+                    if (play && counted == frames)
+                    {
+                        notesHit = GameObject.FindObjectOfType<Game.LittleGame.GameMusic.Scripts.Gameplay.GuitarGameplay>()?.GetNumNotesHit() ?? 0f;
                     }
                 },
             },
@@ -195,6 +202,11 @@ public static class Program
                 if (chord > 0)
                 {
                     Engine.InputDevices.Input.AddFingerSource(new PianoChord(chord));
+                }
+
+                if (play)
+                {
+                    new GameObject("Autoplay").AddComponent<GuitarAutoplay>();
                 }
 
                 if (storyServices is not null)
@@ -223,6 +235,12 @@ public static class Program
         if (chord > 0)
         {
             extra += " voices_sounding=" + voices.ToString(CultureInfo.InvariantCulture);
+        }
+
+        // A guitar run says how many notes were hit, so a run in which the song never started is seen as one.
+        if (play)
+        {
+            extra += " notes_hit=" + notesHit.ToString(CultureInfo.InvariantCulture);
         }
 
         Report(storyServices is not null ? "story" : girlRoom ? (withGirl ? "girl" : "room") : empty ? "empty" : "game", frames, loop.Elapsed.TotalSeconds, firstFrame, extra);

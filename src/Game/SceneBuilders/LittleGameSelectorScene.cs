@@ -46,7 +46,7 @@ public static class LittleGameSelectorScene
         new(GameDrawLineScene.Name, "LittleGame_DrawLine", LittleGamePictures.DrawLine, Color.FromHex("#2BB39B"), GameDrawLineScene.Build),
         new(GameBreakoutScene.Name, "LittleGame_Breakout", LittleGamePictures.Breakout, Color.FromHex("#EF6A5A"), GameBreakoutScene.Build),
         new(GameCarScene.Name, "LittleGame_Car", LittleGamePictures.Car, Color.FromHex("#5C7CFA"), GameCarScene.Build),
-        new("GameMusic", "LittleGame_Guitar", LittleGamePictures.Guitar, Color.FromHex("#F59F24")),
+        new(GameMusicScene.Name, "LittleGame_Guitar", LittleGamePictures.Guitar, Color.FromHex("#F59F24"), GameMusicScene.Build),
         new(GamePianoScene.Name, "LittleGame_Piano", LittleGamePictures.Piano, Color.FromHex("#596A7A"), GamePianoScene.Build),
         new(GameMore, "LittleGame_More", LittleGamePictures.More, Color.FromHex("#E64C82")),
     ];
