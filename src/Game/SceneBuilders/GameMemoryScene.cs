@@ -132,17 +132,7 @@ public static class GameMemoryScene
         return modal.Screen;
     }
 
-    private static GameObject GameOverPanel(Transform root, GameMemeoyController game)
-    {
-        var modal = Kit.Modal(root, "GameOver", new Vector2(560, 560));
-        var card = modal.Card.Transform;
-        Layout.Column(modal.Card, new Stack(18) { Main = Align.Start, Padding = new Inset(44, 0, 40, 0) },
-            Kit.Caption(card, "Title", "GameMemory_over", Theme.Heading with { Size = Theme.TextSize.Banner }, 480, 60),
-            LittleGamePanels.ResultRow(card, "Score", "GameMemory_score", out game.label_youscore),
-            LittleGamePanels.ResultRow(card, "Coins", "Coins", out game.label_youcoin),
-            LittleGamePanels.ResultRow(card, "Best", "GameMemory_best", out game.label_youbestScore),
-            Layout.Flex,
-            LittleGamePanels.ResultButtons(card, "GameMemory_again", game.RestartGame, game.BackTOSelectGameScene));
-        return modal.Screen;
-    }
+    private static GameObject GameOverPanel(Transform root, GameMemeoyController game) =>
+        LittleGamePanels.GameOverPanel(root, new Vector2(560, 560), "GameMemory", game.RestartGame, game.BackTOSelectGameScene,
+            out game.label_youscore, out game.label_youcoin, out game.label_youbestScore);
 }
