@@ -53,11 +53,13 @@ if [[ " ${scenes[*]} " == *" Scene_CameraPhoto "* ]]; then
   ffmpeg -hide_banner -loglevel error -nostdin -f lavfi -i testsrc=duration=10:size=640x480:rate=30 -c:v mpeg4 -q:v 4 "$clips/camera.mp4"
   camera=(--camera "$clips/camera.mp4")
 fi
-# The piano is measured with ten fingers resting on its keys, so ten of its voices sound all along.
+# The piano is measured with ten fingers resting on its keys, so ten of its voices sound all along; the
+# guitar mid-song: its busiest song, every note hit, trails held.
 options_of() {
   case "$1" in
     Scene_CameraPhoto) echo "${camera[@]}" ;;
     GamePiano) echo --chord 10 ;;
+    GameMusic) echo --play ;;
   esac
 }
 

@@ -15,17 +15,19 @@ using Engine.SceneManagement;
 using Engine.Storage;
 using Game;
 using Game.SceneBuilders;
+using Game.SceneBuilders.DevTools;
 using Raylib_cs;
 
 namespace Bench;
 
 /// <summary>
 /// Measures one run and prints it as one line of key=value pairs: a bare Raylib window ("bare"), the
-/// game ("game", optionally at a scene), the living room while the story reader reads a story aloud
-/// through the chat services at --services ("story"), or the game's start from its first scene to the
-/// first drawn frame of the living room ("start"). Each run is its own process, so start-up is
-/// measured from the process's own start. With --record FILE a game run writes the draws of a few of
-/// its frames, spread over the run, for the bare replay (bench/Replay) to draw again.
+/// game ("game", optionally at a scene; the chat room with 30 bubbles in its list), the living room
+/// while the story reader reads a story aloud through the chat services at --services ("story"), or
+/// the game's start from its first scene to the first drawn frame of the living room ("start"). Each
+/// run is its own process, so start-up is measured from the process's own start. With --record FILE a
+/// game run writes the draws of a few of its frames, spread over the run, for the bare replay
+/// (bench/Replay) to draw again.
 /// </summary>
 public static class Program
 {
@@ -41,7 +43,7 @@ public static class Program
         return mode switch
         {
             "bare" => Bare(frames, args.Contains("--landscape")),
-            "game" => GameRun(frames, scene, data, false, record, promo: args.Contains("--promo"), camera: camera, chord: RunArgs.Int(args, "--chord", 0)),
+            "game" => GameRun(frames, scene, data, false, record, promo: args.Contains("--promo"), camera: camera, chord: RunArgs.Int(args, "--chord", 0), play: args.Contains("--play")),
             "empty" => GameRun(frames, null, data, true, record),
             "girl" => GameRun(frames, GirlRoom.Scene, data, false, record, girlRoom: true),
             "room" => GameRun(frames, GirlRoom.Scene, data, false, record, girlRoom: true, withGirl: false),
@@ -54,7 +56,7 @@ public static class Program
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: Bench bare|empty|game|girl|room|story|start|bad-rows [--frames N] [--scene NAME] [--data-dir DIR] [--rows N] [--promo] [--camera FILE] [--services URL] [--landscape] [--chord N] [--record FILE [--samples K]]");
+        Console.Error.WriteLine("usage: Bench bare|empty|game|girl|room|story|start|bad-rows [--frames N] [--scene NAME] [--data-dir DIR] [--rows N] [--promo] [--camera FILE] [--services URL] [--landscape] [--chord N] [--play] [--record FILE [--samples K]]");
         return 2;
     }
 
@@ -112,17 +114,21 @@ public static class Program
     /// Runs the game's window host; with <paramref name="empty"/>, over a scene with nothing in it. With
     /// <paramref name="camera"/>, the camera shows that file, the permissions are given beforehand and the
     /// camera-photo scene's help counts as read, so the scene is measured as a player uses it. With
-    /// <paramref name="chord"/>, that many fingers rest on the piano's keys for the whole run.
+    /// <paramref name="chord"/>, that many fingers rest on the piano's keys for the whole run. With
+    /// <paramref name="play"/>, the guitar game plays its busiest song, every note hit.
     /// </summary>
-    private static int GameRun(int frames, string? scene, string dataDir, bool empty, Recording? record, bool girlRoom = false, bool withGirl = true, bool promo = false, string? camera = null, string? storyServices = null, int chord = 0)
+    private static int GameRun(int frames, string? scene, string dataDir, bool empty, Recording? record, bool girlRoom = false, bool withGirl = true, bool promo = false, string? camera = null, string? storyServices = null, int chord = 0, bool play = false)
     {
         JitProfile.Start(Path.Combine(dataDir, GameDatabases.CACHE_FOLDER));
         RaylibPlatform.Install();
         Application.ProductName = GameInfo.ProductName;
         EngineRuntime.Initialize(dataDir);
-        if (camera is not null || chord > 0)
+
+        // A scene only development builds have is measured as a development build runs it.
+        Application.IsDevelopmentBuild = DevToolsScenes.IsDeveloperScene(scene);
+        if (camera is not null || chord > 0 || play || scene == GameScenes.ChatRoom)
         {
-            // No permission card may take the fingers the measured scene is played with.
+            // No permission card may take the fingers the measured scene is played with, or cover the chat.
             Prefs.SetInt(Permissions.PrefsKeyPrefix + Permissions.Microphone, 1);
             Prefs.SetInt(Permissions.PrefsKeyPrefix + Permissions.Camera, 1);
         }
@@ -132,6 +138,7 @@ public static class Program
             DeviceCameras.Backend = new FileCamera(camera);
             Prefs.SetInt(CamerControl.FIRST_LOAD_PREF, 1);
         }
+
         if (girlRoom)
         {
             Scenes.Register("Empty", static _ => { });
@@ -154,6 +161,7 @@ public static class Program
         var counted = 0;
         var cameraFrames = 0;
         var voices = 0;
+        var notesHit = 0f;
         var ok = host.Run(
             new WindowRunOptions
             {
@@ -177,6 +185,11 @@ public static class Program
                     {
                         voices = GameObject.FindObjectOfType<Game.LittleGame.GamePiano.Scripts.PianoTouchScript>()?.Voices.Count(static v => v.IsPlaying) ?? 0;
                     }
+
+                    if (play && counted == frames)
+                    {
+                        notesHit = GameObject.FindObjectOfType<Game.LittleGame.GameMusic.Scripts.Gameplay.GuitarGameplay>()?.GetNumNotesHit() ?? 0f;
+                    }
                 },
             },
             () =>
@@ -192,9 +205,19 @@ public static class Program
                     new GameObject("PromoLoad").AddComponent<PromoLoad>();
                 }
 
+                if (scene == GameScenes.ChatRoom)
+                {
+                    new GameObject("ChatFill").AddComponent<ChatFill>();
+                }
+
                 if (chord > 0)
                 {
                     Engine.InputDevices.Input.AddFingerSource(new PianoChord(chord));
+                }
+
+                if (play)
+                {
+                    new GameObject("Autoplay").AddComponent<GuitarAutoplay>();
                 }
 
                 if (storyServices is not null)
@@ -215,9 +238,20 @@ public static class Program
             extra += " camera_frames=" + cameraFrames.ToString(CultureInfo.InvariantCulture);
         }
 
+        if (scene == GameScenes.ChatRoom)
+        {
+            extra += " chat_bubbles=" + (ChatControl.Instance?._AIManager?.Bubbles().Count() ?? 0).ToString(CultureInfo.InvariantCulture);
+        }
+
         if (chord > 0)
         {
             extra += " voices_sounding=" + voices.ToString(CultureInfo.InvariantCulture);
+        }
+
+        // A guitar run says how many notes were hit, so a run in which the song never started is seen as one.
+        if (play)
+        {
+            extra += " notes_hit=" + notesHit.ToString(CultureInfo.InvariantCulture);
         }
 
         Report(storyServices is not null ? "story" : girlRoom ? (withGirl ? "girl" : "room") : empty ? "empty" : "game", frames, loop.Elapsed.TotalSeconds, firstFrame, cpuStart, extra);

@@ -15,7 +15,7 @@ internal sealed record LaunchOptions
           --seconds S        quit after S seconds of run time, saving as on a normal quit
           --scene NAME       go to the scene NAME after the start-up, for development
           --screenshot FILE  write the last frame as a PNG file before quitting (needs a window)
-          --dev              behave as a development build (debug log file, overlays)
+          --dev              behave as a development build (debug log file, overlays, F10 developer tools)
           --mic FILE         the microphone hears the WAV file FILE, paced by the game's clock
           --camera FILE      the camera shows FILE: a PNG or JPEG picture, or a video played in a loop
           --lang CODE        the device's language (en, de, fil, pt-BR...): stories are read in it

@@ -28,6 +28,8 @@ internal static class StaticStores
         DALPetItem.ResetForTests();
         DALItemType.ResetForTests();
         Commondata.ResetForTests();
+        DevTools.Scripts.Test_DAL.ResetForTests();
+        DevTools.DevToolsKeys.ResetForTests();
         GLAniController.ResetForTests();
         ChangeClothEffect.ResetForTests();
         ChangeFurnitureEffect.ResetForTests();
@@ -65,5 +67,7 @@ internal static class StaticStores
         LittleGame.GameBreakout.Scripts.GameBreakManager.ResetForTests();
         LittleGame.GameBreakout.Scripts.ChangeSpeed.ResetForTests();
         LittleGame.GameBreakout.Scripts.PlaySoundOnHit_Pitch.ResetForTests();
+        LittleGame.GameMath.scripts.SoundController.ResetForTests();
+        LittleGame.GameMemory.Scripts.Extensions.ResetForTests();
     }
 }

@@ -310,9 +310,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
 
     public void DrawText(Font font, string text, Vector2 topLeft, float size, Color color)
     {
-        var rl = FontOf(font);
         var recording = Recording;
-        var fontId = recording?.Font(rl, font.Data is null, font.Version) ?? 0;
         var lines = text.Split('\n');
         for (var i = 0; i < lines.Length; i++)
         {
@@ -321,9 +319,16 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
                 continue;
             }
 
+            // Glyphs the font borrows from the fallback are drawn from the fallback's atlas, each run
+            // where the font's own measure puts it.
             var position = new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y + (i * size * Font.LineSpacing)));
-            recording?.Text(fontId, lines[i], position, size, 0, ToRl(color));
-            Rl.DrawTextEx(rl, lines[i], position, size, 0, ToRl(color));
+            foreach (var (owner, run) in font.Runs(lines[i]))
+            {
+                var rl = FontOf(owner);
+                recording?.Text(recording.Font(rl, owner.Data is null, owner.Version), run, position, size, 0, ToRl(color));
+                Rl.DrawTextEx(rl, run, position, size, 0, ToRl(color));
+                position.X += font.LineWidth(run, size);
+            }
         }
     }
 
@@ -501,7 +506,8 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
         }
         else
         {
-            rl = LoadFont(font.Data, [.. font.Codepoints]);
+            rl = RaylibFontAtlas.Load(font.Data, Font.BaseSize, [.. font.Codepoints]);
+            Rl.SetTextureFilter(rl.Texture, TextureFilter.Trilinear);
         }
 
         _fonts[font] = (font.Version, rl);
@@ -509,44 +515,10 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
     }
 
     /// <summary>
-    /// The glyphs of a font in one atlas, as Raylib's own font loading makes it but with its smaller
-    /// levels made on the CPU, and without the glyphs' separate pictures, which text drawing never uses.
-    /// </summary>
-    private static RlFont LoadFont(byte[] data, int[] codepoints)
-    {
-        const int padding = 4;
-        GlyphInfo* glyphs;
-        fixed (byte* bytes = data)
-        fixed (int* cps = codepoints)
-        {
-            glyphs = Rl.LoadFontData(bytes, data.Length, Font.BaseSize, cps, codepoints.Length, FontType.Default);
-        }
-
-        if (glyphs == null)
-        {
-            Log.Warning("Graphics: the font's glyphs could not be read; text uses the built-in font.");
-            return Rl.GetFontDefault();
-        }
-
-        Rectangle* recs = null;
-        var atlas = Rl.GenImageFontAtlas(glyphs, &recs, codepoints.Length, Font.BaseSize, padding, 0);
-        for (var i = 0; i < codepoints.Length; i++)
-        {
-            Rl.UnloadImage(glyphs[i].Image);
-            glyphs[i].Image = default;
-        }
-
-        var texture = UploadWithMipmaps(atlas);
-        Rl.UnloadImage(atlas);
-        Rl.SetTextureFilter(texture, TextureFilter.Trilinear);
-        return new RlFont { BaseSize = Font.BaseSize, GlyphCount = codepoints.Length, GlyphPadding = padding, Texture = texture, Recs = recs, Glyphs = glyphs };
-    }
-
-    /// <summary>
     /// Uploads a picture with its smaller levels made on the CPU: GL's own mipmap making costs the
     /// software renderer a shader compilation the first time, a tenth of a second in the first frame.
     /// </summary>
-    private static RlTexture UploadWithMipmaps(Image image)
+    internal static RlTexture UploadWithMipmaps(Image image)
     {
         var levels = Rl.ImageCopy(image);
         try

@@ -87,4 +87,49 @@ public static class MathX
         t = (-2f * t * t * t) + (3f * t * t);
         return (to * t) + (from * (1f - t));
     }
+    /// <summary>The shortest signed turn in degrees from <paramref name="current"/> to <paramref name="target"/>, in [-180, 180).</summary>
+    public static float DeltaAngle(float current, float target)
+    {
+        var d = (target - current) % 360f;
+        if (d >= 180f)
+        {
+            d -= 360f;
+        }
+        else if (d < -180f)
+        {
+            d += 360f;
+        }
+
+        return d;
+    }
+
+    /// <summary>
+    /// Moves <paramref name="current"/> toward <paramref name="target"/> as a critically damped spring that
+    /// takes about <paramref name="smoothTime"/> seconds, keeping its speed in <paramref name="velocity"/>
+    /// from call to call; the step never overshoots the target.
+    /// </summary>
+    public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime, float maxSpeed = float.PositiveInfinity)
+    {
+        smoothTime = MathF.Max(0.0001f, smoothTime);
+        var omega = 2f / smoothTime;
+        var x = omega * deltaTime;
+        var decay = 1f / (1f + x + (0.48f * x * x) + (0.235f * x * x * x));
+        var maxChange = maxSpeed * smoothTime;
+        var change = Math.Clamp(current - target, -maxChange, maxChange);
+        var goal = current - change;
+        var temp = (velocity + (omega * change)) * deltaTime;
+        velocity = (velocity - (omega * temp)) * decay;
+        var result = goal + ((change + temp) * decay);
+        if ((target - current > 0f) == (result > target))
+        {
+            result = target;
+            velocity = 0f;
+        }
+
+        return result;
+    }
+
+    /// <summary><see cref="SmoothDamp"/> for angles in degrees: it turns along the shorter arc.</summary>
+    public static float SmoothDampAngle(float current, float target, ref float velocity, float smoothTime, float deltaTime, float maxSpeed = float.PositiveInfinity) =>
+        SmoothDamp(current, current + DeltaAngle(current, target), ref velocity, smoothTime, deltaTime, maxSpeed);
 }

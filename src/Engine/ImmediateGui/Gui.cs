@@ -51,15 +51,6 @@ public static partial class Gui
         Painter.DrawText(text, rect.Position, FontSize, ContentColor * Tint);
     }
 
-    /// <summary>A label in the automatic layout: it goes below the previous one.</summary>
-    public static void Label(string text)
-    {
-        ArgumentNullException.ThrowIfNull(text);
-        var size = Painter.MeasureText(text, FontSize);
-        Label(new Rect(_cursor.X, _cursor.Y, size.X, size.Y), text);
-        _cursor.Y += size.Y + LineGap;
-    }
-
     public static void Box(Rect rect, string text = "")
     {
         Painter.FillRoundedRect(rect, 6, BackgroundColor * Tint);
@@ -176,6 +167,7 @@ public static partial class Gui
             foreach (var c in passes)
             {
                 ResetState();
+                BeginOwner(c.CreationIndex);
                 World.Invoke(c, static x => x.OnGui());
                 Painter.ResetClips();
             }
@@ -184,6 +176,7 @@ public static partial class Gui
         {
             InPass = false;
             ResetState();
+            EndLayoutPass();
         }
     }
 

@@ -18,6 +18,7 @@ public static partial class Gui
     {
         s_focusedField = null;
         s_backspaceHeldSince = -1f;
+        ResetLayout();
     });
 
     /// <summary>The id of the text field that takes the keyboard, or null.</summary>

@@ -28,6 +28,7 @@ public static class TextRasterizer
             return null;
         }
 
+        font.Require(text);
         var glyphs = GlyphsFor(font, size, text);
         var lines = text.Split('\n');
         var lineHeight = (int)MathF.Ceiling(size * Font.LineSpacing);
@@ -126,9 +127,13 @@ public static class TextRasterizer
             }
         }
 
-        if (missing.Count > 0)
+        // Each glyph comes from the font that draws it: the font itself or the fallback it borrows from.
+        foreach (var group in missing.GroupBy(font.OwnerOf))
         {
-            Load(font.Data!, size, [.. missing], set);
+            if (group.Key.Data is { } data)
+            {
+                Load(data, size, [.. group], set);
+            }
         }
 
         return set;

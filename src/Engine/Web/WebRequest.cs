@@ -129,6 +129,23 @@ public sealed class WebRequest : IYieldInstruction
         return this;
     }
 
+    /// <summary>
+    /// Sends the request and holds the calling thread until it has ended, as the request's own time-out
+    /// allows (set one); for a caller that cannot go on without the answer. Its awaiters go on in the next frame.
+    /// </summary>
+    public WebRequest SendAndWait()
+    {
+        if (_sent)
+        {
+            throw new InvalidOperationException("A web request is sent only once.");
+        }
+
+        _sent = true;
+        var outcome = Task.Run(() => FetchAsync(CancellationToken.None), CancellationToken.None).GetAwaiter().GetResult();
+        Finish(outcome, fromPump: false);
+        return this;
+    }
+
     /// <summary>Ends the request at once as aborted; what it was waiting for is dropped.</summary>
     public void Abort()
     {
@@ -201,6 +218,22 @@ public sealed class WebRequest : IYieldInstruction
 
     private async Task RunAsync(int generation, CancellationToken cancel)
     {
+        var outcome = await FetchAsync(cancel).ConfigureAwait(false);
+        lock (Gate)
+        {
+            if (generation != s_generation)
+            {
+                return;
+            }
+        }
+
+        MainThread.Post(() => Finish(outcome, fromPump: true));
+        Completed.Set();
+    }
+
+    /// <summary>The whole exchange, from sending to the last byte or the time-out, as its outcome.</summary>
+    private async Task<Outcome> FetchAsync(CancellationToken cancel)
+    {
         Outcome outcome;
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(cancel, _abort.Token);
         if (Timeout > 0)
@@ -231,16 +264,7 @@ public sealed class WebRequest : IYieldInstruction
             outcome = new Outcome(WebResult.ConnectionError, Describe(ex), 0, [], null);
         }
 
-        lock (Gate)
-        {
-            if (generation != s_generation)
-            {
-                return;
-            }
-        }
-
-        MainThread.Post(() => Finish(outcome, fromPump: true));
-        Completed.Set();
+        return outcome;
     }
 
     private async Task<Outcome> ExchangeAsync(Uri uri, CancellationToken token)

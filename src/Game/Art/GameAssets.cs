@@ -8,7 +8,8 @@ namespace Game.Art;
 /// <summary>
 /// Registers the game's made-in-code assets with the engine by path, for the resource cache to find:
 /// the girl in each outfit ("girl/f05_3"), worn items ("wear/hair_bun"), furniture ("furniture/lr_sofa_2"),
-/// materials ("mat/eye_blue", "mat/dirtface") and voices ("a/c/yawn_00").
+/// materials ("mat/eye_blue", "mat/dirtface"), voices ("a/c/yawn_00") and the chat room's girl in each
+/// outfit ("Orvane/Models ChatRoom/f05_1").
 /// </summary>
 public static class GameAssets
 {
@@ -20,5 +21,6 @@ public static class GameAssets
         Assets.RegisterProvider("mat/", static (id, _) => GirlMaterials.ById(id));
         Assets.RegisterProvider("a/", static (id, _) => VoiceManifest.Ids().Contains(id) ? VoiceSynth.Make(id) : null);
         Assets.RegisterProvider("a/" + RoomSounds.PREFIX, static (id, _) => RoomSounds.Make(id));
+        Assets.RegisterProvider(Chat.GirlChatUI.ModelsFolder, static (id, _) => ChatRoomGirl.Build(id));
     }
 }

@@ -3,6 +3,7 @@ using Engine.Audio;
 using Engine.Audio.Capture;
 using Engine.Core;
 using Engine.Diagnostics;
+using Engine.Localization;
 using Engine.Timing;
 using Engine.Ui;
 using Game;
@@ -12,8 +13,8 @@ namespace Chat;
 /// <summary>
 /// The conversation state machine: it records the player's spoken question, sends typed and
 /// recognised questions, answers from the answer cache or the chat web client, adds the question and
-/// answer bubbles to the chat list, has every answer spoken and drives the attached character's
-/// listen, think and speak flags.
+/// answer bubbles to the chat list, has every answer spoken, drives the attached character's listen,
+/// think and speak flags, and after 20 s of quiet suggests a prompt of the chosen type.
 /// </summary>
 public sealed class AIManager : Component
 {
@@ -25,6 +26,18 @@ public sealed class AIManager : Component
 
     /// <summary>The girl messages after which the native-ad flag is set.</summary>
     public const int NativeAdMessages = 12;
+
+    /// <summary>The seconds of quiet, with her idling, before she suggests something.</summary>
+    public const float IdlePromptSeconds = 20f;
+
+    /// <summary>How long the floating prompt stays up.</summary>
+    public const float PromptShownSeconds = 10f;
+
+    /// <summary>The tag of her idle states, in which the quiet counts.</summary>
+    public const string IdleTag = "Idle";
+
+    /// <summary>The floating prompt's show triggers: this and the digit 1, 2 or 3.</summary>
+    public const string ShowTrigger = "Show_";
 
     public GameObject? ButtonTalking;
     public GameObject? MessagePrefabME;
@@ -67,6 +80,11 @@ public sealed class AIManager : Component
     private readonly int recordLength = 10;
     private readonly int sampleRate = 16000;
 
+    private float idleWaitTime;
+    private int previousIndex = -1;
+    private PromptArray? currentPromptArray;
+    private int currentPromptIndex;
+    private PromptArray? selectPromptArray;
     private int messageCount;
     private bool canAutoMove;
     private float moveStartTime;
@@ -122,6 +140,25 @@ public sealed class AIManager : Component
 
     public bool CanShowNativeAds => canShowNative;
 
+    /// <summary>The seconds of quiet counted toward the next suggestion.</summary>
+    public float IdleWaitTime => idleWaitTime;
+
+    /// <summary>The prompt type the player chose; null for the first.</summary>
+    public PromptArray? SelectedPromptType => selectPromptArray;
+
+    /// <summary>Whether the type of the last prompt shown plays actions instead of asking questions.</summary>
+    public bool CurrentPromptHaveAction => currentPromptArray?.HaveAction ?? false;
+
+    /// <summary>The action of the last prompt shown; "" when it has none.</summary>
+    public string CurrentPromptAction =>
+        currentPromptArray is { } type && currentPromptIndex < type.ActionName.Count ? type.ActionName[currentPromptIndex] : string.Empty;
+
+    /// <summary>
+    /// The answer cache holds her own answers only: the cache knows questions, not who answered them,
+    /// so while an expert answers it is neither asked nor taught.
+    /// </summary>
+    private bool UsesCache => ChatDictionary.IsAlive() && currentExperts.isDefault;
+
     /// <summary>The question whose answer is awaited; "" when none.</summary>
     public string AwaitedQuestion => keyMessage;
 
@@ -132,12 +169,15 @@ public sealed class AIManager : Component
             Talking_Mic ??= ButtonTalking.Transform.Find("Mic")?.GameObject;
             Talking_Speaker ??= ButtonTalking.Transform.Find("Voice")?.GameObject;
         }
+
+        FillPrompts();
     }
 
     protected override void Update()
     {
         if (state == AIState.Stop)
         {
+            idleWaitTime = 0;
             return;
         }
 
@@ -145,6 +185,15 @@ public sealed class AIManager : Component
         if (state == AIState.Record && audioClip.IsAlive() && Microphone.IsRecording(deviceName) && Spectrum.IsAlive())
         {
             audioClip.GetData(Spectrum.Spects, Math.Max(0, Microphone.GetPosition(deviceName) - Spectrum.Spects.Length));
+        }
+
+        if (currentExperts.isDefault)
+        {
+            CountIdle();
+        }
+        else
+        {
+            idleWaitTime = 0;
         }
     }
 
@@ -244,7 +293,7 @@ public sealed class AIManager : Component
 
         AddMessagePrefab(SenderMe, text, false);
         CurrentState = AIState.WatingText;
-        var cached = ChatDictionary.IsAlive() ? ChatDictionary.HasFuzzyString(text) : string.Empty;
+        var cached = UsesCache ? ChatDictionary!.HasFuzzyString(text) : string.Empty;
         if (cached.Length > 0)
         {
             AddMessagePrefab(SenderAI, cached, false);
@@ -283,13 +332,7 @@ public sealed class AIManager : Component
     /// <summary>The bubble step: a bubble of the player ("ME") or the girl ("Alpha"), or the reset of a failure.</summary>
     public void AddMessagePrefab(string sender, string text, bool isError)
     {
-        canAutoMove = true;
-        moveStartTime = Time.GameTime;
-        if (IsMoving(CurrentList()))
-        {
-            canAutoMove = false;
-        }
-
+        StartAutoScroll();
         if (state == AIState.Stop)
         {
             return;
@@ -327,9 +370,9 @@ public sealed class AIManager : Component
         if (!isError)
         {
             AddBubble(expert ? ExpertsMessagePrefabAI : MessagePrefabAI, content, text, 2);
-            if (keyMessage.Length > 0 && text.Length > 0 && ChatDictionary.IsAlive())
+            if (keyMessage.Length > 0 && text.Length > 0 && UsesCache)
             {
-                ChatDictionary.Add(keyMessage, text);
+                ChatDictionary!.Add(keyMessage, text);
             }
 
             spoken = text.Replace("\n", string.Empty, StringComparison.Ordinal);
@@ -368,6 +411,160 @@ public sealed class AIManager : Component
     /// <summary>The bubbles of the main list, oldest first.</summary>
     public IEnumerable<Message> Bubbles() =>
         Content is null ? [] : Content.Children.Select(static c => c.GameObject.GetComponent<Message>()).OfType<Message>().Where(static m => m.IsAlive());
+
+    /// <summary>Selects a prompt type by its name; any type but "Normal" suggests one of its prompts at once.</summary>
+    public void SelectPrompt(string type)
+    {
+        Log.Info("type == " + type);
+        selectPromptArray = Prompts.FirstOrDefault(p => p.PromptType == type);
+        if (selectPromptArray is not null && selectPromptArray.PromptType != UISelectPrompt.NormalType)
+        {
+            ShowPrompt();
+        }
+    }
+
+    /// <summary>
+    /// Suggests a prompt of the chosen type, never the one shown last unless it is the only one: as her
+    /// bubble while the chat is open, else on the floating panel for 10 s, spoken.
+    /// </summary>
+    public void ShowPrompt()
+    {
+        var type = selectPromptArray ?? Prompts.FirstOrDefault();
+        if (type is null || type.Prompt.Count == 0)
+        {
+            return;
+        }
+
+        currentPromptArray = type;
+        var index = RandomSource.Range(0, type.Prompt.Count);
+        while (type.Prompt.Count > 1 && index == previousIndex)
+        {
+            index = RandomSource.Range(0, type.Prompt.Count);
+        }
+
+        currentPromptIndex = index;
+        var text = type.Prompt[index];
+        if (Scrollrect.IsAlive() && Scrollrect.GameObject.ActiveInHierarchy)
+        {
+            Panel_Prompt?.SetActive(false);
+            if (type.HaveAction)
+            {
+                AddIdleMessage(SenderAI, text, At(type.ActionName, index), At(type.ActionSpriteNormel, index), At(type.ActionSpritePress, index));
+            }
+            else
+            {
+                AddIdleMessage(SenderAI, text, At(type.Question, index) ?? string.Empty, null, null);
+            }
+        }
+        else
+        {
+            CancelCall(nameof(DelayHidePrompt));
+            var show = RandomSource.Range(1, 4);
+            Panel_Prompt?.SetActive(true);
+            if (Panel_PromptAnim.IsAlive())
+            {
+                Panel_PromptAnim.SetTrigger(ShowTrigger + show.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            }
+
+            CallLater(nameof(DelayHidePrompt), PromptShownSeconds);
+            Speak(text);
+        }
+
+        if (TextPrompt.IsAlive())
+        {
+            TextPrompt.Text = text;
+        }
+
+        previousIndex = index;
+    }
+
+    /// <summary>A prompt as her bubble: with the action button when it has pictures, else with the question button when it has a question.</summary>
+    public void AddIdleMessage(string sender, string text, string? extra, UiSprite? sprite, UiSprite? pressedSprite)
+    {
+        StartAutoScroll();
+        if (sender != SenderAI || state == AIState.Stop)
+        {
+            return;
+        }
+
+        CurrentState = AIState.Null;
+        var expert = !currentExperts.isDefault;
+        var template = expert ? ExpertsMessagePrefabAI : MessagePrefabAI;
+        var content = expert ? ExpertsContent : Content;
+        if (template is not null && content is not null)
+        {
+            var bubble = Instantiate(template, content);
+            bubble.Transform.LocalScale = System.Numerics.Vector3.One;
+            if (bubble.GetComponent<Message>() is { } message)
+            {
+                if (sprite is not null && pressedSprite is not null)
+                {
+                    message.SetText(text, extra ?? string.Empty, sprite, pressedSprite);
+                }
+                else
+                {
+                    message.SetText(text, string.IsNullOrEmpty(extra) ? 0 : 1, extra);
+                }
+            }
+        }
+
+        Speak(text);
+        CountNativeMessage();
+    }
+
+    public void DelayHidePrompt() => Panel_Prompt?.SetActive(false);
+
+    /// <summary>Asks the question of the last prompt shown, as a typed one; a prompt without a question asks nothing.</summary>
+    public void SendMessageByPrompt()
+    {
+        if (currentPromptArray is { } type && currentPromptIndex < type.Question.Count)
+        {
+            SendMessageByPrompt(type.Question[currentPromptIndex]);
+        }
+    }
+
+    private static T? At<T>(List<T> list, int index)
+        where T : class => index < list.Count ? list[index] : null;
+
+    /// <summary>Fills every type's prompt and question texts from their terms.</summary>
+    private void FillPrompts()
+    {
+        foreach (var type in Prompts)
+        {
+            type.Prompt = [.. type.PromptTerm.Select(Localizer.Get)];
+            type.Question = [];
+            if (type.QuestionTerm.Count > 0)
+            {
+                for (var i = 0; i < type.PromptTerm.Count; i++)
+                {
+                    type.Question.Add(i < type.QuestionTerm.Count ? Localizer.Get(type.QuestionTerm[i]) : string.Empty);
+                }
+            }
+        }
+    }
+
+    /// <summary>Counts the quiet while she idles with nothing going on; any other state or move starts the count again.</summary>
+    private void CountIdle()
+    {
+        if (!playerAnimator.IsAlive())
+        {
+            return;
+        }
+
+        if (state == AIState.Null && playerAnimator.GetCurrentAnimatorStateInfo(0).IsTag(IdleTag))
+        {
+            idleWaitTime += Time.DeltaTime;
+            if (idleWaitTime > IdlePromptSeconds)
+            {
+                idleWaitTime = 0;
+                ShowPrompt();
+            }
+
+            return;
+        }
+
+        idleWaitTime = 0;
+    }
 
     private void Speak(string text)
     {
@@ -429,6 +626,16 @@ public sealed class AIManager : Component
     private UiScrollView? CurrentList() => currentExperts.isDefault ? Scrollrect : ExpertsScrollrect;
 
     private static bool IsMoving(UiScrollView? list) => list.IsAlive() && list.Velocity.LengthSquared() >= MovingSpeedSquared;
+
+    private void StartAutoScroll()
+    {
+        canAutoMove = true;
+        moveStartTime = Time.GameTime;
+        if (IsMoving(CurrentList()))
+        {
+            canAutoMove = false;
+        }
+    }
 
     private void AutoScroll()
     {

@@ -4,6 +4,7 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.SceneManagement;
+using Engine.Ui;
 
 namespace Game;
 
@@ -22,7 +23,9 @@ public sealed class ChatControl : Component, IOstrelShowListener
 
     public AIManager? _AIManager;
     public TextToSpeech? Speech;
+    public UiFollowWorld? _EnergyBar;
     public GetStory? _Story;
+    public ExpertsUI? _Experts;
     public GameObject? Panel_Chat;
     public GameObject? Panel_Prompt;
     public GameObject? ButtonGroup;
@@ -123,6 +126,30 @@ public sealed class ChatControl : Component, IOstrelShowListener
         }
 
         _AIManager?.SendMessageByPrompt(text);
+    }
+
+    /// <summary>The floating prompt's tap: plays its action, or opens the chat and asks its question.</summary>
+    public void SendMessageByPrompt()
+    {
+        if (_AIManager is null)
+        {
+            return;
+        }
+
+        if (_AIManager.CurrentPromptHaveAction)
+        {
+            PlayActionByPrompt(_AIManager.CurrentPromptAction);
+            return;
+        }
+
+        FindUiChat()?.ShowPanel("Chat");
+        _AIManager.SendMessageByPrompt();
+    }
+
+    public void SelectPromptType(string type)
+    {
+        Log.Info("SelectPromptType = " + type);
+        _AIManager?.SelectPrompt(type);
     }
 
     public void PlayActionByPrompt(string actionName)
@@ -251,13 +278,29 @@ public sealed class ChatControl : Component, IOstrelShowListener
                 _Story?._AudioSource = voice;
             }
 
-            _AIManager.girlEmoteUI = GameObject.FindObjectOfType<GirlChatUI>();
-            if (_AIManager.CurrentState == AIManager.AIState.Stop)
+            if (_EnergyBar is not null)
             {
-                _AIManager.CurrentState = AIManager.AIState.Null;
+                _EnergyBar.Target = girl?.HeadPos;
+            }
+
+            _AIManager.girlEmoteUI = GameObject.FindObjectOfType<GirlChatUI>();
+        }
+        else if (scene.Name == SchoolScene && GameObject.FindObjectOfType<Engine.Characters.ThirdPersonController>() is { } player)
+        {
+            _AIManager.playerAnimator = player.Animator;
+            if (player.GetComponentInChildren<AudioSource>() is { } voice)
+            {
+                Speech?._AudioSource = voice;
             }
         }
 
         _AIManager.StopChat(true);
+
+        // The chat room is where the conversation happens: once whatever ran before is halted, it is
+        // ready there, so her suggestions and the prompt types work from the moment it opens.
+        if (scene.Name == ChatRoomScene)
+        {
+            _AIManager.CurrentState = AIManager.AIState.Null;
+        }
     }
 }

@@ -4,15 +4,18 @@ using Engine.ImmediateGui;
 using Engine.InputDevices;
 using Engine.Rendering;
 using Engine.Runtime;
+using Engine.SceneManagement;
+using Engine.Ui;
 using Game;
 
 namespace Chat;
 
 /// <summary>
-/// A developer's chat (F4 in development builds, off at first): a question field with Send (or
-/// Enter), a hold-to-talk button, the conversation's state and indicators, the latest bubbles and
-/// the text last given to the voice, with the chat's button row ("Stories") below it. While it is
-/// open the chat answers in <see cref="Role"/>; while the story reader is open it steps aside.
+/// A developer's chat over any scene but the chat room (F4 in development builds, off at first): a
+/// question field with Send (or Enter), a hold-to-talk button, the conversation's state and
+/// indicators, the latest bubbles and the text last given to the voice, with the chat's button row
+/// (Experts, Stories) below it. While it is open the chat answers in <see cref="Role"/>; while the
+/// story reader is open it steps aside.
 /// </summary>
 public sealed class ChatDevPanel : Component
 {
@@ -24,6 +27,9 @@ public sealed class ChatDevPanel : Component
     public static readonly Rect FieldRect = new(32, 790, 460, 52);
     public static readonly Rect SendRect = new(504, 790, 90, 52);
     public static readonly Rect TalkRect = new(604, 790, 84, 52);
+
+    /// <summary>Where the panel shows the chat's button row: below itself, above the room's own buttons.</summary>
+    public static readonly Vector2 ButtonsAt = new(0, -320);
 
     private const float Line = 26f;
     private const float TextSize = 20f;
@@ -38,8 +44,10 @@ public sealed class ChatDevPanel : Component
     // The room's talk-back shares the microphone, so it rests while the panel is open.
     private GLMicController? _restingTalkBack;
 
-    // The chat's button row, shown by the panel because no chat scene shows it.
+    // The chat's button row, shown by the panel below itself because no chat scene shows it, and
+    // where it stood before.
     private GameObject? _shownButtons;
+    private Vector2 _buttonsWere;
 
     /// <summary>Whether the panel is shown.</summary>
     public static bool Visible { get; private set; }
@@ -55,8 +63,10 @@ public sealed class ChatDevPanel : Component
         if (Visible)
         {
             manager?.SetRoleSystem(true, Role);
-            if (ChatControl.Instance?.ButtonGroup is { ActiveSelf: false } buttons)
+            if (ChatControl.Instance?.ButtonGroup is { ActiveSelf: false } buttons && buttons.GetComponent<UiRect>() is { } rect)
             {
+                _buttonsWere = rect.AnchoredPosition;
+                rect.AnchoredPosition = ButtonsAt;
                 buttons.SetActive(true);
                 _shownButtons = buttons;
             }
@@ -64,7 +74,12 @@ public sealed class ChatDevPanel : Component
             return;
         }
 
-        _shownButtons?.SetActive(false);
+        if (_shownButtons is not null && _shownButtons.IsAlive())
+        {
+            _shownButtons.SetActive(false);
+            _shownButtons.GetComponent<UiRect>()!.AnchoredPosition = _buttonsWere;
+        }
+
         _shownButtons = null;
         Gui.ReleaseKeyboard();
         EndTalking();
@@ -107,6 +122,17 @@ public sealed class ChatDevPanel : Component
 
     protected override void Update()
     {
+        // The chat room is the chat itself; there the panel neither opens nor shows.
+        if (InChatRoom)
+        {
+            if (Visible)
+            {
+                StepAside();
+            }
+
+            return;
+        }
+
         if (Application.IsDevelopmentBuild && Input.GetKeyDown(ToggleKey))
         {
             Toggle();
@@ -131,7 +157,7 @@ public sealed class ChatDevPanel : Component
 
     protected override void OnGui()
     {
-        if (!Visible || !Application.IsDevelopmentBuild || ReaderOpen)
+        if (!Visible || !Application.IsDevelopmentBuild || ReaderOpen || InChatRoom)
         {
             return;
         }
@@ -169,6 +195,25 @@ public sealed class ChatDevPanel : Component
     }
 
     internal static void ResetForTests() => Visible = false;
+
+    /// <summary>
+    /// Closes the panel as the chat room opens: the button row goes back to where the room shows it,
+    /// and the role stays the one the room set.
+    /// </summary>
+    private void StepAside()
+    {
+        Visible = false;
+        if (_shownButtons is not null && _shownButtons.IsAlive())
+        {
+            _shownButtons.GetComponent<UiRect>()!.AnchoredPosition = _buttonsWere;
+        }
+
+        _shownButtons = null;
+        Gui.ReleaseKeyboard();
+        EndTalking();
+    }
+
+    private static bool InChatRoom => Scenes.Active?.Name == ChatControl.ChatRoomScene;
 
     /// <summary>The story reader covers the whole screen; the panel waits behind it.</summary>
     private static bool ReaderOpen => ChatControl.Instance?._Story is { } story && story.IsAlive() && story.GameObject.ActiveInHierarchy;

@@ -1,4 +1,4 @@
-using Engine.Rendering;
+using Engine.Ui;
 
 namespace Chat;
 
@@ -9,7 +9,7 @@ public sealed class Experts
 
     public string Description = string.Empty;
 
-    public Sprite? Icon;
+    public UiSprite? Icon;
 
     public string prompt = string.Empty;
 

@@ -11,9 +11,9 @@ namespace Chat;
 
 /// <summary>
 /// Turns a question into the girl's answer: in role chat it posts the role's prompt and the question
-/// to the chat backend and awaits the reply; otherwise it asks the configured plain or expert chat
-/// service, holding the answer back until the emotion label of the same question has been asked.
-/// Every answer is cut after its last sentence-ending mark.
+/// (after the prompt of a picked expert) to the chat backend and awaits the reply; otherwise it asks
+/// the configured plain or expert chat service, holding the answer back until the emotion label of
+/// the same question has been asked. Every answer is cut after its last sentence-ending mark.
 /// </summary>
 public sealed class GetOpenAIChat : Component
 {
@@ -138,7 +138,10 @@ public sealed class GetOpenAIChat : Component
                 cancellationTokenSource.Dispose();
             }
 
-            var body = RoleChatBody(manager?.currentRole?.Prompt, question);
+            // An expert picked in a role chat still answers as that expert: its prompt goes before the
+            // question, as the expert service would have it, under the role's own prompt.
+            var asked = manager?.currentExperts is { isDefault: false } expert ? expert.prompt + question : question;
+            var body = RoleChatBody(manager?.currentRole?.Prompt, asked);
             var source = new CancellationTokenSource();
             cancellationTokenSource = source;
             var request = WebRequest.Post(ChatServices.ChatstUrl, body, "application/json");

@@ -1,4 +1,4 @@
-using Engine.Rendering;
+using Engine.Ui;
 
 namespace Chat;
 
@@ -19,7 +19,7 @@ public sealed class PromptArray
 
     public bool HaveAction;
 
-    public List<Sprite> ActionSpriteNormel = [];
+    public List<UiSprite> ActionSpriteNormel = [];
 
-    public List<Sprite> ActionSpritePress = [];
+    public List<UiSprite> ActionSpritePress = [];
 }

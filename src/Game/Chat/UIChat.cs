@@ -23,6 +23,26 @@ public class UIChat : Component
         }
     }
 
+    /// <summary>
+    /// The chat object outlives the scene: the panels its screen showed leave with the scene, and an
+    /// expert chat still open ends, so the next scene starts without them.
+    /// </summary>
+    protected override void OnDestroy()
+    {
+        if (ChatControl.Instance?._Experts is { } experts && experts.IsAlive() && experts.GameObject.ActiveSelf)
+        {
+            experts.ExitExpertMode();
+        }
+
+        foreach (var panel in new[] { Panel_Chat, ButtonGroup, Panel_Prompt })
+        {
+            if (panel.IsAlive())
+            {
+                panel.SetActive(false);
+            }
+        }
+    }
+
     public virtual void ShowPanel(string panelName)
     {
     }

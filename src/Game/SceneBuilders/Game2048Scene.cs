@@ -110,19 +110,9 @@ public static class Game2048Scene
         return value;
     }
 
-    private static GameObject GameOverPanel(Transform root, Board board)
-    {
-        var modal = Kit.Modal(root, "GameOver", new Vector2(560, 600));
-        var card = modal.Card.Transform;
-        Layout.Column(modal.Card, new Stack(18) { Main = Align.Start, Padding = new Inset(44, 0, 40, 0) },
-            Kit.Caption(card, "Title", "Game2048_over", Theme.Heading with { Size = Theme.TextSize.Banner }, 480, 60),
-            LittleGamePanels.ResultRow(card, "Score", "Game2048_score", out board._text_over_score),
-            LittleGamePanels.ResultRow(card, "Coins", "Coins", out board._text_over_coin),
-            LittleGamePanels.ResultRow(card, "Best", "Game2048_best", out board._text_over_bestscore),
-            Layout.Flex,
-            LittleGamePanels.ResultButtons(card, "Game2048_again", board.RestartGame, board.ExitGame));
-        return modal.Screen;
-    }
+    private static GameObject GameOverPanel(Transform root, Board board) =>
+        LittleGamePanels.GameOverPanel(root, new Vector2(560, 600), "Game2048", board.RestartGame, board.ExitGame,
+            out board._text_over_score, out board._text_over_coin, out board._text_over_bestscore);
 
     /// <summary>The tile every tile is copied from: a flat square tagged "Tile", its picture turned so that the tile's half-turn stands it upright.</summary>
     private static GameObject TileTemplate(float size)

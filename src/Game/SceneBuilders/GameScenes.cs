@@ -31,9 +31,6 @@ public static class GameScenes
     public static readonly RoomActivity CameraPhotoActivity = new("CameraPhoto", CameraPhoto, "Activity_CameraPhoto", "camera", Color.FromHex("#7E57C2"));
     public static readonly RoomActivity FoodStoreActivity = new("FoodStore", FoodStore, "Activity_FoodStore", "food", Color.FromHex("#FFA928"));
 
-    /// <summary>The activities whose own content comes later: each opens a card that says so.</summary>
-    public static readonly IReadOnlyList<RoomActivity> ComingSoon = [ChatActivity, SchoolActivity];
-
     public static void RegisterAll()
     {
         Art.GameAssets.Register();
@@ -51,14 +48,14 @@ public static class GameScenes
         Engine.SceneManagement.Scenes.Register(FoodStore, FoodStoreScene.Build);
         Engine.SceneManagement.Scenes.Register(PickFood, PickFoodScene.Build);
         Engine.SceneManagement.Scenes.Register(CameraPhoto, CameraPhotoScene.Build);
-        foreach (var activity in ComingSoon)
-        {
-            Engine.SceneManagement.Scenes.Register(activity.SceneName, ComingSoonScene.For(activity.TitleTerm, activity.Icon, activity.Color));
-        }
-
+        Engine.SceneManagement.Scenes.Register(ChatRoom, ChatRoomScene.Build);
+        Engine.SceneManagement.Scenes.Register(School, SchoolScene.Build);
         Engine.SceneManagement.Scenes.Register(Dance, DanceScene.Build);
 
         RegisterLittleGames();
+
+        // Last, so that the game's scenes have the same build indices in every build.
+        DevTools.DevToolsScenes.RegisterAll();
     }
 
     /// <summary>The selector and its games; a game still to come is a card whose back button returns to the selector.</summary>

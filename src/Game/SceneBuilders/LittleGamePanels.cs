@@ -55,4 +55,23 @@ public static class LittleGamePanels
         Layout.Row(new Stack(24),
             Kit.Button(card, "PlayAgain", againTerm, new Vector2(220, 88), Theme.Success, again),
             Kit.Button(card, "Leave", "LittleGame_back", new Vector2(220, 88), Theme.Info, leave));
+
+    /// <summary>
+    /// The game-over panel of a game that counts a score: a banner title, the score, the coins and the
+    /// best score in rows, and the play-again and "Leave" buttons; returns the panel's screen.
+    /// </summary>
+    public static GameObject GameOverPanel(Transform root, Vector2 size, string gameTerms, Action again, Action leave,
+        out UiLabel? score, out UiLabel? coins, out UiLabel? best)
+    {
+        var modal = Kit.Modal(root, "GameOver", size);
+        var card = modal.Card.Transform;
+        Layout.Column(modal.Card, new Stack(18) { Main = Align.Start, Padding = new Inset(44, 0, 40, 0) },
+            Kit.Caption(card, "Title", gameTerms + "_over", Theme.Heading with { Size = Theme.TextSize.Banner }, 480, 60),
+            ResultRow(card, "Score", gameTerms + "_score", out score),
+            ResultRow(card, "Coins", "Coins", out coins),
+            ResultRow(card, "Best", gameTerms + "_best", out best),
+            Layout.Flex,
+            ResultButtons(card, gameTerms + "_again", again, leave));
+        return modal.Screen;
+    }
 }

@@ -41,12 +41,12 @@ public static class LittleGameSelectorScene
     public static readonly IReadOnlyList<LittleGameTile> Games =
     [
         new(Game2048Scene.Name, "LittleGame_2048", LittleGamePictures.Game2048, Color.FromHex("#F2A65A"), Game2048Scene.Build),
-        new("GameMath", "LittleGame_Math", LittleGamePictures.Math, Color.FromHex("#41A8F0")),
-        new("GameMemory", "LittleGame_Memory", LittleGamePictures.Memory, Color.FromHex("#8E6CD8")),
+        new(GameMathScene.Name, "LittleGame_Math", LittleGamePictures.Math, Color.FromHex("#41A8F0"), GameMathScene.Build),
+        new(GameMemoryScene.Name, "LittleGame_Memory", LittleGamePictures.Memory, Color.FromHex("#8E6CD8"), GameMemoryScene.Build),
         new(GameDrawLineScene.Name, "LittleGame_DrawLine", LittleGamePictures.DrawLine, Color.FromHex("#2BB39B"), GameDrawLineScene.Build),
         new(GameBreakoutScene.Name, "LittleGame_Breakout", LittleGamePictures.Breakout, Color.FromHex("#EF6A5A"), GameBreakoutScene.Build),
         new(GameCarScene.Name, "LittleGame_Car", LittleGamePictures.Car, Color.FromHex("#5C7CFA"), GameCarScene.Build),
-        new("GameMusic", "LittleGame_Guitar", LittleGamePictures.Guitar, Color.FromHex("#F59F24")),
+        new(GameMusicScene.Name, "LittleGame_Guitar", LittleGamePictures.Guitar, Color.FromHex("#F59F24"), GameMusicScene.Build),
         new(GamePianoScene.Name, "LittleGame_Piano", LittleGamePictures.Piano, Color.FromHex("#596A7A"), GamePianoScene.Build),
         new(GameMore, "LittleGame_More", LittleGamePictures.More, Color.FromHex("#E64C82")),
     ];

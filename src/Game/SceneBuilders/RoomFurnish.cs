@@ -240,7 +240,8 @@ public static class RoomFurnish
     }
 
     /// <summary>The sparkles and chime of a finished upgrade, in the middle of the room.</summary>
-    private static void AddEffect()
+    /// <summary>The sparkles and chime of a finished upgrade, "UpgradeEffect"; a room's watcher plays them where the piece stands.</summary>
+    internal static GameObject AddEffect()
     {
         var effect = new GameObject(UpgradingMessage.EFFECT_OBJECT_NAME);
         effect.Transform.Position = new Vector3(0, 1.3f, -5.4f);
@@ -267,5 +268,6 @@ public static class RoomFurnish
             a.Clip = LifeSounds.LevelUp;
             a.Volume = 0.7f;
         });
+        return effect;
     }
 }

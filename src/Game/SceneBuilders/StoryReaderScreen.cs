@@ -72,12 +72,10 @@ public static class StoryReaderScreen
     }
 
     /// <summary>The chat's "Stories" button in its button row: it opens the reader.</summary>
-    public static UiButton AddStoriesButton(Transform buttonGroup, GetStory reader)
+    public static UiButton AddStoriesButton(Transform buttonGroup, GetStory reader, Vector2 size)
     {
         ArgumentNullException.ThrowIfNull(reader);
-        var button = Kit.Button(buttonGroup, StoriesButtonName, "Chat_Stories", new Vector2(260, 88), Tone, () => reader.GameObject.SetActive(true), Theme.TextSize.Label);
-        Layout.Row(buttonGroup.GameObject.GetComponent<UiRect>()!, new Stack(16), button);
-        return button;
+        return Kit.Button(buttonGroup, StoriesButtonName, "Chat_Stories", size, Tone, () => reader.GameObject.SetActive(true), Theme.TextSize.Label);
     }
 
     /// <summary>The book covers, three to a row, each a tile with the book's name under its cover; a tap opens the book.</summary>

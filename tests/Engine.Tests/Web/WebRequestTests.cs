@@ -70,6 +70,30 @@ public sealed class WebRequestTests : EngineTest
         }
     }
 
+    [Theory]
+    [InlineData("ok", WebResult.Success, false)]
+    [InlineData("hang", WebResult.ConnectionError, true)]
+    [InlineData("404", WebResult.ProtocolError, false)]
+    public void SendAndWait_ComesBackWithTheAnswer_OrWhenItsTimeOutRunsOut(string behaviour, WebResult result, bool timedOut)
+    {
+        _service.On("GET", "/blocking", behaviour switch
+        {
+            "ok" => FakeReply.Bytes([1, 2, 3], "application/octet-stream"),
+            "hang" => FakeReply.Hang,
+            _ => FakeReply.Status(404),
+        });
+        var request = WebRequest.Get(_service.At("/blocking"));
+        request.Timeout = 0.3f;
+
+        request.SendAndWait();
+
+        Assert.True(request.IsDone);
+        Assert.Equal(result, request.Result);
+        Assert.Equal(timedOut, request.IsTimedOut);
+        Assert.Equal(behaviour == "ok" ? [1, 2, 3] : [], request.Bytes);
+        Assert.Throws<InvalidOperationException>(() => request.Send());
+    }
+
     [Fact]
     public void APost_CarriesItsBodyContentTypeAndHeaders_AndUrlPartsArriveIntact()
     {

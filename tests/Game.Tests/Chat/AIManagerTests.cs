@@ -224,8 +224,11 @@ public sealed class AIManagerTests : ChatTest
     }
 
     [Fact]
-    public void TheChatRoomsGirl_IsAttachedWhenItLoads_AndTheConversationIsHaltedThere()
+    public void TheChatRoomsGirl_IsAttachedWhenItLoads_AndTheConversationIsHaltedThenReadyThere()
     {
+        Backend.On("GET", "/plain", FakeReply.Hang);
+        Manager.SendMessageByPrompt("Still waiting?");
+        Host.Step();
         Scenes.Register(ChatControl.ChatRoomScene, static _ =>
         {
             var girl = new GameObject("Girl");
@@ -240,7 +243,9 @@ public sealed class AIManagerTests : ChatTest
         Assert.NotNull(Manager.PlayerAni);
         Assert.NotNull(Manager.girlEmoteUI);
         Assert.Same(Manager.PlayerAni!.GetComponent<AudioSource>(), Control.Speech!._AudioSource);
-        Assert.Equal(AIManager.AIState.Stop, Manager.CurrentState);
+        Assert.Equal(AIManager.AIState.Null, Manager.CurrentState);
+        Assert.False(Manager.Info_Thinking!.ActiveSelf);
+        Assert.Equal(string.Empty, Manager.AwaitedQuestion);
         Control.SetEmotion("angry");
         Assert.Equal((int)EmotionModel.angry, Manager.currentEmotion);
     }

@@ -176,7 +176,19 @@ public sealed class GetOpenAIChatTests : ChatTest
     public void TheEmotionLabel_BecomesADeedOfTheGirl_BeforeTheAnswer(string reply, string deed)
     {
         Backend.On("GET", "/emotion", FakeReply.Ok(reply));
-        Manager.girlEmoteUI = new GameObject("Girl").AddComponent<GirlChatUI>();
+        var girl = new GameObject("Girl");
+        var member = girl.AddComponent<Engine.Relationships.RelationshipMember>();
+        var reporter = girl.AddComponent<Engine.Relationships.DeedReporter>();
+        foreach (var d in ChatRoomGirl.Deeds)
+        {
+            reporter.Add(d);
+        }
+
+        Manager.girlEmoteUI = girl.AddComponent<GirlChatUI>(g =>
+        {
+            g.m_member = member;
+            g.m_deedReporter = reporter;
+        });
 
         Manager.SendMessageByPrompt("Hi");
         WaitForAnswer();
@@ -184,6 +196,7 @@ public sealed class GetOpenAIChatTests : ChatTest
         var lines = Logs.Messages.Select(m => m.Text).ToList();
         var deedAt = lines.FindIndex(t => t.StartsWith("Chat: deed ", StringComparison.Ordinal));
         Assert.Equal(deed.Length > 0 ? "Chat: deed " + deed : null, deedAt < 0 ? null : lines[deedAt]);
+        Assert.Equal(deed.Length > 0 ? ChatRoomGirl.Deeds.Single(d => d.Tag == deed).Happiness : 0f, member.Happiness, 3);
         if (deedAt >= 0)
         {
             Assert.True(deedAt < lines.FindIndex(t => t.StartsWith("Chat: speak", StringComparison.Ordinal)));

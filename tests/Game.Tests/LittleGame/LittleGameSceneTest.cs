@@ -55,6 +55,33 @@ public abstract class LittleGameSceneTest : SceneTest
         StepUntilSettledIn(GameScenes.LittleGameSelector);
     }
 
+    /// <summary>
+    /// Ends the rewarded video just asked for as <paramref name="ending"/> says ("second network
+    /// watched to the end", "... skipped", "... failed to show", "first network closed early"): a show
+    /// that fails is seen through the placement's reload after <paramref name="secondLoadsBefore"/>.
+    /// </summary>
+    protected void EndTheVideo(string ending, int secondLoadsBefore)
+    {
+        if (ending.Contains("failed", StringComparison.Ordinal))
+        {
+            Assert.True(Host.StepUntil(() => SecondRewardedLoads() > secondLoadsBefore, 300));
+            Assert.Null(AdSimulator.Current);
+            return;
+        }
+
+        Assert.True(Host.StepUntil(() => AdSimulator.Current is not null, 60));
+        Assert.Equal(ending.StartsWith("second", StringComparison.Ordinal) ? AdNetwork.Ostrel : AdNetwork.First, AdSimulator.Current!.Network);
+        if (ending.Contains("to the end", StringComparison.Ordinal))
+        {
+            Assert.True(Host.StepUntil(() => AdSimulator.Current is not { } ad || ad.IsFinished, 1800));
+            AdSimulator.Press(AdButton.Close);
+        }
+        else
+        {
+            CloseTheAd();
+        }
+    }
+
     /// <summary>Goes back from the selector to her room, whose status display then shows the wallet.</summary>
     protected void BackInHerRoom_TheStatusDisplayShowsTheCoins()
     {

@@ -201,33 +201,6 @@ public sealed class RoomSceneTests : SceneTest
     }
 
     [Fact]
-    public void AnActivityStillToCome_SaysSo_AndItsBackButtonReturnsToTheRoom()
-    {
-        StartGame();
-        Tap("RoomUI/LeftColumn/School/Button");
-        StepUntilSettledIn(GameScenes.School);
-        var labels = GameObject.FindObjectsOfType<Engine.Ui.UiLabel>().Select(static l => l.Text).ToArray();
-        Assert.Contains("School", labels);
-        Assert.Contains("Coming soon", labels);
-
-        Tap("ComingSoonUI/Card/" + ComingSoonScene.BackButtonName);
-        StepUntilSettledIn(RoomScene.LivingRoom);
-        Assert.Empty(SceneChangerBehaviourScript.History);
-    }
-
-    [Fact]
-    public void AScreenStillToComeReachedWithoutAHistory_GoesBackToTheDefaultRoom()
-    {
-        Host.Boot(0);
-        Host.Step();
-        Scenes.Load(GameScenes.ChatRoom);
-        StepUntilSettledIn(GameScenes.ChatRoom);
-
-        Tap("ComingSoonUI/Card/" + ComingSoonScene.BackButtonName);
-        StepUntilSettledIn(RoomScene.LivingRoom);
-    }
-
-    [Fact]
     public void AFreshGame_EndsInTheLivingRoomWithinTenSeconds_WithItsStateFilesWritten()
     {
         Permissions.Forget(Permissions.Microphone);

@@ -121,12 +121,12 @@ public static class GirlBody
             var eye = new Vector3(0.36f * sx, -0.1f, -1f);
             b.Sub(FaceEyes);
             b.UvRect = new Vector4(0, 0, 1, 1);
-            b.SpherePatch(c, r + 0.004f, eye, new Vector2(0.19f, 0.25f), head, columns: 12, rows: 12, shape: Disc);
+            b.SpherePatch(c, r + 0.004f, eye, new Vector2(0.19f, 0.25f), GirlWeights.Rigid(sx > 0 ? "Eye_L" : "Eye_R"), columns: 12, rows: 12, shape: Disc);
             b.Sub(FaceFeatures);
             b.UvRect = GirlTextures.LidArea;
             b.SpherePatch(c, r + 0.008f, eye, new Vector2(0.205f, 0.265f), GirlWeights.Rigid("Eyelids"), columns: 12, rows: 8, shape: Disc);
             b.UvRect = GirlTextures.BrowArea;
-            b.SpherePatch(c, r + 0.005f, new Vector3(0.37f * sx, 0.24f, -1f), new Vector2(0.15f, 0.022f), head, columns: 8, rows: 2, shape: static (gx, gy) => new Vector2(gx, gy + (0.9f * (1f - (gx * gx)))), tiltDegrees: -6f * sx);
+            b.SpherePatch(c, r + 0.005f, new Vector3(0.37f * sx, 0.24f, -1f), new Vector2(0.15f, 0.022f), GirlWeights.Rigid(sx > 0 ? "Brow_L" : "Brow_R"), columns: 8, rows: 2, shape: static (gx, gy) => new Vector2(gx, gy + (0.9f * (1f - (gx * gx)))), tiltDegrees: -6f * sx);
             b.Sub(FaceBlush);
             b.UvRect = new Vector4(0, 0, 1, 1);
             b.SpherePatch(c, r + 0.005f, new Vector3(0.62f * sx, -0.33f, -1f), new Vector2(0.14f, 0.08f), head, columns: 8, rows: 6, shape: Disc);

@@ -48,6 +48,13 @@ public static class GirlRig
         ("Skirt", "Hips", new Vector3(0, 0.16f, 0)),
         ("SkirtLeg_L", "Skirt", new Vector3(0.075f, -0.19f, 0)),
         ("SkirtLeg_R", "Skirt", new Vector3(-0.075f, -0.19f, 0)),
+
+        // In the middle of each brow and each eye: raised, lowered, tilted and squeezed about them,
+        // they make her faces.
+        ("Brow_L", "Head", new Vector3(0.081f, 0.263f, -0.22f)),
+        ("Brow_R", "Head", new Vector3(-0.081f, 0.263f, -0.22f)),
+        ("Eye_L", "Head", new Vector3(0.081f, 0.188f, -0.224f)),
+        ("Eye_R", "Head", new Vector3(-0.081f, 0.188f, -0.224f)),
     ];
 
     private static readonly Dictionary<string, int> IndexByName = Bones.Select(static (b, i) => (b.Name, i)).ToDictionary(static p => p.Name, static p => p.i);

@@ -45,25 +45,7 @@ public sealed class SleepRefillTests : LittleGameSceneTest
         WatchAVideo(ending, alert);
         var loadsBefore = SecondRewardedLoads();
         var second = ending.StartsWith("second", StringComparison.Ordinal);
-        if (ending.Contains("failed", StringComparison.Ordinal))
-        {
-            Assert.True(Host.StepUntil(() => SecondRewardedLoads() > loadsBefore, 300));
-            Assert.Null(AdSimulator.Current);
-        }
-        else
-        {
-            Assert.True(Host.StepUntil(() => AdSimulator.Current is not null, 60));
-            Assert.Equal(second ? AdNetwork.Ostrel : AdNetwork.First, AdSimulator.Current!.Network);
-            if (ending.Contains("to the end", StringComparison.Ordinal))
-            {
-                Assert.True(Host.StepUntil(() => AdSimulator.Current is not { } ad || ad.IsFinished, 1800));
-                AdSimulator.Press(AdButton.Close);
-            }
-            else
-            {
-                CloseTheAd();
-            }
-        }
+        EndTheVideo(ending, loadsBefore);
 
         Host.Step(2);
         Assert.Null(AdSimulator.Current);

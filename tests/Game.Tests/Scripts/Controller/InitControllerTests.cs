@@ -153,8 +153,8 @@ public sealed class InitControllerTests : SceneTest
     public void TheBackKeyOutsideTheRooms_DoesNotQuit_TheScreenStepsBackInstead()
     {
         StartGame();
-        Tap("RoomUI/RightColumn/ChatRoom/Button");
-        StepUntilSettledIn(GameScenes.ChatRoom);
+        Tap("RoomUI/LeftColumn/Dance/Button");
+        StepUntilSettledIn(GameScenes.Dance);
         var before = File.ReadAllText(StateFile("/pi"));
 
         Host.PressKey(Key.Escape);
