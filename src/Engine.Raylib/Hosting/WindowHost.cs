@@ -265,12 +265,12 @@ public sealed class WindowHost
     }
 
     /// <summary>
-    /// Holds the frame rate, except while a scene loads in the background: loading bars step once a
-    /// frame, so waiting between their frames would only make the player wait longer.
+    /// Holds the frame rate, except while a scene loads in the background behind a bar that steps once a
+    /// frame: waiting between its frames would only make the player wait longer.
     /// </summary>
     private void PaceFrames(int targetFps)
     {
-        var fps = Scenes.IsLoadPending ? 0 : targetFps;
+        var fps = Scenes.IsUnpacedLoadPending ? 0 : targetFps;
         if (fps != _pacedFps)
         {
             _pacedFps = fps;

@@ -515,20 +515,74 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
     }
 
     /// <summary>
-    /// Uploads a picture with its smaller levels made on the CPU: GL's own mipmap making costs the
-    /// software renderer a shader compilation the first time, a tenth of a second in the first frame.
+    /// Uploads a picture with its smaller levels made on the CPU, each pixel the mean of the 2 × 2 below
+    /// it as GL's own mipmap making does: that one costs the software renderer a shader compilation the
+    /// first time, a tenth of a second in the first frame.
     /// </summary>
     internal static RlTexture UploadWithMipmaps(Image image)
     {
-        var levels = Rl.ImageCopy(image);
+        var channels = image.Format switch
+        {
+            PixelFormat.UncompressedR8G8B8A8 => 4,
+            PixelFormat.UncompressedGrayAlpha => 2,
+            _ => 0,
+        };
+        if (channels == 0 || image.Mipmaps != 1)
+        {
+            var texture = Rl.LoadTextureFromImage(image);
+            Rl.GenTextureMipmaps(ref texture);
+            return texture;
+        }
+
+        var (width, height, levels, total) = (image.Width, image.Height, 1, (long)image.Width * image.Height);
+        while (width > 1 || height > 1)
+        {
+            (width, height) = (Math.Max(1, width / 2), Math.Max(1, height / 2));
+            levels++;
+            total += (long)width * height;
+        }
+
+        var data = (byte*)Rl.MemAlloc((uint)(total * channels));
         try
         {
-            Rl.ImageMipmaps(ref levels);
-            return Rl.LoadTextureFromImage(levels);
+            var level = new Span<byte>(data, image.Width * image.Height * channels);
+            new ReadOnlySpan<byte>(image.Data, level.Length).CopyTo(level);
+            (width, height) = (image.Width, image.Height);
+            var at = (long)level.Length;
+            for (var l = 1; l < levels; l++)
+            {
+                var (w, h) = (Math.Max(1, width / 2), Math.Max(1, height / 2));
+                var next = new Span<byte>(data + at, w * h * channels);
+                HalveInto(level, width, height, next, w, h, channels);
+                level = next;
+                (width, height) = (w, h);
+                at += next.Length;
+            }
+
+            return Rl.LoadTextureFromImage(new Image { Data = data, Width = image.Width, Height = image.Height, Mipmaps = levels, Format = image.Format });
         }
         finally
         {
-            Rl.UnloadImage(levels);
+            Rl.MemFree(data);
+        }
+    }
+
+    /// <summary>Each pixel of the smaller level the mean of the 2 × 2 pixels over it (fewer at an odd edge).</summary>
+    private static void HalveInto(ReadOnlySpan<byte> source, int width, int height, Span<byte> target, int w, int h, int channels)
+    {
+        for (var y = 0; y < h; y++)
+        {
+            var (y0, y1) = (Math.Min(2 * y, height - 1), Math.Min((2 * y) + 1, height - 1));
+            for (var x = 0; x < w; x++)
+            {
+                var (x0, x1) = (Math.Min(2 * x, width - 1), Math.Min((2 * x) + 1, width - 1));
+                for (var c = 0; c < channels; c++)
+                {
+                    var sum = source[(((y0 * width) + x0) * channels) + c] + source[(((y0 * width) + x1) * channels) + c]
+                        + source[(((y1 * width) + x0) * channels) + c] + source[(((y1 * width) + x1) * channels) + c];
+                    target[(((y * w) + x) * channels) + c] = (byte)((sum + 2) / 4);
+                }
+            }
         }
     }
 

@@ -31,6 +31,13 @@ public sealed class AsyncSceneLoad : IYieldInstruction
     /// <summary>While false, the load waits at 0.9 instead of activating.</summary>
     public bool AllowSceneActivation { get; set; } = true;
 
+    /// <summary>
+    /// Whether the window's frames go as fast as they can while this load runs, not held to the frame
+    /// rate: for a screen whose bar steps once a frame, where waiting between frames only makes the
+    /// player wait longer. A bar that moves by time gains nothing, so the default is false.
+    /// </summary>
+    public bool Unpaced { get; set; }
+
     /// <summary>The name of the scene being loaded, or "" when it is unknown.</summary>
     public string SceneName => Target?.Name ?? string.Empty;
 

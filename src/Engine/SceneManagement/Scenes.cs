@@ -47,6 +47,9 @@ public static class Scenes
     /// <summary>True while a load has been asked for and not yet happened.</summary>
     public static bool IsLoadPending => _requested is not null || (_async is not null && !_async.IsDone);
 
+    /// <summary>True while a background load that asked for unpaced frames runs (<see cref="AsyncSceneLoad.Unpaced"/>).</summary>
+    public static bool IsUnpacedLoadPending => _async is { IsDone: false, Unpaced: true };
+
     /// <summary>Registers a scene under the next build index.</summary>
     public static int Register(string name, Action<Scene> build) => Register(name, build, null);
 

@@ -60,6 +60,9 @@ public sealed class LoadingGameScene : Component
     {
         op = Scenes.LoadAsync(WillLoadSceneName);
         op.AllowSceneActivation = false;
+
+        // The bar steps a hundredth a frame, so its frames are not held to the frame rate.
+        op.Unpaced = true;
         var shown = 0f;
         while (op.Progress < 0.9f)
         {
