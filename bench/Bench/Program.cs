@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using BenchShared;
 using Chat;
 using Engine.Ads;
 using Engine.Core;
@@ -24,7 +25,9 @@ namespace Bench;
 /// game ("game", optionally at a scene; the chat room with 30 bubbles in its list), the living room
 /// while the story reader reads a story aloud through the chat services at --services ("story"), or
 /// the game's start from its first scene to the first drawn frame of the living room ("start"). Each
-/// run is its own process, so start-up is measured from the process's own start.
+/// run is its own process, so start-up is measured from the process's own start. With --record FILE a
+/// game run writes the draws of a few of its frames, spread over the run, for the bare replay
+/// (bench/Replay) to draw again.
 /// </summary>
 public static class Program
 {
@@ -32,27 +35,28 @@ public static class Program
     {
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         var mode = args.Length > 0 ? args[0] : "";
-        var frames = IntArg(args, "--frames", 600);
-        var scene = StringArg(args, "--scene");
-        var data = StringArg(args, "--data-dir") ?? Path.Combine(Path.GetTempPath(), "lr-bench-" + Environment.ProcessId);
-        var camera = StringArg(args, "--camera");
+        var frames = RunArgs.Int(args, "--frames", 600);
+        var scene = RunArgs.String(args, "--scene");
+        var data = RunArgs.String(args, "--data-dir") ?? Path.Combine(Path.GetTempPath(), "lr-bench-" + Environment.ProcessId);
+        var camera = RunArgs.String(args, "--camera");
+        var record = RunArgs.String(args, "--record") is { } file ? new Recording(file, RunArgs.Int(args, "--samples", 10)) : null;
         return mode switch
         {
             "bare" => Bare(frames, args.Contains("--landscape")),
-            "game" => GameRun(frames, scene, data, false, promo: args.Contains("--promo"), camera: camera, chord: IntArg(args, "--chord", 0), play: args.Contains("--play")),
-            "empty" => GameRun(frames, null, data, true),
-            "girl" => GameRun(frames, GirlRoom.Scene, data, false, girlRoom: true),
-            "room" => GameRun(frames, GirlRoom.Scene, data, false, girlRoom: true, withGirl: false),
-            "story" => StringArg(args, "--services") is { } services ? GameRun(frames, RoomScene.LivingRoom, data, false, storyServices: services) : Usage(),
+            "game" => GameRun(frames, scene, data, false, record, promo: args.Contains("--promo"), camera: camera, chord: RunArgs.Int(args, "--chord", 0), play: args.Contains("--play")),
+            "empty" => GameRun(frames, null, data, true, record),
+            "girl" => GameRun(frames, GirlRoom.Scene, data, false, record, girlRoom: true),
+            "room" => GameRun(frames, GirlRoom.Scene, data, false, record, girlRoom: true, withGirl: false),
+            "story" => RunArgs.String(args, "--services") is { } services ? GameRun(frames, RoomScene.LivingRoom, data, false, record, storyServices: services) : Usage(),
             "start" => StartRun(data),
-            "bad-rows" => SeedBadRows(data, IntArg(args, "--rows", 20000)),
+            "bad-rows" => SeedBadRows(data, RunArgs.Int(args, "--rows", 20000)),
             _ => Usage(),
         };
     }
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: Bench bare|empty|game|girl|room|story|start|bad-rows [--frames N] [--scene NAME] [--data-dir DIR] [--rows N] [--promo] [--camera FILE] [--services URL] [--landscape] [--chord N] [--play]");
+        Console.Error.WriteLine("usage: Bench bare|empty|game|girl|room|story|start|bad-rows [--frames N] [--scene NAME] [--data-dir DIR] [--rows N] [--promo] [--camera FILE] [--services URL] [--landscape] [--chord N] [--play] [--record FILE [--samples K]]");
         return 2;
     }
 
@@ -86,6 +90,7 @@ public static class Program
         Raylib.SetTargetFPS(0);
         double firstFrame = 0;
         var loop = Stopwatch.StartNew();
+        var cpuStart = TimeSpan.Zero;
         for (var i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
         {
             Raylib.BeginDrawing();
@@ -95,12 +100,13 @@ public static class Program
             {
                 firstFrame = SinceProcessStart();
                 loop.Restart();
+                cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
             }
         }
 
         var seconds = loop.Elapsed.TotalSeconds;
         Raylib.CloseWindow();
-        Report(landscape ? "bare-landscape" : "bare", frames, seconds, firstFrame);
+        Report(landscape ? "bare-landscape" : "bare", frames, seconds, firstFrame, cpuStart);
         return 0;
     }
 
@@ -111,8 +117,9 @@ public static class Program
     /// <paramref name="chord"/>, that many fingers rest on the piano's keys for the whole run. With
     /// <paramref name="play"/>, the guitar game plays its busiest song, every note hit.
     /// </summary>
-    private static int GameRun(int frames, string? scene, string dataDir, bool empty, bool girlRoom = false, bool withGirl = true, bool promo = false, string? camera = null, string? storyServices = null, int chord = 0, bool play = false)
+    private static int GameRun(int frames, string? scene, string dataDir, bool empty, Recording? record, bool girlRoom = false, bool withGirl = true, bool promo = false, string? camera = null, string? storyServices = null, int chord = 0, bool play = false)
     {
+        JitProfile.Start(Path.Combine(dataDir, GameDatabases.CACHE_FOLDER));
         RaylibPlatform.Install();
         Application.ProductName = GameInfo.ProductName;
         EngineRuntime.Initialize(dataDir);
@@ -150,6 +157,7 @@ public static class Program
         GetStory? reader = null;
         double firstFrame = 0;
         var loop = new Stopwatch();
+        var cpuStart = TimeSpan.Zero;
         var counted = 0;
         var cameraFrames = 0;
         var voices = 0;
@@ -160,12 +168,15 @@ public static class Program
                 Title = "game",
                 FrameLimit = frames + 1,
                 TargetFps = 0,
+                RecordPath = record?.Path,
+                RecordFrames = record?.FramesOf(frames),
                 BeforeFrame = _ =>
                 {
                     if (counted == 1)
                     {
                         firstFrame = SinceProcessStart();
                         loop.Start();
+                        cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
                     }
 
                     counted++;
@@ -243,7 +254,7 @@ public static class Program
             extra += " notes_hit=" + notesHit.ToString(CultureInfo.InvariantCulture);
         }
 
-        Report(storyServices is not null ? "story" : girlRoom ? (withGirl ? "girl" : "room") : empty ? "empty" : "game", frames, loop.Elapsed.TotalSeconds, firstFrame, extra);
+        Report(storyServices is not null ? "story" : girlRoom ? (withGirl ? "girl" : "room") : empty ? "empty" : "game", frames, loop.Elapsed.TotalSeconds, firstFrame, cpuStart, extra);
         return 0;
     }
 
@@ -270,6 +281,7 @@ public static class Program
     /// </summary>
     private static int StartRun(string dataDir)
     {
+        JitProfile.Start(Path.Combine(dataDir, GameDatabases.CACHE_FOLDER));
         RaylibPlatform.Install();
         Application.ProductName = GameInfo.ProductName;
         EngineRuntime.Initialize(dataDir);
@@ -315,8 +327,16 @@ public static class Program
             return 1;
         }
 
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"run=start frames={frames} first_room_frame_ms={roomFrame:F0} peak_rss_mb={PeakRssMb():F1}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"run=start frames={frames} first_room_frame_ms={roomFrame:F0} peak_rss_mb={RunArgs.PeakRssMb():F1}"));
         return roomFrame > 0 ? 0 : 1;
+    }
+
+    /// <summary>Where to write the draws of <see cref="Samples"/> frames, spread evenly over the timed ones.</summary>
+    private sealed record Recording(string Path, int Samples)
+    {
+        /// <summary>The frames to record when <paramref name="frames"/> are timed after the first, the last of them among them.</summary>
+        public HashSet<int> FramesOf(int frames) =>
+            [.. Enumerable.Range(1, Math.Clamp(Samples, 1, frames)).Select(k => 1 + (int)Math.Round(k * (double)frames / Math.Clamp(Samples, 1, frames)))];
     }
 
     /// <summary>
@@ -346,38 +366,16 @@ public static class Program
     private static double SinceProcessStart() =>
         (DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds;
 
-    /// <summary>Prints the run's line, with <paramref name="extra"/> (" key=value" pairs) at its end.</summary>
-    private static void Report(string what, int frames, double seconds, double firstFrameMs, string extra = "")
+    /// <summary>
+    /// Prints the run's line, with <paramref name="extra"/> (" key=value" pairs) at its end. CPU time
+    /// counts every thread, the GL driver's among them, and moves less than wall time on a busy machine.
+    /// </summary>
+    private static void Report(string what, int frames, double seconds, double firstFrameMs, TimeSpan cpuStart, string extra = "")
     {
+        var cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds / frames;
         var fps = frames / Math.Max(seconds, 1e-9);
         var frameMs = seconds * 1000 / frames;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"run={what} frames={frames} fps={fps:F1} frame_ms={frameMs:F3} first_frame_ms={firstFrameMs:F0} peak_rss_mb={PeakRssMb():F1}{extra}"));
-    }
-
-    private static double PeakRssMb()
-    {
-        foreach (var line in File.ReadLines("/proc/self/status"))
-        {
-            if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
-            {
-                var kb = double.Parse(line.AsSpan(6).Trim().ToString().Split(' ')[0], CultureInfo.InvariantCulture);
-                return kb / 1024;
-            }
-        }
-
-        return 0;
-    }
-
-    private static int IntArg(string[] args, string name, int fallback)
-    {
-        var i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var v) ? v : fallback;
-    }
-
-    private static string? StringArg(string[] args, string name)
-    {
-        var i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+            $"run={what} frames={frames} fps={fps:F1} frame_ms={frameMs:F3} cpu_ms={cpuMs:F3} first_frame_ms={firstFrameMs:F0} peak_rss_mb={RunArgs.PeakRssMb():F1}{extra}"));
     }
 }

@@ -62,6 +62,7 @@ public static class Program
         Application.ProductName = GameInfo.ProductName;
         Application.Version = GameInfo.Version;
         var dataDir = options.DataDir is null ? AppPaths.DefaultPersistentPath() : Path.GetFullPath(options.DataDir);
+        JitProfile.Start(Path.Combine(dataDir, GameDatabases.CACHE_FOLDER));
         var headless = options.Headless ? new HeadlessHost(dataDir) : null;
         if (headless is null)
         {

@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Raylib.Hosting;
 using Engine.Rendering;
+using Engine.Runtime;
 
 namespace TestSupport;
 
@@ -10,9 +11,11 @@ public static class Screenshots
     private const int PictureSeed = 7;
 
     /// <summary>
-    /// Opens a window, lets <paramref name="setUp"/> build what is to be seen, runs <paramref name="frames"/>
-    /// frames (<paramref name="beforeFrame"/>, when given, runs before each with the frame's number) and reads
-    /// the last one back. When LR_KEEP_SCREENSHOTS names a folder, the picture is also kept there.
+    /// Opens a window of the virtual screen's own size (hidden, so it may be taller than the display), lets
+    /// <paramref name="setUp"/> build what is to be seen, runs <paramref name="frames"/> frames
+    /// (<paramref name="beforeFrame"/>, when given, runs before each with the frame's number) and reads the
+    /// last one back, one window pixel to one picture pixel. When LR_KEEP_SCREENSHOTS names a folder, the
+    /// picture is also kept there.
     /// </summary>
     public static Texture2D Take(string name, string folder, Action setUp, int frames = 5, Action<int>? beforeFrame = null) =>
         Take(name, folder, setUp, frames, (frame, _) => beforeFrame?.Invoke(frame));
@@ -27,7 +30,7 @@ public static class Screenshots
         // Particles and idles draw from the random source: seeded, a picture comes out the same at every run.
         RandomSource.Seed(PictureSeed);
         var ran = new WindowHost().Run(
-            new WindowRunOptions { Title = name, FrameLimit = frames, ScreenshotPath = path, Hidden = true, FixedDeltaSeconds = 1f / 60f, BeforeFrame = input => beforeFrame(frame++, input) },
+            new WindowRunOptions { Title = name, FrameLimit = frames, ScreenshotPath = path, Hidden = true, WindowSize = (Screen.Width, Screen.Height), FixedDeltaSeconds = 1f / 60f, BeforeFrame = input => beforeFrame(frame++, input) },
             setUp);
         if (!ran || !File.Exists(path))
         {

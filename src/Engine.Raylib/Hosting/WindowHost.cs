@@ -3,15 +3,19 @@ using System.Numerics;
 using Engine.Audio;
 using Engine.Audio.Capture;
 using Engine.Core;
+using Engine.Data;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.InputDevices;
 using Engine.Raylib.Rendering;
 using Engine.Rendering;
 using Engine.Runtime;
+using Engine.SceneManagement;
 using Engine.Timing;
+using Engine.Ui;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
+using Texture2D = Engine.Rendering.Texture2D;
 
 namespace Engine.Raylib.Hosting;
 
@@ -29,6 +33,7 @@ public sealed class WindowHost
     private bool _hearsButtons;
     private RaylibGraphicsDevice? _device;
     private Rect _viewport;
+    private int _pacedFps;
     private bool _landscape;
 
     private const int MinWidth = 180;
@@ -63,7 +68,11 @@ public sealed class WindowHost
         // Opened hidden and shown once it stands where it belongs.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
 
-        var (w, h) = InitialWindowSize();
+        // While the window opens, the skin's pictures are painted and the database library is loaded off
+        // the main thread, for the first screen and the start-up's data.
+        _ = UiSkin.Atlas;
+        _ = Task.Run(Database.WarmUp);
+        var (w, h) = options.WindowSize ?? InitialWindowSize();
         if (!OpenWindow(flags, w, h, options))
         {
             Log.Error("The window could not be opened.");
@@ -72,6 +81,11 @@ public sealed class WindowHost
 
         Rl.SetExitKey(KeyboardKey.Null);
         PlaceOnMonitor();
+        if (options.WindowSize is { } size)
+        {
+            Rl.SetWindowSize(size.Width, size.Height);
+        }
+
         if (!options.Hidden)
         {
             Rl.ClearWindowState(ConfigFlags.HiddenWindow);
@@ -85,11 +99,16 @@ public sealed class WindowHost
         }
 
         Rl.SetTargetFPS(options.TargetFps);
+        _pacedFps = options.TargetFps;
         Application.IsHeadless = false;
         MainThread.Bind();
         var scale = Rl.GetWindowScaleDPI();
         Screen.Dpi = MathF.Max(1f, scale.X * 160f);
         _device = new RaylibGraphicsDevice(Screen.Width, Screen.Height);
+        using var recorder = options.RecordPath is { } recordPath && options.RecordFrames is { Count: > 0 }
+            ? new DrawRecorder(recordPath, Rl.GetScreenWidth(), Rl.GetScreenHeight(), Screen.Width, Screen.Height)
+            : null;
+        _device.Recorder = recorder;
         AudioOutput.OpenDevice();
         var clock = Stopwatch.StartNew();
         Time.FrameClock = () => clock.Elapsed.TotalSeconds;
@@ -100,6 +119,7 @@ public sealed class WindowHost
         try
         {
             var last = clock.Elapsed.TotalSeconds;
+            Texture2D? lastFrame = null;
             while (!Application.IsQuitRequested)
             {
                 if (Rl.WindowShouldClose())
@@ -107,6 +127,7 @@ public sealed class WindowHost
                     break;
                 }
 
+                PaceFrames(options.TargetFps);
                 UpdateViewport();
                 ReadDevices();
                 options.BeforeFrame?.Invoke(_injected);
@@ -117,12 +138,23 @@ public sealed class WindowHost
                 var now = clock.Elapsed.TotalSeconds;
                 var delta = options.FixedDeltaSeconds ?? (FramesRun == 0 ? 1f / 60f : (float)(now - last));
                 last = now;
+                _device.Viewport = _viewport;
+                if (recorder is not null)
+                {
+                    recorder.Active = options.RecordFrames!.Contains(FramesRun + 1);
+                }
+
                 EngineRuntime.RunFrame(delta, Application.IsPaused ? null : _device);
                 if (!Application.IsPaused)
                 {
-                    // The frame may have turned the screen.
-                    UpdateViewport();
-                    _device.Present(_viewport);
+                    // The last frame of a counted run is read before it is shown, from the buffer it was drawn in.
+                    if (options.ScreenshotPath is not null && options.FrameLimit is { } limit && FramesRun + 1 >= limit)
+                    {
+                        lastFrame = Capture(options.ScreenshotWholeWindow);
+                    }
+
+                    // A frame that turned the screen is shown as it was drawn; the next one is drawn turned.
+                    _device.Present();
                 }
                 else
                 {
@@ -146,7 +178,7 @@ public sealed class WindowHost
             EngineRuntime.Quit();
             if (options.ScreenshotPath is { } path)
             {
-                WriteScreenshot(path);
+                WriteScreenshot(path, lastFrame ?? Capture(options.ScreenshotWholeWindow));
             }
         }
         finally
@@ -218,15 +250,31 @@ public sealed class WindowHost
         return true;
     }
 
-    private void WriteScreenshot(string path)
+    private Texture2D Capture(bool wholeWindow) => wholeWindow ? _device!.ReadWindow() : _device!.ReadScreen();
+
+    private static void WriteScreenshot(string path, Texture2D picture)
     {
         try
         {
-            _device!.ReadScreen().SavePng(path);
+            picture.SavePng(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             Log.Error($"The screenshot '{path}' could not be written: {ex.Message}");
+        }
+    }
+
+    /// <summary>
+    /// Holds the frame rate, except while a scene loads in the background behind a bar that steps once a
+    /// frame: waiting between its frames would only make the player wait longer.
+    /// </summary>
+    private void PaceFrames(int targetFps)
+    {
+        var fps = Scenes.IsUnpacedLoadPending ? 0 : targetFps;
+        if (fps != _pacedFps)
+        {
+            _pacedFps = fps;
+            Rl.SetTargetFPS(fps);
         }
     }
 
@@ -271,10 +319,27 @@ public sealed class WindowHost
         var wh = Rl.GetScreenHeight();
         Screen.WindowWidth = ww;
         Screen.WindowHeight = wh;
-        var scale = MathF.Min((float)ww / Screen.Width, (float)wh / Screen.Height);
-        var vw = Screen.Width * scale;
-        var vh = Screen.Height * scale;
-        _viewport = new Rect((ww - vw) / 2, (wh - vh) / 2, vw, vh);
+        _viewport = Letterbox(ww, wh);
+    }
+
+    /// <summary>
+    /// The part of a window of <paramref name="width"/> × <paramref name="height"/> pixels that the
+    /// virtual screen fills, centred and in whole pixels: the largest of its shape that fits.
+    /// </summary>
+    public static Rect Letterbox(int width, int height)
+    {
+        var scale = MathF.Min((float)width / Screen.Width, (float)height / Screen.Height);
+        var w = Math.Clamp((int)MathF.Round(Screen.Width * scale), 1, Math.Max(1, width));
+        var h = Math.Clamp((int)MathF.Round(Screen.Height * scale), 1, Math.Max(1, height));
+        return new Rect((width - w) / 2, (height - h) / 2, w, h);
+    }
+
+    /// <summary>A point of the window (pixels, top-left origin) on the virtual screen (bottom-left origin), for a viewport.</summary>
+    public static Vector2 ToVirtualScreen(Vector2 window, Rect viewport)
+    {
+        var x = (window.X - viewport.X) / viewport.Width * Screen.Width;
+        var yTop = (window.Y - viewport.Y) / viewport.Height * Screen.Height;
+        return new Vector2(x, Screen.Height - yTop);
     }
 
     /// <summary>
@@ -287,7 +352,7 @@ public sealed class WindowHost
     private void ReadDevices()
     {
         var frame = Input.Source;
-        frame.MousePosition = ToVirtualScreen(Rl.GetMousePosition());
+        frame.MousePosition = ToVirtualScreen(Rl.GetMousePosition(), _viewport);
         frame.Scroll += Rl.GetMouseWheelMoveV();
         if (_hearsButtons)
         {
@@ -299,7 +364,7 @@ public sealed class WindowHost
                 if (EngineButton(e.Button) is { } button)
                 {
                     frame.MouseButtons[button] = e.Down;
-                    frame.Edges.Add(new InputEdge(InputControl.MouseButton, button, e.Down, ToVirtualScreen(new Vector2(e.X, e.Y))));
+                    frame.Edges.Add(new InputEdge(InputControl.MouseButton, button, e.Down, ToVirtualScreen(new Vector2(e.X, e.Y), _viewport)));
                 }
             }
         }
@@ -339,14 +404,6 @@ public sealed class WindowHost
         {
             frame.Typed.Append(char.ConvertFromUtf32(ch));
         }
-    }
-
-    /// <summary>A window pixel (top-left origin) as a virtual-screen point (bottom-left origin).</summary>
-    private Vector2 ToVirtualScreen(Vector2 window)
-    {
-        var x = (window.X - _viewport.X) / _viewport.Width * Screen.Width;
-        var yTop = (window.Y - _viewport.Y) / _viewport.Height * Screen.Height;
-        return new Vector2(x, Screen.Height - yTop);
     }
 
     /// <summary>The engine's number of an X mouse button: 0 left, 1 right, 2 middle; none for the wheel's.</summary>

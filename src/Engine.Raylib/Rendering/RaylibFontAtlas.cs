@@ -84,7 +84,15 @@ internal static unsafe class RaylibFontAtlas
             }
         }
 
-        var texture = Rl.LoadTextureFromImage(atlas);
+        // Text drawing reads the atlas only, so the glyphs' own pictures go; the atlas's smaller levels
+        // are made on the CPU, as every picture's are.
+        for (var i = 0; i < count; i++)
+        {
+            Rl.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+
+        var texture = RaylibGraphicsDevice.UploadWithMipmaps(atlas);
         Rl.UnloadImage(atlas);
         return new RlFont
         {

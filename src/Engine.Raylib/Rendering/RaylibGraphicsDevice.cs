@@ -9,7 +9,6 @@ using Rl = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 using RlTexture = Raylib_cs.Texture2D;
 using RlFont = Raylib_cs.Font;
-using RlMesh = Raylib_cs.Mesh;
 using RlMaterial = Raylib_cs.Material;
 // The engine's types keep their plain names in this file; the binding's carry the Rl prefix.
 using Color = Engine.Core.Color;
@@ -21,70 +20,76 @@ using Texture2D = Engine.Rendering.Texture2D;
 namespace Engine.Raylib.Rendering;
 
 /// <summary>
-/// Draws through Raylib into an off-screen target of the virtual screen's size (made anew when the
-/// screen turns), which the window host then scales into the window. The engine's left-handed space is mirrored in z on the way in, which
-/// keeps the picture the same but turns the engine's front faces into the ones GL culls as back faces;
-/// the 3D pass therefore culls GL's front faces.
+/// Draws through Raylib straight into the window: the 3D scene into the viewport the virtual screen
+/// fills (the window host letterboxes it), and the 2D layers in virtual-screen pixels scaled to that
+/// viewport, so every pixel is drawn once at the window's own resolution; a frame takes the virtual
+/// screen's size as it stands, so a screen that turns is drawn turned from its next frame. The engine's
+/// left-handed space is mirrored in z on the way in, which keeps the picture the same but turns the
+/// engine's front faces into the ones GL culls as back faces; the 3D pass therefore culls GL's front faces.
 /// </summary>
 internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 {
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1, 1, -1);
     private const int GlDepthBufferBit = 0x100;
+
+    /// <summary>The longest triangle edge, in metres, that per-vertex point lighting still shades as the eye expects.</summary>
+    private const float BroadEdge = 0.75f;
     private readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Texture2D, (int Version, RlTexture Texture)> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly GpuTextureStore _textures = new();
     private readonly Dictionary<Font, (int Version, RlFont Font)> _fonts = new(ReferenceEqualityComparer.Instance);
-    private RenderTexture2D _target;
-    private readonly Shader _shader;
+    private readonly LitProgram _matte;
+    private readonly LitProgram _broad;
+    private readonly LitProgram _glossy;
     private RlMaterial _material;
     private readonly RlTexture _whiteTexture;
-    private readonly int _locAmbient, _locEmission, _locUnlit, _locShininess, _locViewPos, _locUv, _locDirCount, _locDir, _locDirColor, _locPointCount, _locPointPos, _locPointColor, _locPointRange;
+    private readonly GpuTexture _blank;
     private bool _depthClearBroken;
+    private int _windowWidth;
+    private int _windowHeight;
+    private bool _letterboxed;
+    private Rect? _clip;
+    private bool _pointLights;
 
     public RaylibGraphicsDevice(int width, int height)
     {
         Width = width;
         Height = height;
-        _target = Rl.LoadRenderTexture(width, height);
-        Rl.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
-        _shader = Rl.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
-        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Rl.GetShaderLocation(_shader, "matModel");
-        _shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Rl.GetShaderLocation(_shader, "matNormal");
-        _locAmbient = Rl.GetShaderLocation(_shader, "ambient");
-        _locEmission = Rl.GetShaderLocation(_shader, "emission");
-        _locUnlit = Rl.GetShaderLocation(_shader, "unlit");
-        _locShininess = Rl.GetShaderLocation(_shader, "shininess");
-        _locViewPos = Rl.GetShaderLocation(_shader, "viewPos");
-        _locUv = Rl.GetShaderLocation(_shader, "uvTransform");
-        _locDirCount = Rl.GetShaderLocation(_shader, "dirCount");
-        _locDir = Rl.GetShaderLocation(_shader, "dirDirection");
-        _locDirColor = Rl.GetShaderLocation(_shader, "dirColor");
-        _locPointCount = Rl.GetShaderLocation(_shader, "pointCount");
-        _locPointPos = Rl.GetShaderLocation(_shader, "pointPosition");
-        _locPointColor = Rl.GetShaderLocation(_shader, "pointColor");
-        _locPointRange = Rl.GetShaderLocation(_shader, "pointRange");
+        _matte = new LitProgram(LitShader.MatteVertex, LitShader.MatteFragment);
+        _broad = new LitProgram(LitShader.BroadVertex, LitShader.BroadFragment);
+        _glossy = new LitProgram(LitShader.GlossyVertex, LitShader.GlossyFragment);
         _material = Rl.LoadMaterialDefault();
-        _material.Shader = _shader;
+        _material.Shader = _matte.Shader;
         _whiteTexture = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        _blank = new GpuTexture(0, _whiteTexture, TextureFilter.Point, TextureWrap.Clamp);
+        Viewport = new Rect(0, 0, width, height);
     }
 
+    /// <summary>The virtual screen's size, which 2D drawing and screenshots use; each frame takes it from the screen.</summary>
     public int Width { get; private set; }
 
     public int Height { get; private set; }
 
-    public RlTexture TargetTexture => _target.Texture;
+    /// <summary>Where the virtual screen lies in the window, in whole window pixels; the host sets it before each frame.</summary>
+    public Rect Viewport { get; set; }
+
+    /// <summary>When set, frames drawn while it is active are written to it.</summary>
+    public DrawRecorder? Recorder { get; set; }
+
+    private DrawRecorder? Recording => Recorder is { Active: true } r ? r : null;
 
     public void BeginFrame()
     {
-        if (Screen.Width != Width || Screen.Height != Height)
-        {
-            Rl.UnloadRenderTexture(_target);
-            (Width, Height) = (Screen.Width, Screen.Height);
-            _target = Rl.LoadRenderTexture(Width, Height);
-            Rl.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
-        }
+        (Width, Height) = (Screen.Width, Screen.Height);
+        _windowWidth = Rl.GetScreenWidth();
+        _windowHeight = Rl.GetScreenHeight();
+        _letterboxed = ScreenTransform.BeginFrame(ToRl(Viewport), _windowWidth, _windowHeight);
 
-        Rl.BeginTextureMode(_target);
+        Recording?.BeginFrame(Viewport, _windowWidth, _windowHeight, Width, Height);
+        _clip = null;
+        ApplyScissor();
+        Recording?.Clear(new RlColor(0, 0, 0, 255));
         Rl.ClearBackground(new RlColor(0, 0, 0, 255));
+        Apply2DTransform();
     }
 
     public void Clear(Color color, bool colorBuffer, bool depthBuffer)
@@ -92,10 +97,12 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
         Rlgl.DrawRenderBatchActive();
         if (colorBuffer)
         {
+            Recording?.Clear(ToRl(color));
             Rl.ClearBackground(ToRl(color));
         }
         else if (depthBuffer && !_depthClearBroken)
         {
+            Recording?.ClearDepth();
             try
             {
                 GlClear(GlDepthBufferBit);
@@ -124,42 +131,12 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
             FovY = view.Orthographic ? view.OrthographicSize * 2 : view.FieldOfView,
             Projection = view.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
         };
-        Rlgl.SetClipPlanes(view.Near, view.Far);
-        Rl.BeginMode3D(camera);
-        Rlgl.SetCullFace(0);
-
-        var ambient = new Vector3(lights.Ambient.R, lights.Ambient.G, lights.Ambient.B);
-        Rl.SetShaderValue(_shader, _locAmbient, ambient, ShaderUniformDataType.Vec3);
-        Rl.SetShaderValue(_shader, _locViewPos, MirrorPoint(view.Position), ShaderUniformDataType.Vec3);
-        var dirCount = Math.Min(4, lights.Directional.Count);
-        var dirs = new Vector3[4];
-        var dirColors = new Vector3[4];
-        for (var i = 0; i < dirCount; i++)
-        {
-            var (d, c) = lights.Directional[i];
-            dirs[i] = MirrorPoint(Vector3.Normalize(d));
-            dirColors[i] = new Vector3(c.R, c.G, c.B);
-        }
-
-        var pointCount = Math.Min(4, lights.Points.Count);
-        var pointPos = new Vector3[4];
-        var pointColors = new Vector3[4];
-        var ranges = new float[4];
-        for (var i = 0; i < pointCount; i++)
-        {
-            var (p, c, r) = lights.Points[i];
-            pointPos[i] = MirrorPoint(p);
-            pointColors[i] = new Vector3(c.R, c.G, c.B);
-            ranges[i] = r;
-        }
-
-        Rl.SetShaderValue(_shader, _locDirCount, dirCount, ShaderUniformDataType.Int);
-        Rl.SetShaderValueV(_shader, _locDir, dirs, ShaderUniformDataType.Vec3, 4);
-        Rl.SetShaderValueV(_shader, _locDirColor, dirColors, ShaderUniformDataType.Vec3, 4);
-        Rl.SetShaderValue(_shader, _locPointCount, pointCount, ShaderUniformDataType.Int);
-        Rl.SetShaderValueV(_shader, _locPointPos, pointPos, ShaderUniformDataType.Vec3, 4);
-        Rl.SetShaderValueV(_shader, _locPointColor, pointColors, ShaderUniformDataType.Vec3, 4);
-        Rl.SetShaderValueV(_shader, _locPointRange, ranges, ShaderUniformDataType.Float, 4);
+        Recording?.Begin3D(camera, view.Near, view.Far);
+        ScreenTransform.Begin3D(ToRl(Viewport), _windowHeight, camera, view.Near, view.Far);
+        _matte.SetLights(lights, camera.Position, MirrorPoint);
+        _broad.SetLights(lights, camera.Position, MirrorPoint);
+        _pointLights = lights.Points.Count > 0;
+        _glossy.SetLights(lights, camera.Position, MirrorPoint);
     }
 
     public void DrawMesh(Mesh mesh, int subMesh, Material material, in Matrix4x4 world)
@@ -170,13 +147,13 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
             return;
         }
 
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = material.MainTexture is { IsDestroyed: false } t ? TextureOf(t) : _whiteTexture;
+        var program = ProgramFor(material, gpu, world);
+        _material.Shader = program.Shader;
+        var texture = material.MainTexture is { IsDestroyed: false } t ? TextureOf(t) : null;
+        var rlTexture = texture?.Texture ?? _whiteTexture;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = rlTexture;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(material.Color);
-        Rl.SetShaderValue(_shader, _locUnlit, material.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
-        Rl.SetShaderValue(_shader, _locShininess, Math.Clamp(material.Shininess, 0f, 1f), ShaderUniformDataType.Float);
-        Rl.SetShaderValue(_shader, _locEmission, new Vector3(material.Emission.R, material.Emission.G, material.Emission.B), ShaderUniformDataType.Vec3);
-        var uv = new Vector4(material.TextureScale.X, material.TextureScale.Y, material.TextureOffset.X, material.TextureOffset.Y);
-        Rl.SetShaderValue(_shader, _locUv, uv, ShaderUniformDataType.Vec4);
+        program.SetMaterial(material);
 
         var transparent = material.IsTransparent;
         if (transparent)
@@ -191,8 +168,12 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
 
         var transform = Matrix4x4.Transpose(world * Mirror);
         var (first, count) = gpu.SubMeshes[subMesh];
+        var recording = Recording;
+        var textureId = recording is null ? 0 : texture is { } used ? recording.Texture(used.Texture, used.Version, used.Filter, used.Wrap) : DrawRecording.WhiteTexture;
+        var flags = (byte)((transparent ? DrawRecording.Transparent : 0) | (material.DoubleSided ? DrawRecording.DoubleSided : 0));
         for (var c = first; c < first + count; c++)
         {
+            recording?.DrawMesh(gpu, mesh, c, textureId, ToRl(material.Color), transform, flags);
             Rl.DrawMesh(gpu.Parts[c], _material, transform);
         }
 
@@ -207,13 +188,42 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
         }
     }
 
-    public void End3D()
+    /// <summary>
+    /// Highlights need every pixel, and so does a lamp's pool of light on a face wider than a cell of
+    /// the room's floor; everything else is lit per vertex.
+    /// </summary>
+    private LitProgram ProgramFor(Material material, GpuMesh gpu, in Matrix4x4 world)
     {
-        Rl.EndMode3D();
-        Rlgl.SetCullFace(1);
+        if (material.Unlit)
+        {
+            return _matte;
+        }
+
+        if (material.Shininess > 0f)
+        {
+            return _glossy;
+        }
+
+        if (!_pointLights)
+        {
+            return _matte;
+        }
+
+        var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+        return gpu.LongestEdge * scale > BroadEdge ? _broad : _matte;
     }
 
-    public void FillRect(Rect rect, Color color) => Rl.DrawRectangleRec(ToRl(rect), ToRl(color));
+    public void End3D()
+    {
+        Recording?.End3D();
+        ScreenTransform.End3D(ToRl(Viewport), _windowWidth, _windowHeight, Width, Height);
+    }
+
+    public void FillRect(Rect rect, Color color)
+    {
+        Recording?.Rect(ToRl(rect), ToRl(color));
+        Rl.DrawRectangleRec(ToRl(rect), ToRl(color));
+    }
 
     public void FillRoundedRect(Rect rect, float radius, Color color)
     {
@@ -223,10 +233,16 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
             return;
         }
 
-        Rl.DrawRectangleRounded(ToRl(rect), Math.Clamp(2 * radius / shortest, 0f, 1f), 12, ToRl(color));
+        var roundness = Math.Clamp(2 * radius / shortest, 0f, 1f);
+        Recording?.RoundedRect(ToRl(rect), roundness, 12, ToRl(color));
+        Rl.DrawRectangleRounded(ToRl(rect), roundness, 12, ToRl(color));
     }
 
-    public void StrokeRect(Rect rect, float thickness, Color color) => Rl.DrawRectangleLinesEx(ToRl(rect), thickness, ToRl(color));
+    public void StrokeRect(Rect rect, float thickness, Color color)
+    {
+        Recording?.RectLines(ToRl(rect), thickness, ToRl(color));
+        Rl.DrawRectangleLinesEx(ToRl(rect), thickness, ToRl(color));
+    }
 
     public void StrokeRoundedRect(Rect rect, float radius, float thickness, Color color)
     {
@@ -236,16 +252,31 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
             return;
         }
 
-        Rl.DrawRectangleRoundedLinesEx(ToRl(rect), Math.Clamp(2 * radius / shortest, 0f, 1f), 12, thickness, ToRl(color));
+        var roundness = Math.Clamp(2 * radius / shortest, 0f, 1f);
+        Recording?.RoundedRectLines(ToRl(rect), roundness, 12, thickness, ToRl(color));
+        Rl.DrawRectangleRoundedLinesEx(ToRl(rect), roundness, 12, thickness, ToRl(color));
     }
 
-    public void FillGradient(Rect rect, Color top, Color bottom) =>
-        Rl.DrawRectangleGradientV((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height), ToRl(top), ToRl(bottom));
+    public void FillGradient(Rect rect, Color top, Color bottom)
+    {
+        var (x, y, w, h) = ((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
+        Recording?.Gradient(x, y, w, h, ToRl(top), ToRl(bottom));
+        Rl.DrawRectangleGradientV(x, y, w, h, ToRl(top), ToRl(bottom));
+    }
 
-    public void FillCircle(Vector2 center, float radius, Color color) => Rl.DrawCircleV(center, radius, ToRl(color));
+    public void FillCircle(Vector2 center, float radius, Color color)
+    {
+        Recording?.Circle(center, radius, ToRl(color));
+        Rl.DrawCircleV(center, radius, ToRl(color));
+    }
 
-    public void StrokeCircle(Vector2 center, float radius, float thickness, Color color) =>
-        Rl.DrawRing(center, MathF.Max(0, radius - (thickness / 2)), radius + (thickness / 2), 0, 360, 48, ToRl(color));
+    public void StrokeCircle(Vector2 center, float radius, float thickness, Color color)
+    {
+        var inner = MathF.Max(0, radius - (thickness / 2));
+        var outer = radius + (thickness / 2);
+        Recording?.Ring(center, inner, outer, 0, 360, 48, ToRl(color));
+        Rl.DrawRing(center, inner, outer, 0, 360, 48, ToRl(color));
+    }
 
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
     {
@@ -256,16 +287,30 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
             (b, c) = (c, b);
         }
 
+        Recording?.Triangle(a, b, c, ToRl(color));
         Rl.DrawTriangle(a, b, c, ToRl(color));
     }
 
-    public void Line(Vector2 a, Vector2 b, float thickness, Color color) => Rl.DrawLineEx(a, b, thickness, ToRl(color));
+    public void Line(Vector2 a, Vector2 b, float thickness, Color color)
+    {
+        Recording?.Line(a, b, thickness, ToRl(color));
+        Rl.DrawLineEx(a, b, thickness, ToRl(color));
+    }
 
-    public void DrawTexture(Texture2D texture, Rect source, Rect destination, Color tint, float rotationDegrees, Vector2 origin) =>
-        Rl.DrawTexturePro(TextureOf(texture), ToRl(source), ToRl(destination), origin, rotationDegrees, ToRl(tint));
+    public void DrawTexture(Texture2D texture, Rect source, Rect destination, Color tint, float rotationDegrees, Vector2 origin)
+    {
+        var gpu = TextureOf(texture);
+        if (Recording is { } recording)
+        {
+            recording.TexturePro(recording.Texture(gpu.Texture, gpu.Version, gpu.Filter, gpu.Wrap), ToRl(source), ToRl(destination), origin, rotationDegrees, ToRl(tint));
+        }
+
+        Rl.DrawTexturePro(gpu.Texture, ToRl(source), ToRl(destination), origin, rotationDegrees, ToRl(tint));
+    }
 
     public void DrawText(Font font, string text, Vector2 topLeft, float size, Color color)
     {
+        var recording = Recording;
         var lines = text.Split('\n');
         for (var i = 0; i < lines.Length; i++)
         {
@@ -279,7 +324,9 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
             var position = new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y + (i * size * Font.LineSpacing)));
             foreach (var (owner, run) in font.Runs(lines[i]))
             {
-                Rl.DrawTextEx(FontOf(owner), run, position, size, 0, ToRl(color));
+                var rl = FontOf(owner);
+                recording?.Text(recording.Font(rl, owner.Data is null, owner.Version), run, position, size, 0, ToRl(color));
+                Rl.DrawTextEx(rl, run, position, size, 0, ToRl(color));
                 position.X += font.LineWidth(run, size);
             }
         }
@@ -287,24 +334,37 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
 
     public void SetClip(Rect? clip)
     {
-        Rl.EndScissorMode();
-        if (clip is { } r)
-        {
-            Rl.BeginScissorMode((int)r.X, (int)r.Y, Math.Max(0, (int)MathF.Ceiling(r.Width)), Math.Max(0, (int)MathF.Ceiling(r.Height)));
-        }
+        Recording?.Scissor(clip);
+        _clip = clip;
+        ApplyScissor();
     }
 
-    public Texture2D ReadScreen()
+    /// <summary>The finished frame as the player sees it, at the virtual screen's size, top row first.</summary>
+    public Texture2D ReadScreen() => Read(wholeWindow: false);
+
+    /// <summary>The whole window as it is shown, the bars beside a letterboxed screen included, at the window's size.</summary>
+    public Texture2D ReadWindow() => Read(wholeWindow: true);
+
+    private Texture2D Read(bool wholeWindow)
     {
         Rlgl.DrawRenderBatchActive();
-        var image = Rl.LoadImageFromTexture(_target.Texture);
+        var image = Rl.LoadImageFromScreen();
         try
         {
-            Rl.ImageFlipVertical(ref image);
+            if (!wholeWindow && (image.Width != (int)Viewport.Width || image.Height != (int)Viewport.Height))
+            {
+                Rl.ImageCrop(ref image, ToRl(Viewport));
+            }
+
             Rl.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            if (!wholeWindow && (image.Width != Width || image.Height != Height))
+            {
+                Rl.ImageResize(ref image, Width, Height);
+            }
+
             var bytes = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
 
-            // The target is drawn without alpha blending into its own alpha; a screenshot is opaque.
+            // The frame is drawn without alpha blending into its own alpha; a screenshot is opaque.
             for (var i = 3; i < bytes.Length; i += 4)
             {
                 bytes[i] = 255;
@@ -321,29 +381,27 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
     public void EndFrame()
     {
         Rl.EndScissorMode();
-        Rl.EndTextureMode();
+        if (Recording is { } recording)
+        {
+            recording.EndFrame();
+        }
     }
 
-    /// <summary>Draws the finished virtual screen into a rectangle of the window.</summary>
-    public void Present(Rect destination)
-    {
-        Rl.BeginDrawing();
-        Rl.ClearBackground(new RlColor(12, 10, 16, 255));
-        Rl.DrawTexturePro(_target.Texture, new Rectangle(0, 0, Width, -Height), ToRl(destination), Vector2.Zero, 0, new RlColor(255, 255, 255, 255));
-        Rl.EndDrawing();
-    }
+    /// <summary>Shows the finished frame.</summary>
+    public void Present() => Rl.EndDrawing();
 
     public void Release(EngineObject asset)
     {
         switch (asset)
         {
             case Mesh m when _meshes.Remove(m, out var gpu):
-                gpu.Unload();
+                Unload(gpu);
                 break;
             case Texture2D t when _textures.Remove(t, out var tex):
-                Rl.UnloadTexture(tex.Texture);
+                Unload(tex.Texture);
                 break;
             case Font f when _fonts.Remove(f, out var font):
+                Recorder?.Forget(font.Font.Texture);
                 Rl.UnloadFont(font.Font);
                 break;
         }
@@ -356,68 +414,76 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
             gpu.Unload();
         }
 
-        foreach (var (_, tex) in _textures.Values)
-        {
-            Rl.UnloadTexture(tex);
-        }
-
+        _textures.Close();
         foreach (var (_, font) in _fonts.Values)
         {
             Rl.UnloadFont(font);
         }
 
         _meshes.Clear();
-        _textures.Clear();
         _fonts.Clear();
-        Rl.UnloadShader(_shader);
-        Rl.UnloadRenderTexture(_target);
+        _matte.Dispose();
+        _broad.Dispose();
+        _glossy.Dispose();
     }
 
-    private RlTexture TextureOf(Texture2D texture)
+    private void Apply2DTransform() => ScreenTransform.Apply2D(ToRl(Viewport), Width, Height);
+
+    private void ApplyScissor() => ScreenTransform.Scissor(ToRl(Viewport), Width, Height, _clip is { } c ? ToRl(c) : null, _letterboxed);
+
+    private GpuTexture TextureOf(Texture2D texture)
     {
-        if (_textures.TryGetValue(texture, out var entry) && entry.Version == texture.Version)
+        if (_textures.TryGet(texture, out var entry) && entry.Version == texture.Version)
         {
-            return entry.Texture;
+            return entry;
         }
 
-        var pixels = texture.Pixels;
-        if (_textures.ContainsKey(texture) && entry.Texture.Width == texture.Width && entry.Texture.Height == texture.Height && entry.Texture.Mipmaps == 1)
+        var pixels = texture.UploadPixels;
+        if (texture.PixelsReleased)
+        {
+            // Only a destroyed texture can lose its GL copy after its pixels went; draw it blank.
+            Log.Warning($"Graphics: the picture '{texture.Name}' has neither pixels nor a GL copy; it draws white.");
+            return _blank;
+        }
+
+        if (entry is not null && entry.Texture.Width == texture.Width && entry.Texture.Height == texture.Height && entry.Texture.Mipmaps == 1)
         {
             fixed (byte* data = pixels)
             {
                 Rl.UpdateTexture(entry.Texture, data);
             }
 
-            _textures[texture] = (texture.Version, entry.Texture);
-            return entry.Texture;
+            entry = entry with { Version = texture.Version };
+            _textures.Set(texture, entry);
+            texture.ReleasePixels();
+            return entry;
         }
 
-        if (_textures.ContainsKey(texture))
+        if (entry is not null)
         {
-            Rl.UnloadTexture(entry.Texture);
+            Unload(entry.Texture);
         }
 
         RlTexture gpu;
         fixed (byte* data = pixels)
         {
             var image = new Image { Data = data, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            gpu = Rl.LoadTextureFromImage(image);
+            gpu = texture.Filter == FilterMode.Trilinear ? UploadWithMipmaps(image) : Rl.LoadTextureFromImage(image);
         }
 
-        if (texture.Filter == FilterMode.Trilinear)
-        {
-            Rl.GenTextureMipmaps(ref gpu);
-        }
-
-        Rl.SetTextureFilter(gpu, texture.Filter switch
+        var filter = texture.Filter switch
         {
             FilterMode.Point => TextureFilter.Point,
             FilterMode.Trilinear => TextureFilter.Trilinear,
             _ => TextureFilter.Bilinear,
-        });
-        Rl.SetTextureWrap(gpu, texture.Wrap == TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
-        _textures[texture] = (texture.Version, gpu);
-        return gpu;
+        };
+        var wrap = texture.Wrap == TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp;
+        Rl.SetTextureFilter(gpu, filter);
+        Rl.SetTextureWrap(gpu, wrap);
+        entry = new GpuTexture(texture.Version, gpu, filter, wrap);
+        _textures.Set(texture, entry);
+        texture.ReleasePixels();
+        return entry;
     }
 
     private RlFont FontOf(Font font)
@@ -429,6 +495,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
 
         if (_fonts.ContainsKey(font))
         {
+            Recorder?.Forget(entry.Font.Texture);
             Rl.UnloadFont(entry.Font);
         }
 
@@ -439,14 +506,84 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
         }
         else
         {
-            var codepoints = font.Codepoints.ToArray();
-            rl = RaylibFontAtlas.Load(font.Data, Font.BaseSize, codepoints);
-            Rl.GenTextureMipmaps(ref rl.Texture);
+            rl = RaylibFontAtlas.Load(font.Data, Font.BaseSize, [.. font.Codepoints]);
             Rl.SetTextureFilter(rl.Texture, TextureFilter.Trilinear);
         }
 
         _fonts[font] = (font.Version, rl);
         return rl;
+    }
+
+    /// <summary>
+    /// Uploads a picture with its smaller levels made on the CPU, each pixel the mean of the 2 × 2 below
+    /// it as GL's own mipmap making does: that one costs the software renderer a shader compilation the
+    /// first time, a tenth of a second in the first frame.
+    /// </summary>
+    internal static RlTexture UploadWithMipmaps(Image image)
+    {
+        var channels = image.Format switch
+        {
+            PixelFormat.UncompressedR8G8B8A8 => 4,
+            PixelFormat.UncompressedGrayAlpha => 2,
+            _ => 0,
+        };
+        if (channels == 0 || image.Mipmaps != 1)
+        {
+            var texture = Rl.LoadTextureFromImage(image);
+            Rl.GenTextureMipmaps(ref texture);
+            return texture;
+        }
+
+        var (width, height, levels, total) = (image.Width, image.Height, 1, (long)image.Width * image.Height);
+        while (width > 1 || height > 1)
+        {
+            (width, height) = (Math.Max(1, width / 2), Math.Max(1, height / 2));
+            levels++;
+            total += (long)width * height;
+        }
+
+        var data = (byte*)Rl.MemAlloc((uint)(total * channels));
+        try
+        {
+            var level = new Span<byte>(data, image.Width * image.Height * channels);
+            new ReadOnlySpan<byte>(image.Data, level.Length).CopyTo(level);
+            (width, height) = (image.Width, image.Height);
+            var at = (long)level.Length;
+            for (var l = 1; l < levels; l++)
+            {
+                var (w, h) = (Math.Max(1, width / 2), Math.Max(1, height / 2));
+                var next = new Span<byte>(data + at, w * h * channels);
+                HalveInto(level, width, height, next, w, h, channels);
+                level = next;
+                (width, height) = (w, h);
+                at += next.Length;
+            }
+
+            return Rl.LoadTextureFromImage(new Image { Data = data, Width = image.Width, Height = image.Height, Mipmaps = levels, Format = image.Format });
+        }
+        finally
+        {
+            Rl.MemFree(data);
+        }
+    }
+
+    /// <summary>Each pixel of the smaller level the mean of the 2 × 2 pixels over it (fewer at an odd edge).</summary>
+    private static void HalveInto(ReadOnlySpan<byte> source, int width, int height, Span<byte> target, int w, int h, int channels)
+    {
+        for (var y = 0; y < h; y++)
+        {
+            var (y0, y1) = (Math.Min(2 * y, height - 1), Math.Min((2 * y) + 1, height - 1));
+            for (var x = 0; x < w; x++)
+            {
+                var (x0, x1) = (Math.Min(2 * x, width - 1), Math.Min((2 * x) + 1, width - 1));
+                for (var c = 0; c < channels; c++)
+                {
+                    var sum = source[(((y0 * width) + x0) * channels) + c] + source[(((y0 * width) + x1) * channels) + c]
+                        + source[(((y1 * width) + x0) * channels) + c] + source[(((y1 * width) + x1) * channels) + c];
+                    target[(((y * w) + x) * channels) + c] = (byte)((sum + 2) / 4);
+                }
+            }
+        }
     }
 
     private GpuMesh Upload(Mesh mesh)
@@ -458,17 +595,33 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
                 return gpu;
             }
 
-            if (gpu.TryUpdate(mesh))
+            if (gpu.TryUpdate(mesh, Recording))
             {
                 return gpu;
             }
 
-            gpu.Unload();
+            Unload(gpu);
         }
 
         gpu = GpuMesh.Create(mesh);
         _meshes[mesh] = gpu;
         return gpu;
+    }
+
+    private void Unload(GpuMesh gpu)
+    {
+        foreach (var part in gpu.Parts)
+        {
+            Recorder?.Forget(part);
+        }
+
+        gpu.Unload();
+    }
+
+    private void Unload(RlTexture texture)
+    {
+        Recorder?.Forget(texture);
+        Rl.UnloadTexture(texture);
     }
 
     private static Vector3 MirrorPoint(Vector3 v) => new(v.X, v.Y, -v.Z);
@@ -477,214 +630,4 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
 
     private static Rectangle ToRl(Rect r) => new(r.X, r.Y, r.Width, r.Height);
 
-    /// <summary>
-    /// The GPU copy of a mesh: each sub-mesh as one or more Raylib meshes ("parts"), since Raylib's
-    /// 16-bit indices reach at most 65536 vertices per part.
-    /// </summary>
-    private sealed class GpuMesh
-    {
-        private const int MaxPartVertices = ushort.MaxValue + 1;
-
-        private GpuMesh(int version, RlMesh[] parts, (int First, int Count)[] subMeshes, int vertexCount, bool dynamic, bool hasColors, int[][] remaps)
-        {
-            Version = version;
-            Parts = parts;
-            SubMeshes = subMeshes;
-            VertexCount = vertexCount;
-            Dynamic = dynamic;
-            HasColors = hasColors;
-            Remaps = remaps;
-        }
-
-        public int Version { get; private set; }
-
-        public RlMesh[] Parts { get; }
-
-        /// <summary>For each sub-mesh, its first part and how many parts it has.</summary>
-        public (int First, int Count)[] SubMeshes { get; }
-
-        private int VertexCount { get; }
-
-        private bool Dynamic { get; }
-
-        private bool HasColors { get; }
-
-        /// <summary>For each part, the source vertex of each GPU vertex.</summary>
-        private int[][] Remaps { get; }
-
-        // Upload buffers kept between updates, so a mesh rewritten every frame (skinning, particles) allocates nothing.
-        private float[][]? _positionBuffers;
-        private float[][]? _normalBuffers;
-        private byte[][]? _colorBuffers;
-
-        public static GpuMesh Create(Mesh mesh)
-        {
-            var parts = new List<RlMesh>();
-            var remaps = new List<int[]>();
-            var subMeshes = new (int First, int Count)[mesh.SubMeshCount];
-            for (var s = 0; s < mesh.SubMeshCount; s++)
-            {
-                var first = parts.Count;
-                foreach (var (remap, indices) in Split(mesh.GetTriangles(s)))
-                {
-                    remaps.Add(remap);
-                    parts.Add(Build(mesh, remap, indices, mesh.IsDynamic));
-                }
-
-                subMeshes[s] = (first, parts.Count - first);
-            }
-
-            return new GpuMesh(mesh.Version, [.. parts], subMeshes, mesh.Vertices.Length, mesh.IsDynamic, HasVertexColors(mesh), [.. remaps]);
-        }
-
-        /// <summary>Rewrites positions, normals and vertex colours in place when the triangles stayed the same.</summary>
-        public bool TryUpdate(Mesh mesh)
-        {
-            if (!Dynamic || mesh.Vertices.Length != VertexCount || mesh.SubMeshCount != SubMeshes.Length || HasVertexColors(mesh) != HasColors)
-            {
-                return false;
-            }
-
-            _positionBuffers ??= new float[Parts.Length][];
-            _normalBuffers ??= new float[Parts.Length][];
-            _colorBuffers ??= HasColors ? new byte[Parts.Length][] : null;
-            for (var s = 0; s < Parts.Length; s++)
-            {
-                var remap = Remaps[s];
-                if (remap.Length == 0)
-                {
-                    continue;
-                }
-
-                var positions = _positionBuffers[s] ??= new float[remap.Length * 3];
-                var normals = _normalBuffers[s] ??= new float[remap.Length * 3];
-                for (var i = 0; i < remap.Length; i++)
-                {
-                    var v = mesh.Vertices[remap[i]];
-                    positions[(i * 3) + 0] = v.X;
-                    positions[(i * 3) + 1] = v.Y;
-                    positions[(i * 3) + 2] = v.Z;
-                    var n = remap[i] < mesh.Normals.Length ? mesh.Normals[remap[i]] : Vector3.UnitY;
-                    normals[(i * 3) + 0] = n.X;
-                    normals[(i * 3) + 1] = n.Y;
-                    normals[(i * 3) + 2] = n.Z;
-                }
-
-                Rl.UpdateMeshBuffer<float>(Parts[s], 0, positions, 0);
-                Rl.UpdateMeshBuffer<float>(Parts[s], 2, normals, 0);
-                if (_colorBuffers is not null)
-                {
-                    var colors = _colorBuffers[s] ??= new byte[remap.Length * 4];
-                    var source = mesh.Colors!;
-                    for (var i = 0; i < remap.Length; i++)
-                    {
-                        var c = source[remap[i]];
-                        colors[(i * 4) + 0] = c.R8;
-                        colors[(i * 4) + 1] = c.G8;
-                        colors[(i * 4) + 2] = c.B8;
-                        colors[(i * 4) + 3] = c.A8;
-                    }
-
-                    Rl.UpdateMeshBuffer<byte>(Parts[s], 3, colors, 0);
-                }
-            }
-
-            Version = mesh.Version;
-            return true;
-        }
-
-        public void Unload()
-        {
-            foreach (var part in Parts)
-            {
-                if (part.VaoId != 0 || part.Vertices != null)
-                {
-                    Rl.UnloadMesh(part);
-                }
-            }
-        }
-
-        private static bool HasVertexColors(Mesh mesh) => mesh.Colors is { } colors && colors.Length == mesh.Vertices.Length;
-
-        /// <summary>Cuts a triangle list into parts whose used vertices fit 16-bit indices; only those vertices go to the GPU.</summary>
-        private static List<(int[] Remap, ushort[] Indices)> Split(int[] triangles)
-        {
-            var result = new List<(int[], ushort[])>();
-            var map = new Dictionary<int, int>();
-            var remap = new List<int>();
-            var indices = new List<ushort>();
-            for (var i = 0; i + 2 < triangles.Length; i += 3)
-            {
-                if (remap.Count + 3 > MaxPartVertices)
-                {
-                    result.Add(([.. remap], [.. indices]));
-                    map.Clear();
-                    remap.Clear();
-                    indices.Clear();
-                }
-
-                for (var k = i; k < i + 3; k++)
-                {
-                    if (!map.TryGetValue(triangles[k], out var local))
-                    {
-                        local = remap.Count;
-                        map[triangles[k]] = local;
-                        remap.Add(triangles[k]);
-                    }
-
-                    indices.Add((ushort)local);
-                }
-            }
-
-            if (indices.Count > 0)
-            {
-                result.Add(([.. remap], [.. indices]));
-            }
-
-            return result;
-        }
-
-        private static RlMesh Build(Mesh mesh, int[] remap, ushort[] indices, bool dynamic)
-        {
-            if (remap.Length == 0)
-            {
-                return default;
-            }
-
-            var rl = new RlMesh(remap.Length, indices.Length / 3);
-            rl.AllocVertices();
-            rl.AllocNormals();
-            rl.AllocTexCoords();
-            rl.AllocIndices();
-            var hasColors = HasVertexColors(mesh);
-            if (hasColors)
-            {
-                rl.AllocColors();
-            }
-
-            var positions = rl.VerticesAs<Vector3>();
-            var normals = rl.NormalsAs<Vector3>();
-            var uvs = rl.TexCoordsAs<Vector2>();
-            for (var i = 0; i < remap.Length; i++)
-            {
-                var src = remap[i];
-                positions[i] = mesh.Vertices[src];
-                normals[i] = src < mesh.Normals.Length ? mesh.Normals[src] : Vector3.UnitY;
-                uvs[i] = src < mesh.Uv.Length ? mesh.Uv[src] : Vector2.Zero;
-            }
-
-            if (hasColors)
-            {
-                var cols = rl.ColorsAs<RlColor>();
-                for (var i = 0; i < remap.Length; i++)
-                {
-                    cols[i] = ToRl(mesh.Colors![remap[i]]);
-                }
-            }
-
-            indices.CopyTo(rl.IndicesAs<ushort>());
-            Rl.UploadMesh(ref rl, dynamic);
-            return rl;
-        }
-    }
 }

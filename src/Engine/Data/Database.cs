@@ -1,4 +1,4 @@
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using System.Text;
 using Engine.Diagnostics;
 using Engine.Storage;
@@ -61,6 +61,24 @@ public sealed class Database : IDisposable
     public static Database OpenInMemory() => Open(":memory:", SqliteOpenMode.Memory);
 
     /// <summary>
+    /// Loads the database library and runs one query in memory, touching no file, so that the first real
+    /// open pays no library loading. A start calls it on a worker while something else holds the main
+    /// thread (the window opening).
+    /// </summary>
+    public static void WarmUp()
+    {
+        try
+        {
+            using var db = OpenInMemory();
+            db.Query("SELECT 1 AS one");
+        }
+        catch (DatabaseException)
+        {
+            // The game's own open meets the same fault and says so where it matters.
+        }
+    }
+
+    /// <summary>
     /// Opens, read-only, the database that an SQL script builds. The build is kept in
     /// <paramref name="cacheFolder"/> under a name that carries a hash of the script, and carries the whole
     /// hash inside it: a kept file is used only when it is a sound database holding that hash and every
@@ -75,7 +93,8 @@ public sealed class Database : IDisposable
         ArgumentNullException.ThrowIfNull(cacheFolder);
         ArgumentException.ThrowIfNullOrWhiteSpace(name);
         ArgumentNullException.ThrowIfNull(requiredTables);
-        var hash = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(script)));
+        // A fast hash: it tells builds apart and shows an unfinished one, and keeps the cryptography library out of the process.
+        var hash = Convert.ToHexStringLower(XxHash128.Hash(Encoding.UTF8.GetBytes(script)));
         var file = System.IO.Path.Combine(cacheFolder, name + "-" + hash[..16] + ".db");
         try
         {
@@ -248,8 +267,8 @@ public sealed class Database : IDisposable
         try
         {
             db.ExecuteScript(script);
-            db.ExecuteScript("CREATE TABLE " + BuildTable + " (script_sha256 TEXT NOT NULL) STRICT;");
-            db.Execute("INSERT INTO " + BuildTable + " (script_sha256) VALUES ($hash)", ("$hash", hash));
+            db.ExecuteScript("CREATE TABLE " + BuildTable + " (script_hash TEXT NOT NULL) STRICT;");
+            db.Execute("INSERT INTO " + BuildTable + " (script_hash) VALUES ($hash)", ("$hash", hash));
             return db;
         }
         catch
@@ -282,7 +301,7 @@ public sealed class Database : IDisposable
                 .Select(static r => r[0].ToString())
                 .ToHashSet(StringComparer.OrdinalIgnoreCase);
             if (!tables.Contains(BuildTable)
-                || db.Query("SELECT script_sha256 FROM " + BuildTable) is not [var row]
+                || db.Query("SELECT script_hash FROM " + BuildTable) is not [var row]
                 || row[0] is not { Kind: DbValueKind.Text } stored
                 || stored.Text != hash)
             {

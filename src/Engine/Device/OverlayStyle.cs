@@ -3,7 +3,6 @@ using Engine.Core;
 using Engine.ImmediateGui;
 using Engine.InputDevices;
 using Engine.Rendering;
-using Engine.Storage;
 
 namespace Engine.Device;
 
@@ -23,23 +22,8 @@ internal static class OverlayStyle
     public static readonly Color OnAccent = Color.White;
     public static readonly Color Disabled = Color.FromBytes(150, 150, 156);
 
-    private static Font? _bold;
-
     /// <summary>The shipped bold face, or the regular one when it cannot be read.</summary>
-    public static Font Bold
-    {
-        get
-        {
-            if (_bold.IsAlive())
-            {
-                return _bold;
-            }
-
-            var path = Path.Combine(AppPaths.EngineAssetsPath, "Fonts", "DejaVuSans-Bold.ttf");
-            _bold = File.Exists(path) ? Font.LoadFile(path) ?? Font.Default : Font.Default;
-            return _bold;
-        }
-    }
+    public static Font Bold => Font.Bold;
 
     /// <summary>The pointer in GUI pixels, whoever holds the capture.</summary>
     public static Vector2 Pointer => Gui.ToGui(Input.Raw.MousePosition);

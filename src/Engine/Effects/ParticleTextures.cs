@@ -42,7 +42,7 @@ public static class ParticleTextures
             }
         }
 
-        texture.Apply();
+        texture.Apply(makeNoLongerReadable: true);
         return texture;
     }
 }

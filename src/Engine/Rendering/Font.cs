@@ -26,6 +26,7 @@ public sealed class Font : EngineObject
     public static readonly IReadOnlyList<string> FallbackPaths = ["/usr/share/fonts/truetype/wqy/wqy-microhei.ttc"];
 
     private static Font? _default;
+    private static Font? _bold;
     private static Font? _fallback;
     private static bool _fallbackSought;
     private readonly SortedSet<int> _codepoints = [];
@@ -55,7 +56,8 @@ public sealed class Font : EngineObject
                 first.Add(c);
             }
 
-            first.AddRange("‘’“”…•–—€™✓✗←→↑↓★♥♪".Select(static c => (int)c));
+            // The symbols the screens use as well, so a screen that shows one does not rebuild the glyph atlas.
+            first.AddRange("‘’“”…•–—€™✓✗←→↑↓▲▼▶◀★♥♪".Select(static c => (int)c));
             Take(first);
         }
     }
@@ -72,6 +74,12 @@ public sealed class Font : EngineObject
 
     /// <summary>The shipped font (DejaVu Sans), else a system font, else a built-in fallback.</summary>
     public static Font Default => _default ??= LoadDefault();
+
+    /// <summary>
+    /// The shipped bold face, else <see cref="Default"/>: one for every screen and overlay, so its glyphs
+    /// are read and drawn into an atlas once.
+    /// </summary>
+    public static Font Bold => _bold.IsAlive() ? _bold : _bold = LoadBold();
 
     /// <summary>
     /// The font that lends its glyphs to every other for the codepoints they lack: the first of
@@ -338,6 +346,18 @@ public sealed class Font : EngineObject
 
         Log.Warning("Font: no TrueType font was found; text uses the built-in fallback.");
         return new Font("Fallback", null);
+    }
+
+    private static Font LoadBold()
+    {
+        var path = Path.Combine(AppPaths.EngineAssetsPath, "Fonts", "DejaVuSans-Bold.ttf");
+        if (File.Exists(path) && LoadFile(path) is { } font)
+        {
+            return font;
+        }
+
+        Log.Warning("Font: the bold font was not found; bold text uses the regular font.");
+        return Default;
     }
 
     internal override void DestroyAsset() => GpuResources.Release(this);

@@ -52,6 +52,55 @@ public static class PrimitiveMeshes
         return b.Build("Box");
     }
 
+    /// <summary>
+    /// A box of <paramref name="size"/> whose faces are cut into cells no wider than <paramref name="cell"/>,
+    /// each face's texture running 0 to 1 across it as on the cube's: broad walls and floors lit per vertex
+    /// then still show a lamp's pool of light.
+    /// </summary>
+    public static Mesh TiledBox(Vector3 size, float cell)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(cell);
+        var h = size / 2;
+        var b = new Builder();
+        void Face(Vector3 n, Vector3 u, Vector3 v)
+        {
+            var c = n * h;
+            var du = u * h;
+            var dv = v * h;
+            var across = Math.Max(1, (int)MathF.Ceiling(2 * du.Length() / cell));
+            var up = Math.Max(1, (int)MathF.Ceiling(2 * dv.Length() / cell));
+            var first = b.Count;
+            for (var j = 0; j <= up; j++)
+            {
+                for (var i = 0; i <= across; i++)
+                {
+                    var (s, t) = ((float)i / across, (float)j / up);
+                    b.Vertex(c - du - dv + (2 * s * du) + (2 * t * dv), n, new Vector2(s, 1 - t));
+                }
+            }
+
+            // Each cell as the cube's quads are: bottom-left, top-left, top-right, bottom-right, clockwise from outside.
+            for (var j = 0; j < up; j++)
+            {
+                for (var i = 0; i < across; i++)
+                {
+                    var bl = first + (j * (across + 1)) + i;
+                    var tl = bl + across + 1;
+                    b.Triangle(bl, tl, tl + 1);
+                    b.Triangle(bl, tl + 1, bl + 1);
+                }
+            }
+        }
+
+        Face(Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY);
+        Face(-Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY);
+        Face(Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY);
+        Face(-Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY);
+        Face(Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ);
+        Face(-Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ);
+        return b.Build("TiledBox");
+    }
+
     public static Mesh Plane(float width, float depth)
     {
         var b = new Builder();

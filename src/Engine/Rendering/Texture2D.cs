@@ -19,7 +19,8 @@ public enum TextureWrapMode
 
 /// <summary>
 /// A picture held on the CPU as RGBA bytes, top row first. The window's renderer uploads it when it is
-/// first drawn and again after <see cref="Apply"/>; headless runs never need a GPU copy.
+/// first drawn and again after <see cref="Apply()"/>; headless runs never need a GPU copy. A picture that
+/// is only drawn is handed over for good with <see cref="Apply(bool)"/>: once uploaded it keeps no CPU copy.
 /// </summary>
 public sealed class Texture2D : EngineObject
 {
@@ -63,8 +64,17 @@ public sealed class Texture2D : EngineObject
 
     public static Texture2D Black => _black.IsAlive() ? _black : _black = Solid(Color.Black, "Black");
 
-    /// <summary>The raw RGBA bytes, top row first. Call <see cref="Apply"/> after changing them.</summary>
-    public Span<byte> Pixels => _pixels;
+    /// <summary>False once the picture was handed to the renderer for good: its pixels can no longer be read or changed.</summary>
+    public bool IsReadable { get; private set; } = true;
+
+    /// <summary>The raw RGBA bytes, top row first. Call <see cref="Apply()"/> after changing them.</summary>
+    public Span<byte> Pixels => Readable();
+
+    /// <summary>The bytes the renderer uploads, readable or not; empty once a picture handed over for good was uploaded.</summary>
+    internal ReadOnlySpan<byte> UploadPixels => _pixels;
+
+    /// <summary>True when a drawn-only picture's pixels have gone to the GPU and are no longer held.</summary>
+    internal bool PixelsReleased => !IsReadable && _pixels.Length == 0;
 
     public static Texture2D Solid(Color color, string name = "Solid", int width = 1, int height = 1)
     {
@@ -76,6 +86,7 @@ public sealed class Texture2D : EngineObject
 
     public void Fill(Color color)
     {
+        Readable();
         for (var i = 0; i < _pixels.Length; i += 4)
         {
             _pixels[i] = color.R8;
@@ -88,6 +99,7 @@ public sealed class Texture2D : EngineObject
     /// <summary>Sets a pixel; y counts from the top row.</summary>
     public void SetPixel(int x, int y, Color color)
     {
+        Readable();
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
         {
             return;
@@ -102,6 +114,7 @@ public sealed class Texture2D : EngineObject
 
     public Color GetPixel(int x, int y)
     {
+        Readable();
         x = Math.Clamp(x, 0, Width - 1);
         y = Math.Clamp(y, 0, Height - 1);
         var i = ((y * Width) + x) * 4;
@@ -113,6 +126,7 @@ public sealed class Texture2D : EngineObject
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
+        Readable();
         Width = width;
         Height = height;
         _pixels = new byte[width * height * 4];
@@ -120,7 +134,31 @@ public sealed class Texture2D : EngineObject
     }
 
     /// <summary>Marks the pixels as changed so the renderer uploads them again.</summary>
-    public void Apply() => Version++;
+    public void Apply() => Apply(false);
+
+    /// <summary>
+    /// Marks the pixels as changed; with <paramref name="makeNoLongerReadable"/> the picture is handed to the
+    /// renderer for good, which drops the CPU copy once it has uploaded it (a picture that is only drawn
+    /// then lives once, on the GPU). Reading or changing it afterwards throws.
+    /// </summary>
+    public void Apply(bool makeNoLongerReadable)
+    {
+        Readable();
+        Version++;
+        if (makeNoLongerReadable)
+        {
+            IsReadable = false;
+        }
+    }
+
+    /// <summary>Lets go of the pixels of a picture handed over for good, after the renderer uploaded them.</summary>
+    internal void ReleasePixels()
+    {
+        if (!IsReadable)
+        {
+            _pixels = [];
+        }
+    }
 
     /// <summary>Encodes the picture as PNG.</summary>
     public byte[] EncodeToPng() => ImageCodec.EncodePng(this);
@@ -145,4 +183,8 @@ public sealed class Texture2D : EngineObject
     }
 
     internal override void DestroyAsset() => GpuResources.Release(this);
+
+    private Span<byte> Readable() => IsReadable
+        ? _pixels
+        : throw new InvalidOperationException($"The picture '{Name}' was handed to the renderer for good (Apply(true)): its pixels cannot be read or changed.");
 }

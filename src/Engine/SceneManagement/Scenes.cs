@@ -47,8 +47,19 @@ public static class Scenes
     /// <summary>True while a load has been asked for and not yet happened.</summary>
     public static bool IsLoadPending => _requested is not null || (_async is not null && !_async.IsDone);
 
+    /// <summary>True while a background load that asked for unpaced frames runs (<see cref="AsyncSceneLoad.Unpaced"/>).</summary>
+    public static bool IsUnpacedLoadPending => _async is { IsDone: false, Unpaced: true };
+
     /// <summary>Registers a scene under the next build index.</summary>
-    public static int Register(string name, Action<Scene> build)
+    public static int Register(string name, Action<Scene> build) => Register(name, build, null);
+
+    /// <summary>
+    /// Registers a scene under the next build index, with work a background load of it starts on a worker
+    /// thread (painting the pictures its first frame shows). The preparation must touch no object of a
+    /// scene and only make what the build would otherwise make when it first needs it, since the build
+    /// does not wait for it and does all its work itself when the scene is loaded at once.
+    /// </summary>
+    public static int Register(string name, Action<Scene> build, Action? prepare)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentNullException.ThrowIfNull(build);
@@ -57,7 +68,7 @@ public static class Scenes
             throw new InvalidOperationException($"The scene '{name}' is registered already.");
         }
 
-        var definition = new SceneDefinition(name, ByIndex.Count, build);
+        var definition = new SceneDefinition(name, ByIndex.Count, build, prepare);
         ByIndex.Add(definition);
         ByName[name] = definition;
         return definition.BuildIndex;
@@ -188,10 +199,30 @@ public static class Scenes
                 Log.Warning($"A background load of '{_async.SceneName}' is replaced by one of '{target.Name}'.");
             }
 
+            // What a preparation makes is only ever drawn, so a run without a window has no use for it.
+            if (target.Prepare is { } prepare && !Application.IsHeadless)
+            {
+                _ = Task.Run(() => Prepare(target.Name, prepare));
+            }
+
             _async = op;
         }
 
         return op;
+    }
+
+    /// <summary>Runs a scene's preparation; a failure is only logged, since the build makes whatever is missing itself.</summary>
+    private static void Prepare(string scene, Action prepare)
+    {
+        try
+        {
+            prepare();
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Preparing the scene '{scene}' in the background failed; it is built without.");
+            Log.Exception(ex);
+        }
     }
 
     private static void Apply(SceneDefinition target)

@@ -65,6 +65,34 @@ public sealed class UiAtlas
         return null;
     }
 
+    /// <summary>
+    /// Paints the sprites not painted yet on a few worker threads, so that the screens that show them find
+    /// them ready; a sprite a screen needs sooner is painted there and then, once. The task ends when all are painted.
+    /// </summary>
+    public Task PaintInBackground()
+    {
+        var waiting = _sprites.Values.Where(static s => !s.IsPainted).ToArray();
+        if (waiting.Length == 0)
+        {
+            return Task.CompletedTask;
+        }
+
+        // A few painters keep the frames' own thread and the GL driver's threads in work.
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 4, 1, 4) };
+        return Task.Run(() => Parallel.ForEach(waiting, options, static sprite =>
+        {
+            try
+            {
+                _ = sprite.Texture;
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"UiAtlas: the sprite '{sprite.Name}' could not be painted.");
+                Log.Exception(ex);
+            }
+        }));
+    }
+
     /// <summary>Makes an atlas findable by its name; a second one of the same name replaces the first.</summary>
     public static UiAtlas Register(UiAtlas atlas)
     {

@@ -70,8 +70,13 @@ public sealed class VectorCanvas
         }
     }
 
-    /// <summary>Makes a texture of the picture.</summary>
-    public Texture2D ToTexture(string name)
+    /// <summary>Makes a texture of the picture, handed to the renderer for good: once drawn it lives on the GPU alone.</summary>
+    public Texture2D ToTexture(string name) => Made(name, readable: false);
+
+    /// <summary>Makes a texture of the picture that keeps its pixels, for a picture that is painted on further or read back.</summary>
+    public Texture2D ToReadableTexture(string name) => Made(name, readable: true);
+
+    private Texture2D Made(string name, bool readable)
     {
         var texture = new Texture2D(Width, Height, name);
         var pixels = texture.Pixels;
@@ -80,7 +85,7 @@ public sealed class VectorCanvas
             pixels[i] = (byte)Math.Clamp((int)MathF.Round(_rgba[i] * 255f), 0, 255);
         }
 
-        texture.Apply();
+        texture.Apply(makeNoLongerReadable: !readable);
         return texture;
     }
 

@@ -47,6 +47,9 @@ public static class FoodPictures
     /// <summary>The atlas, registered under <see cref="AtlasName"/> (again after an engine restart).</summary>
     public static UiAtlas Atlas => GeneratedAtlas.Registered(ref _atlas, AtlasName, Build);
 
+    /// <summary>Paints the atlas's pictures off the main thread, for a screen about to show them.</summary>
+    public static Task PaintInBackground() => GeneratedAtlas.Made(ref _atlas, Build).PaintInBackground();
+
     /// <summary>The foods that have a picture, by the bare name in their resource id ("apple").</summary>
     public static IEnumerable<string> Foods => Painters.Select(static p => p.Name);
 
@@ -66,7 +69,7 @@ public static class FoodPictures
             sprites.Add(sprite);
             if (name.StartsWith("food_", StringComparison.Ordinal))
             {
-                sprites.Add(new UiSprite("I_" + name["food_".Length..], sprite.Texture) { PixelScale = sprite.PixelScale });
+                sprites.Add(sprite.WithName("I_" + name["food_".Length..]));
             }
         }
 

@@ -50,11 +50,7 @@ public static class PromoPictures
     }
 
     private static UiAtlas BuildMoreApp() =>
-        GeneratedAtlas.Collect(MoreAppAtlasName, PromoSettings.Games.Select(g =>
-        {
-            var tile = Atlas.Get(TileName(g))!;
-            return new UiSprite(PanelName(g), tile.Texture, tile.Region) { PixelScale = tile.PixelScale };
-        }));
+        GeneratedAtlas.Collect(MoreAppAtlasName, PromoSettings.Games.Select(static g => Atlas.Get(TileName(g))!.WithName(PanelName(g))));
 
     /// <summary>A rounded square in the game's colours, top to bottom, with a soft halo and, on a tile, a white star.</summary>
     private static void Tile(VectorCanvas c, PromoGame game, bool star)

@@ -46,6 +46,9 @@ public static class RoomIcons
     /// <summary>The icons' atlas, registered under <see cref="AtlasName"/> (again after an engine restart).</summary>
     public static UiAtlas Atlas => GeneratedAtlas.Registered(ref _atlas, AtlasName, Build);
 
+    /// <summary>Paints the atlas's pictures off the main thread, for a screen about to show them.</summary>
+    public static Task PaintInBackground() => GeneratedAtlas.Made(ref _atlas, Build).PaintInBackground();
+
     public static IEnumerable<string> Names => Painters.Select(static p => p.Name);
 
     private static UiAtlas Build()

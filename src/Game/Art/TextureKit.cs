@@ -3,7 +3,7 @@ using Engine.Rendering;
 
 namespace Game.Art;
 
-/// <summary>Pictures for surfaces, generated once and shared: planks, tiles, stripes, dots and soft gradients.</summary>
+/// <summary>Pictures for surfaces, generated once and shared: planks, tiles, stripes, dots and soft gradients. They are only drawn, so they live on the GPU alone once drawn.</summary>
 public static class TextureKit
 {
     private static readonly Dictionary<string, Texture2D> Cache = [];
@@ -28,7 +28,7 @@ public static class TextureKit
             }
         }
 
-        t.Apply();
+        t.Apply(makeNoLongerReadable: true);
         return t;
     });
 
@@ -48,7 +48,7 @@ public static class TextureKit
             }
         }
 
-        t.Apply();
+        t.Apply(makeNoLongerReadable: true);
         return t;
     });
 
@@ -66,7 +66,7 @@ public static class TextureKit
             }
         }
 
-        t.Apply();
+        t.Apply(makeNoLongerReadable: true);
         return t;
     });
 
@@ -91,7 +91,7 @@ public static class TextureKit
             }
         }
 
-        t.Apply();
+        t.Apply(makeNoLongerReadable: true);
         return t;
     });
 
@@ -108,7 +108,7 @@ public static class TextureKit
             }
         }
 
-        t.Apply();
+        t.Apply(makeNoLongerReadable: true);
         return t;
     });
 

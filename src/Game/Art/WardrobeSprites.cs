@@ -35,6 +35,9 @@ public static class WardrobeSprites
 
     public static UiAtlas Atlas => GeneratedAtlas.Registered(ref _atlas, AtlasName, Build);
 
+    /// <summary>Paints the atlas's pictures off the main thread, for a screen about to show them.</summary>
+    public static Task PaintInBackground() => GeneratedAtlas.Made(ref _atlas, Build).PaintInBackground();
+
     /// <summary>The name of a kind's picture.</summary>
     public static string KindIcon(string typeId) => "kind-" + typeId;
 
@@ -47,15 +50,9 @@ public static class WardrobeSprites
             () => Thumb(WardrobeScreen.CANCEL_SPRITE, on: false),
             () => Thumb(WardrobeScreen.CONFIRM_SPRITE, on: true),
         };
-        makers.AddRange(KindPainters.Select(static k => (Func<UiSprite>)(() =>
-        {
-            var canvas = new VectorCanvas(IconSize, IconSize);
-            k.Paint(canvas);
-            return new UiSprite(KindIcon(k.Kind), canvas.ToTexture(KindIcon(k.Kind))) { PixelScale = Half };
-        })));
         var sprites = new UiSprite[makers.Count];
         Parallel.For(0, makers.Count, i => sprites[i] = makers[i]());
-        return GeneratedAtlas.Collect(AtlasName, sprites);
+        return GeneratedAtlas.Collect(AtlasName, sprites.Concat(KindPainters.Select(static k => GeneratedAtlas.Painted(KindIcon(k.Kind), IconSize, k.Paint, KindIcon(k.Kind), Half))));
     }
 
     /// <summary>A rounded tile with a lip, lighter at the top, that stretches to any button size.</summary>

@@ -35,10 +35,11 @@ public static class GameScenes
     {
         Art.GameAssets.Register();
         Engine.SceneManagement.Scenes.Register(StartUp, StartUpScene.Build);
-        Engine.SceneManagement.Scenes.Register(Loading, LoadingScene.Build);
+        Engine.SceneManagement.Scenes.Register(Loading, LoadingScene.Build, LoadingScene.Prepare);
         foreach (var room in Rooms.All)
         {
-            Engine.SceneManagement.Scenes.Register(room.SceneName, room.Build);
+            var name = room.SceneName;
+            Engine.SceneManagement.Scenes.Register(name, room.Build, () => RoomScene.Prepare(name));
         }
 
         Engine.SceneManagement.Scenes.Register(LevelUp, LevelUpScene.Build);

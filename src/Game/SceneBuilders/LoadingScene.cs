@@ -14,6 +14,12 @@ public static class LoadingScene
 {
     public const string RoomLabelName = "RoomName";
 
+    /// <summary>
+    /// While the start-up bar runs, paints what the room this screen will open shows first, so that its
+    /// own bar has only its hundred frames to run.
+    /// </summary>
+    public static void Prepare() => RoomScene.Prepare(LoadingGameScene.RoomToOpen(Rooms.Default));
+
     public static void Build(Scene scene)
     {
         var canvas = UiFactory.Canvas("LoadingUI", UiCanvasKind.Toolkit);

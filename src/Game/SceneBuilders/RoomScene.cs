@@ -6,6 +6,7 @@ using Engine.SceneManagement;
 using Engine.Timing;
 using Engine.Ui;
 using Game.Art;
+using Game.Art.Girl;
 using static Game.Art.PropKit;
 
 namespace Game.SceneBuilders;
@@ -48,6 +49,23 @@ public static class RoomScene
 
     /// <summary>The colour the rooms fade out to and in from.</summary>
     public static readonly Color FadeColor = Color.FromHex("#2E1A2B");
+
+    /// <summary>
+    /// Makes, off the main thread, what a room's build and first frame would otherwise make: the pictures
+    /// it shows (the skin's and the room buttons' icons, and in the dining room the foods on its tray)
+    /// and the girl's animations, so the room's build does not wait for them; the loading bars run
+    /// meanwhile.
+    /// </summary>
+    public static void Prepare(string sceneName)
+    {
+        var work = new List<Task> { UiSkin.Atlas.PaintInBackground(), RoomIcons.PaintInBackground(), Task.Run(GirlAnimator.Controller) };
+        if (sceneName == DiningRoom)
+        {
+            work.Add(FoodPictures.PaintInBackground());
+        }
+
+        Task.WaitAll(work);
+    }
 
     /// <summary>Builds what every room has; the room's own builder then furnishes it through the returned room.</summary>
     public static Room BuildCommon(Scene scene, RoomPlan plan)

@@ -203,6 +203,7 @@ public sealed class DatabaseTests : IDisposable
     [InlineData("tableless", "was not built whole")]
     [InlineData("another script's build", "was not built whole")]
     [InlineData("without its table", "lacks the tables t")]
+    [InlineData("sealed by an older build", "cannot be read")]
     public void OpenBuiltFromScript_BuildsAgainACachedFileThatIsNotAWholeBuildOfItsScript(string damage, string said)
     {
         var cache = _dir.File("cache");
@@ -303,6 +304,13 @@ public sealed class DatabaseTests : IDisposable
                 using (var built = Database.OpenBuiltFromScript(Schema + "-- another version", other, "Base", Tables))
                 {
                     File.Copy(built.Path, path, overwrite: true);
+                }
+
+                break;
+            case "sealed by an older build":
+                using (var writable = Database.OpenReadWrite(path))
+                {
+                    writable.ExecuteScript("DROP TABLE built_from_script; CREATE TABLE built_from_script (script_sha256 TEXT NOT NULL);");
                 }
 
                 break;

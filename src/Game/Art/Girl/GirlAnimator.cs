@@ -6,22 +6,30 @@ namespace Game.Art.Girl;
 /// <summary>
 /// The girl's animator controller, shared by every model of her: one state per clip, named like the
 /// clip. The talk-back mouth state eases back into the first idle once it is 90 % through, so that
-/// the mouth may hold it open while the idle chooser still sees her busy.
+/// the mouth may hold it open while the idle chooser still sees her busy. It is made once, on whichever
+/// thread first asks: a room's preparation makes it off the main thread while the loading bars run.
 /// </summary>
 public static class GirlAnimator
 {
     public const string SpeakState = "speak_00";
     public const string RestState = "idle_00";
 
+    private static readonly Lock Making = new();
     private static AnimatorController? _controller;
 
     public static AnimatorController Controller()
     {
-        if (_controller.IsAlive())
+        lock (Making)
         {
-            return _controller;
+            return _controller.IsAlive() ? _controller : _controller = Make();
         }
+    }
 
+    /// <summary>The names of every state.</summary>
+    public static IEnumerable<string> StateNames() => Controller().BaseLayer.StateMachine.States.Select(static s => s.Name);
+
+    private static AnimatorController Make()
+    {
         var c = new AnimatorController("girl");
         var states = new Dictionary<string, AnimatorState>(StringComparer.Ordinal);
         foreach (var clip in GirlClips.All())
@@ -31,10 +39,6 @@ public static class GirlAnimator
 
         c.BaseLayer.StateMachine.DefaultState = states[RestState];
         states[SpeakState].AddTransition(states[RestState]).ExitAt(0.9f).FadeFor(0.1f);
-        _controller = c;
         return c;
     }
-
-    /// <summary>The names of every state.</summary>
-    public static IEnumerable<string> StateNames() => Controller().BaseLayer.StateMachine.States.Select(static s => s.Name);
 }

@@ -34,19 +34,13 @@ public sealed class LoadingGameScene : Component
 
     protected override void Start()
     {
-        var stored = DALPetInfo.s_m_currentScene;
-        if (string.IsNullOrEmpty(stored))
-        {
-            stored = DefaultSceneName;
-        }
-        else if (!Scenes.IsRegistered(stored))
+        WillLoadSceneName = RoomToOpen(DefaultSceneName);
+        if (!string.IsNullOrEmpty(DALPetInfo.s_m_currentScene) && WillLoadSceneName != DALPetInfo.s_m_currentScene)
         {
             // A stored name the game does not know would leave the bar waiting for ever.
-            Log.Warning("LoadingGameScene: the stored scene '" + stored + "' is not one of the game's scenes; " + DefaultSceneName + " is loaded instead");
-            stored = DefaultSceneName;
+            Log.Warning("LoadingGameScene: the stored scene '" + DALPetInfo.s_m_currentScene + "' is not one of the game's scenes; " + DefaultSceneName + " is loaded instead");
         }
 
-        WillLoadSceneName = stored;
         if (RoomLabel.IsAlive())
         {
             RoomLabel.TermKey = WillLoadSceneName;
@@ -55,10 +49,20 @@ public sealed class LoadingGameScene : Component
         StartRoutine(LoadScene());
     }
 
+    /// <summary>The room the player was last in, or <paramref name="defaultScene"/> when none is stored or the stored one is unknown.</summary>
+    public static string RoomToOpen(string defaultScene)
+    {
+        var stored = DALPetInfo.s_m_currentScene;
+        return string.IsNullOrEmpty(stored) || !Scenes.IsRegistered(stored) ? defaultScene : stored;
+    }
+
     private IEnumerator LoadScene()
     {
         op = Scenes.LoadAsync(WillLoadSceneName);
         op.AllowSceneActivation = false;
+
+        // The bar steps a hundredth a frame, so its frames are not held to the frame rate.
+        op.Unpaced = true;
         var shown = 0f;
         while (op.Progress < 0.9f)
         {

@@ -104,17 +104,19 @@ public static class TileMaterials
         RenderQueue = 3000,
     };
 
-    private static Texture2D Rounded(Color color, int pixels, float radius)
+    private static Texture2D Rounded(Color color, int pixels, float radius, bool readable = false)
     {
         var canvas = new VectorCanvas(pixels, pixels);
         var shape = Sdf.RoundedRect(new Rect(2, 2, pixels - 4, pixels - 4), radius);
         canvas.FillVertical(shape, 0, pixels, Color.Lerp(color, Color.White, 0.12f), color);
-        return canvas.ToTexture("board-" + pixels.ToString(CultureInfo.InvariantCulture) + "-" + color);
+        var name = "board-" + pixels.ToString(CultureInfo.InvariantCulture) + "-" + color;
+        return readable ? canvas.ToReadableTexture(name) : canvas.ToTexture(name);
     }
 
     private static Texture2D Picture(int value)
     {
-        var picture = Rounded(TileColor(value), PictureSize, 22);
+        // The number is stamped on after, so the tile keeps its pixels.
+        var picture = Rounded(TileColor(value), PictureSize, 22, readable: true);
         picture.Name = "tile-" + value.ToString(CultureInfo.InvariantCulture);
         var text = value.ToString(CultureInfo.InvariantCulture);
         var font = UiSkin.BoldFont;
