@@ -29,11 +29,11 @@ public static class SchoolStudents
         ("Student_1", new Vector3(-3.5f, 0, -5f), 90, 1.05f,
             new OutfitStyle("school_student_1", Color.FromHex("#4DB6AC"), Color.White, Collar: CollarCut.Sailor), Color.FromHex("#2E211B")),
         ("Student_2", new Vector3(3f, 0, -8f), -60, 0.95f,
-            new OutfitStyle("school_student_2", Color.FromHex("#FFB74D"), Color.FromHex("#6D4C41"), FabricPrint.Stripes, Color.White), Color.FromHex("#A0522D")),
+            new OutfitStyle("school_student_2", Color.FromHex("#FFB74D"), Color.FromHex("#6D4C41"), FabricPrint.Stripes, Color.White, HemHeight: 0.3f), Color.FromHex("#A0522D")),
         ("Student_3", new Vector3(6f, 0, -2f), 200, 1.1f,
             new OutfitStyle("school_student_3", Color.FromHex("#9575CD"), Color.White, Sleeves: SleeveCut.Long, Tie: true), Color.FromHex("#1B1B1F")),
         ("Student_4", new Vector3(-2f, 0, 4f), 0, 0.9f,
-            new OutfitStyle("school_student_4", Color.FromHex("#E57373"), Color.White, FabricPrint.Check, Color.FromHex("#8E2430"), Bow: true), Color.FromHex("#D9A55B")),
+            new OutfitStyle("school_student_4", Color.FromHex("#E57373"), Color.White, FabricPrint.Check, Color.FromHex("#8E2430"), HemHeight: 0.25f, Flare: 0.26f, Bow: true), Color.FromHex("#D9A55B")),
         ("Student_5", new Vector3(2.5f, 0, 1.2f), 45, 1f,
             new OutfitStyle("school_student_5", Color.FromHex("#81C784"), Color.FromHex("#F5F5DC"), Buttons: true), Color.FromHex("#5B3A29")),
     ];
