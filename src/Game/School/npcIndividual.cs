@@ -315,7 +315,7 @@ public class npcIndividual : Component, IRootMotionHandler
 
     protected override void Start()
     {
-        anim ??= GetComponentInChildren<Animator>();
+        anim = GetComponentInChildren<Animator>();
         if (anim is null)
         {
             Log.Error(nameof(npcIndividual) + " could not get Animator.");
@@ -330,7 +330,7 @@ public class npcIndividual : Component, IRootMotionHandler
             }
         }
 
-        agent ??= GetComponent<NavMeshAgent>();
+        agent = GetComponent<NavMeshAgent>();
         if (agent is null)
         {
             Log.Error(nameof(npcIndividual) + " could not get the NavMeshAgent.");

@@ -45,11 +45,12 @@ public sealed class SchoolStudentsTests : SceneTest
     }
 
     [Fact]
-    public void TheFiveStudents_WalkAbout_OnTheWalkableFloor_FacingWhereTheyGo_AndNeverThroughADesk()
+    public void TheFiveStudents_WalkAbout_OnTheWalkableFloor_FacingWhereTheyGo_AndNeverThroughADesk_WithNothingToBumpInto()
     {
         OpenTheSchool();
         var students = Find(SchoolStudents.GroupName).Transform.Children.Select(static t => t.GameObject.GetComponent<npcIndividual>()!).ToList();
         Assert.Equal(5, students.Count);
+        Assert.All(students, s => Assert.Empty(s.GetComponentsInChildren<Collider>()));
         var area = Find(SchoolScene.WalkableName).GetComponent<WalkableArea>()!;
         var starts = students.Select(static s => s.Transform.Position).ToList();
         var farthest = new float[students.Count];
@@ -82,7 +83,7 @@ public sealed class SchoolStudentsTests : SceneTest
 
         Assert.All(farthest, f => Assert.True(f > 3f, "a student hardly moved: " + string.Join(", ", farthest)));
         Assert.True(facingFrames > walkingFrames * 0.9f, $"the students faced where they went in {facingFrames} of {walkingFrames} walking frames");
-        Assert.DoesNotContain(Logs.Errors, static e => e.Contains("waypoint", StringComparison.OrdinalIgnoreCase) || e.Contains("NavMeshAgent", StringComparison.Ordinal));
+        Assert.DoesNotContain(Logs.Errors, static e => e.Contains("could not", StringComparison.Ordinal) || e.Contains("waypoint", StringComparison.Ordinal) || e.Contains("Unrecognized state", StringComparison.Ordinal));
     }
 
     private static IEnumerable<Vector3> Along(IReadOnlyList<Vector3> corners)
