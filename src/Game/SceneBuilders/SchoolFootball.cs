@@ -74,6 +74,7 @@ public static class SchoolFootball
         Physics.IgnoreLayerCollision(PlayerLayer, BallLayer);
         player.GameObject.Layer = PlayerLayer;
         Ball().Layer = BallLayer;
+        Fence();
         SoccerPlayer();
         if (GameObject.Find(SchoolScene.LogicName)?.GetComponent<SchoolSceneUI>() is { } ui)
         {
@@ -144,6 +145,48 @@ public static class SchoolFootball
             b.groundClip = SchoolSounds.Bounce;
         });
         return ball;
+    }
+
+    /// <summary>
+    /// A low fence round the yard's open sides, with a taller hold above it that is not drawn, and the
+    /// hall's walls made solid, so that a kicked ball stays where the players can reach it.
+    /// </summary>
+    private static void Fence()
+    {
+        var fence = Group(null, "BallFence", Vector3.Zero).Transform;
+        var wood = Mat(Color.FromHex("#E9DFC8"));
+        (Vector3 Center, Vector3 Size)[] rails =
+        [
+            (new Vector3(0, 0, -13f), new Vector3(18f, 0, 0.12f)),
+            (new Vector3(-9f, 0, -6.5f), new Vector3(0.12f, 0, 13f)),
+            (new Vector3(9f, 0, -6.5f), new Vector3(0.12f, 0, 13f)),
+            (new Vector3(-7.5f, 0, 0f), new Vector3(3f, 0, 0.12f)),
+            (new Vector3(7.5f, 0, 0f), new Vector3(3f, 0, 0.12f)),
+        ];
+        foreach (var (center, size) in rails)
+        {
+            Box(fence, "Rail", center + new Vector3(0, 0.3f, 0), size + new Vector3(0, 0.6f, 0), wood);
+            Barrier(fence, center + new Vector3(0, 2f, 0), size + new Vector3(0, 4f, 0));
+        }
+
+        (Vector3 Center, Vector3 Size)[] walls =
+        [
+            (new Vector3(-3.8f, 1.5f, 0f), new Vector3(4.8f, 3f, 0.2f)),
+            (new Vector3(3.8f, 1.5f, 0f), new Vector3(4.8f, 3f, 0.2f)),
+            (new Vector3(0, 1.5f, 12f), new Vector3(12.2f, 3f, 0.2f)),
+            (new Vector3(-6f, 1.5f, 6f), new Vector3(0.2f, 3f, 12f)),
+            (new Vector3(6f, 1.5f, 6f), new Vector3(0.2f, 3f, 12f)),
+        ];
+        foreach (var (center, size) in walls)
+        {
+            Barrier(fence, center, size);
+        }
+    }
+
+    private static void Barrier(Transform parent, Vector3 center, Vector3 size)
+    {
+        var barrier = Group(parent, "Barrier", center);
+        barrier.AddComponent<BoxCollider>(b => b.Size = size);
     }
 
     /// <summary>The soccer player in a striped green kit at home, with the trigger that notices the player, its walk and its <see cref="SoccerAI"/>.</summary>
