@@ -16,6 +16,9 @@ public static class SchoolObjects
     /// <summary>The layer of what a tap may switch or open.</summary>
     public const int TriggersLayer = 8;
 
+    /// <summary>The layer of the hall's walls, which the camera sees through when they stand before the player.</summary>
+    public const int WallsLayer = 9;
+
     /// <summary>The tag of the ground the ball bounces on.</summary>
     public const string GroundTag = "Plane";
 
@@ -54,12 +57,12 @@ public static class SchoolObjects
     {
         var hall = Group(world, "Hall", Vector3.Zero).Transform;
         // The front wall keeps a door to the yard in its middle.
-        Box(hall, "FrontWall_L", new Vector3(-3.8f, 1.5f, 0f), new Vector3(4.8f, 3f, 0.2f), Mat(Wall));
-        Box(hall, "FrontWall_R", new Vector3(3.8f, 1.5f, 0f), new Vector3(4.8f, 3f, 0.2f), Mat(Wall));
-        Box(hall, "Lintel", new Vector3(0, 2.75f, 0f), new Vector3(2.8f, 0.5f, 0.2f), Mat(Wall));
-        Box(hall, "BackWall", new Vector3(0, 1.5f, 12f), new Vector3(12.2f, 3f, 0.2f), Mat(Wall));
-        Box(hall, "LeftWall", new Vector3(-6f, 1.5f, 6f), new Vector3(0.2f, 3f, 12f), Mat(Wall));
-        Box(hall, "RightWall", new Vector3(6f, 1.5f, 6f), new Vector3(0.2f, 3f, 12f), Mat(Wall));
+        WallAt(hall, "FrontWall_L", new Vector3(-3.8f, 1.5f, 0f), new Vector3(4.8f, 3f, 0.2f));
+        WallAt(hall, "FrontWall_R", new Vector3(3.8f, 1.5f, 0f), new Vector3(4.8f, 3f, 0.2f));
+        WallAt(hall, "Lintel", new Vector3(0, 2.75f, 0f), new Vector3(2.8f, 0.5f, 0.2f));
+        WallAt(hall, "BackWall", new Vector3(0, 1.5f, 12f), new Vector3(12.2f, 3f, 0.2f));
+        WallAt(hall, "LeftWall", new Vector3(-6f, 1.5f, 6f), new Vector3(0.2f, 3f, 12f));
+        WallAt(hall, "RightWall", new Vector3(6f, 1.5f, 6f), new Vector3(0.2f, 3f, 12f));
         Box(hall, "Skirting", new Vector3(0, 0.06f, 11.88f), new Vector3(12f, 0.12f, 0.04f), Mat(Trim));
         Box(hall, "Board", new Vector3(0, 1.7f, 11.86f), new Vector3(3.6f, 1.3f, 0.05f), Mat(Board));
         Box(hall, "BoardFrame", new Vector3(0, 1.02f, 11.8f), new Vector3(3.8f, 0.08f, 0.12f), Mat(Trim));
@@ -72,6 +75,14 @@ public static class SchoolObjects
         Bookshelf(hall);
         Computers(hall);
         ChromeTable(hall);
+    }
+
+    /// <summary>A solid wall on <see cref="WallsLayer"/>: a ball bounces off it and the camera sees through it.</summary>
+    private static void WallAt(Transform hall, string name, Vector3 center, Vector3 size)
+    {
+        var wall = Box(hall, name, center, size, Mat(Wall));
+        wall.Layer = WallsLayer;
+        wall.AddComponent<BoxCollider>();
     }
 
     private static void DeskAt(Transform hall, string name, Vector2 at, float width)

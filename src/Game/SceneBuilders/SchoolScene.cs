@@ -77,9 +77,9 @@ public static class SchoolScene
         ("Teacher", new Vector3(0, 0, 10.2f), 180, TeacherRole, "M", string.Empty, null,
             new OutfitStyle("school_teacher", Color.FromHex("#3F5A8A"), Color.FromHex("#E8E8F0"), Sleeves: SleeveCut.Long, Tie: true), Color.FromHex("#3B2B22")),
         ("Classmate", new Vector3(3.4f, 0, 3.6f), -120, ClassmateRole, TextToSpeech.Female, ClassmateApp, RoomIcons.Music,
-            new OutfitStyle("school_classmate", Color.FromHex("#F48FB1"), Color.White, FabricPrint.Dots, Color.White, Bow: true), Color.FromHex("#C46A2E")),
+            new OutfitStyle("school_classmate", Color.FromHex("#F48FB1"), Color.White, FabricPrint.Dots, Color.White, HemHeight: 0.3f, Flare: 0.3f, Bow: true), Color.FromHex("#C46A2E")),
         ("Librarian", new Vector3(-4.3f, 0, 8.4f), 90, LibrarianRole, TextToSpeech.Female, string.Empty, null,
-            new OutfitStyle("school_librarian", Color.FromHex("#6D8B5E"), Color.FromHex("#F3EBD8"), Sleeves: SleeveCut.Long, Buttons: true), Color.FromHex("#5A5550")),
+            new OutfitStyle("school_librarian", Color.FromHex("#6D8B5E"), Color.FromHex("#F3EBD8"), Sleeves: SleeveCut.Long, HemHeight: 0.12f, Flare: 0.24f, Buttons: true), Color.FromHex("#5A5550")),
     ];
 
     private static readonly Color Grass = Color.FromHex("#8CC084");
@@ -91,6 +91,7 @@ public static class SchoolScene
     public static void Build(Scene scene)
     {
         LayerMask.SetName(SchoolObjects.TriggersLayer, SchoolSceneUI.TriggersLayer);
+        LayerMask.SetName(SchoolObjects.WallsLayer, "Walls");
         var eye = new GameObject("Main Camera") { Tag = "MainCamera" };
         eye.AddComponent<Camera>(c =>
         {
@@ -104,7 +105,11 @@ public static class SchoolScene
         var area = Grounds(world);
         SchoolObjects.Hall(world);
         var player = Player(area);
-        eye.AddComponent<FollowCamera>(f => f.Target = player.Controller.Transform);
+        eye.AddComponent<FollowCamera>(f =>
+        {
+            f.Target = player.Controller.Transform;
+            f.ObstacleMask = 1 << SchoolObjects.WallsLayer;
+        });
         eye.Transform.Position = PlayerStart + new Vector3(0, 2.4f, -4.2f);
         var people = Group(null, "People", Vector3.Zero).Transform;
         foreach (var c in Characters)
@@ -174,7 +179,7 @@ public static class SchoolScene
 
     private static (ThirdPersonController Controller, VirtualJoystick Joystick) Player(WalkableArea area)
     {
-        var look = new OutfitStyle("school_player", Color.FromHex("#5C6BC0"), Color.White, Collar: CollarCut.Sailor, Bow: true);
+        var look = new OutfitStyle("school_player", Color.FromHex("#5C6BC0"), Color.White, Collar: CollarCut.Sailor, HemHeight: 0.34f, Flare: 0.36f, Bow: true);
         var player = SchoolPeople.Person(null, PlayerName, look, Color.FromHex("#6B4330"), PlayerStart, 0, SchoolSounds.Footsteps);
         player.Tag = NPCBehavior.PlayerTag;
         player.AddComponent<CapsuleCollider>(c =>

@@ -65,7 +65,8 @@ public static class Garments
         return root;
     }
 
-    private static (Mesh Mesh, Material[] Materials) Make(string id) => id switch
+    /// <summary>The mesh and materials of a worn item, for figures that wear it on their own skeleton.</summary>
+    internal static (Mesh Mesh, Material[] Materials) Make(string id) => id switch
     {
         "pants_jeans" => (Cached(id, () => Pants(0.1f, 0.012f, true, Color.FromHex("#4A6FA5"), Color.FromHex("#F2C16B"))), [Tinted("denim")]),
         "pants_shorts" => (Cached(id, () => Pants(0.5f, 0.016f, true, Color.FromHex("#D8B57A"), Color.FromHex("#B38B4D"))), [Tinted("khaki")]),

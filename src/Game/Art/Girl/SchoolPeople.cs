@@ -30,6 +30,8 @@ public static class SchoolPeople
     public const string KickTrigger = "KickBall";
 
     private static readonly string[] Idles = ["idle_00", "idle_01", "idle_02"];
+    private static readonly string[] Shoes = ["shoes_sneakers"];
+    private static readonly string[] TrousersAndShoes = ["pants_jeans", "shoes_sneakers"];
 
     private static AnimatorController? _controller;
 
@@ -48,6 +50,13 @@ public static class SchoolPeople
         GirlModels.Skinned(holder, "body", GirlBody.Body(), GirlBody.BodyMaterials(), bones, hips);
         GirlModels.Skinned(holder, "face-001", GirlBody.Face(), GirlBody.FaceMaterials(), bones, hips);
         GirlModels.Skinned(holder, "top", GirlBody.Top(style), GirlModels.TopMaterials(style), bones, hips);
+        // A uniform without a skirt of its own is worn with trousers; everyone wears shoes.
+        foreach (var piece in style.HemHeight > 0 ? Shoes : TrousersAndShoes)
+        {
+            var (mesh, materials) = Garments.Make(piece);
+            GirlModels.Skinned(holder, piece, mesh, materials, bones, hips);
+        }
+
         var head = bones[GirlRig.Index("Head")];
         var cap = GirlRig.HeadCenter - GirlRig.RestPosition("Head");
         PropKit.Ball(head, "Hair", cap + new Vector3(0, 0.06f, 0.035f), new Vector3(0.3f, 0.27f, 0.3f), PropKit.Mat(hair));
