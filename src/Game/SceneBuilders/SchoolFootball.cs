@@ -39,9 +39,9 @@ public static class SchoolFootball
     public const float BallRadius = 0.12f;
 
     /// <summary>The layers of the player and the ball, which pass through each other.</summary>
-    public const int PlayerLayer = 9;
+    public const int PlayerLayer = 10;
 
-    public const int BallLayer = 10;
+    public const int BallLayer = 11;
 
     /// <summary>Where the ball lies at the start, in the yard to the left of the path.</summary>
     public static readonly Vector3 BallStart = new(-2.5f, BallRadius, -5.5f);
@@ -148,8 +148,8 @@ public static class SchoolFootball
     }
 
     /// <summary>
-    /// A low fence round the yard's open sides, with a taller hold above it that is not drawn, and the
-    /// hall's walls made solid, so that a kicked ball stays where the players can reach it.
+    /// A low fence round the yard's open sides, with a taller hold above it that is not drawn, so that a
+    /// kicked ball stays where the players can reach it; the hall's walls hold it on their own.
     /// </summary>
     private static void Fence()
     {
@@ -166,27 +166,9 @@ public static class SchoolFootball
         foreach (var (center, size) in rails)
         {
             Box(fence, "Rail", center + new Vector3(0, 0.3f, 0), size + new Vector3(0, 0.6f, 0), wood);
-            Barrier(fence, center + new Vector3(0, 2f, 0), size + new Vector3(0, 4f, 0));
+            var barrier = Group(fence, "Barrier", center + new Vector3(0, 2f, 0));
+            barrier.AddComponent<BoxCollider>(b => b.Size = size + new Vector3(0, 4f, 0));
         }
-
-        (Vector3 Center, Vector3 Size)[] walls =
-        [
-            (new Vector3(-3.8f, 1.5f, 0f), new Vector3(4.8f, 3f, 0.2f)),
-            (new Vector3(3.8f, 1.5f, 0f), new Vector3(4.8f, 3f, 0.2f)),
-            (new Vector3(0, 1.5f, 12f), new Vector3(12.2f, 3f, 0.2f)),
-            (new Vector3(-6f, 1.5f, 6f), new Vector3(0.2f, 3f, 12f)),
-            (new Vector3(6f, 1.5f, 6f), new Vector3(0.2f, 3f, 12f)),
-        ];
-        foreach (var (center, size) in walls)
-        {
-            Barrier(fence, center, size);
-        }
-    }
-
-    private static void Barrier(Transform parent, Vector3 center, Vector3 size)
-    {
-        var barrier = Group(parent, "Barrier", center);
-        barrier.AddComponent<BoxCollider>(b => b.Size = size);
     }
 
     /// <summary>The soccer player in a striped green kit at home, with the trigger that notices the player, its walk and its <see cref="SoccerAI"/>.</summary>
