@@ -42,7 +42,7 @@ public sealed class SchoolFootballTests : SceneTest
     }
 
     private void WalkToward(Vector3 target, Func<bool> done, int maxFrames = 900) =>
-        Assert.True(SchoolWalk.Toward(Host, Player, target, done, maxFrames), "the walk did not get there; the player is at " + Player.Transform.Position);
+        Assert.True(SchoolPlay.Toward(Host, Player, target, done, maxFrames), "the walk did not get there; the player is at " + Player.Transform.Position);
 
     /// <summary>Steps until the ball, let go, has come down and lies still; the highest it rose, and where it lies.</summary>
     private (float Highest, Vector3 Lies) FlightOfTheBall()
@@ -149,15 +149,7 @@ public sealed class SchoolFootballTests : SceneTest
     public void ATapOnABallButtonOverAScreen_OpensNothing(string name)
     {
         OpenTheSchool();
-        var screen = Find("School/Hall/ComputerTable/ComputerScreen_1");
-        var point = UiSpace.CanvasToScreen(Button(name).GetComponent<UiRect>()!.CanvasRect.Center);
-        var ray = Camera.Main!.ScreenPointToRay(point);
-        screen.Transform.Position = ray.Origin + (ray.Direction * 3f);
-        Assert.True(Physics.RaycastFromScreen(Camera.Main, point, out var hit, 800f, LayerMask.GetMask(SchoolSceneUI.TriggersLayer)));
-        Assert.Same(screen, hit.Collider.GameObject);
-
-        Host.Tap(point);
-        Host.Step();
+        SchoolPlay.TapOverAScreen(Host, Button(name));
         Assert.False(Ui.computerScreenPanel!.ActiveSelf);
     }
 

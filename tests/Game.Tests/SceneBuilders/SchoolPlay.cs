@@ -1,11 +1,12 @@
 using System.Numerics;
 using Engine.Characters;
 using Engine.Ui;
+using Game.School;
 
 namespace Game.Tests.SceneBuilders;
 
-/// <summary>Walks the school's player as a player would, with the stick pushed toward a point.</summary>
-internal static class SchoolWalk
+/// <summary>What a test does in the school as a player would: walking with the stick, tapping the controls.</summary>
+internal static class SchoolPlay
 {
     /// <summary>
     /// Holds the stick toward <paramref name="target"/> (on the ground plane) until <paramref name="done"/>,
@@ -27,5 +28,21 @@ internal static class SchoolWalk
         stick.Value = Vector2.Zero;
         host.Step();
         return reached;
+    }
+
+    /// <summary>
+    /// Puts the first computer screen right behind <paramref name="widget"/>, where a tap's ray would meet
+    /// it, and taps the widget there.
+    /// </summary>
+    public static void TapOverAScreen(HeadlessHost host, Component widget)
+    {
+        var screen = GameObject.Find("School/Hall/ComputerTable/ComputerScreen_1")!;
+        var point = UiSpace.CanvasToScreen(widget.GetComponent<UiRect>()!.CanvasRect.Center);
+        var ray = Camera.Main!.ScreenPointToRay(point);
+        screen.Transform.Position = ray.Origin + (ray.Direction * 3f);
+        Assert.True(Physics.RaycastFromScreen(Camera.Main, point, out var hit, 800f, LayerMask.GetMask(SchoolSceneUI.TriggersLayer)));
+        Assert.Same(screen, hit.Collider.GameObject);
+        host.Tap(point);
+        host.Step();
     }
 }
