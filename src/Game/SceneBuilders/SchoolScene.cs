@@ -140,6 +140,7 @@ public static class SchoolScene
             s.PlayOnAwake = true;
         });
         SchoolScreen.Build(player.Controller, player.Joystick, ambience);
+        SchoolFootball.Build(player.Controller);
         ScreenScene.FadeIn(0.5f);
     }
 

@@ -56,22 +56,8 @@ public sealed class SchoolSceneTests : SceneTest
     }
 
     /// <summary>Holds the stick toward <paramref name="target"/> (on the ground plane) until <paramref name="done"/>.</summary>
-    private void WalkToward(Vector3 target, Func<bool> done, int maxFrames = 900)
-    {
-        var reached = Host.StepUntil(() =>
-        {
-            var camera = Camera.Main!.Transform;
-            var to = target - Player.Transform.Position;
-            var forward = Vector3.Normalize(new Vector3(camera.Forward.X, 0, camera.Forward.Z));
-            var right = new Vector3(forward.Z, 0, -forward.X);
-            var push = new Vector2(Vector3.Dot(to, right), Vector3.Dot(to, forward));
-            Stick.Value = push.Length() > 0.01f ? Vector2.Normalize(push) : Vector2.Zero;
-            return done();
-        }, maxFrames);
-        Stick.Value = Vector2.Zero;
-        Host.Step();
-        Assert.True(reached, "the walk did not get there; the player is at " + Player.Transform.Position);
-    }
+    private void WalkToward(Vector3 target, Func<bool> done, int maxFrames = 900) =>
+        Assert.True(SchoolPlay.Toward(Host, Player, target, done, maxFrames), "the walk did not get there; the player is at " + Player.Transform.Position);
 
     private void Press(Key key)
     {
@@ -238,15 +224,7 @@ public sealed class SchoolSceneTests : SceneTest
         TapWorld(table.Transform.Position);
         Assert.True(vase.ActiveSelf);
 
-        // The screen is put right behind the stick, where the tap's ray would meet it.
-        var screen = Find("School/Hall/ComputerTable/ComputerScreen_1");
-        var point = UiSpace.CanvasToScreen(Stick.GetComponent<UiRect>()!.CanvasRect.Center);
-        var ray = Camera.Main!.ScreenPointToRay(point);
-        screen.Transform.Position = ray.Origin + (ray.Direction * 3f);
-        Assert.True(Physics.RaycastFromScreen(Camera.Main, point, out var hit, 800f, LayerMask.GetMask(SchoolSceneUI.TriggersLayer)));
-        Assert.Same(screen, hit.Collider.GameObject);
-        Host.Tap(point);
-        Host.Step();
+        SchoolPlay.TapOverAScreen(Host, Stick);
         Assert.False(Ui.computerScreenPanel!.ActiveSelf);
     }
 
