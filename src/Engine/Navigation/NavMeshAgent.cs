@@ -8,12 +8,15 @@ namespace Engine.Navigation;
 /// Walks its object over a <see cref="WalkableArea"/>. When enabled it is put on the nearest area
 /// within <see cref="NavMesh.StartRange"/> (or as soon as one appears); each frame, after routines and
 /// before the animation step, it moves along its path at up to <see cref="Speed"/>, speeding up and
-/// braking at <see cref="Acceleration"/>, and stops <see cref="StoppingDistance"/> short of the end.
+/// braking at <see cref="Acceleration"/>, and stops once it is within <see cref="StoppingDistance"/> of the end.
 /// It turns its object only when <see cref="UpdateRotation"/> is set. Paths are found at once, so a
 /// path is never pending.
 /// </summary>
 public sealed class NavMeshAgent : Component
 {
+    /// <summary>How far inside its stopping distance an agent comes to rest.</summary>
+    public const float ArrivalDepth = 1e-3f;
+
     internal float speed = 3.5f;
     internal float angularSpeed = 120f;
     internal float acceleration = 8f;
@@ -57,7 +60,7 @@ public sealed class NavMeshAgent : Component
         set => acceleration = value;
     }
 
-    /// <summary>The walk ends this far from the path's end.</summary>
+    /// <summary>The walk ends just inside this distance from the path's end.</summary>
     public float StoppingDistance
     {
         get => stoppingDistance;
@@ -286,7 +289,9 @@ public sealed class NavMeshAgent : Component
             return;
         }
 
-        var toStop = RemainingDistance - stoppingDistance;
+        // Resting a hair inside the stopping distance lets a caller's "closer than the stopping distance"
+        // hold once the agent has stopped, whatever the rounding of its last step.
+        var toStop = RemainingDistance - MathF.Max(0f, stoppingDistance - ArrivalDepth);
         if (toStop <= 1e-5f)
         {
             _currentSpeed = 0f;

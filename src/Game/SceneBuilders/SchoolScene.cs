@@ -131,6 +131,7 @@ public static class SchoolScene
             });
         }
 
+        SchoolStudents.Build(area);
         var ambience = new GameObject("BackgroundAudio").AddComponent<AudioSource>(s =>
         {
             s.Clip = SchoolSounds.Ambience;

@@ -18,6 +18,7 @@ public sealed class NavMeshAgentTests : EngineTest
 
     [Theory]
     [InlineData(0f)]
+    [InlineData(0.5f)]
     [InlineData(1f)]
     public void Agent_WalksAtItsSpeed_AndStopsAtTheStoppingDistance(float stoppingDistance)
     {
@@ -33,6 +34,7 @@ public sealed class NavMeshAgentTests : EngineTest
 
         Assert.Equal(stoppingDistance, Vector3.Distance(agent.Transform.Position, target), 2);
         Assert.Equal(stoppingDistance, agent.RemainingDistance, 2);
+        Assert.True(stoppingDistance == 0f || agent.RemainingDistance < stoppingDistance, "a stopped agent must be within its stopping distance, not " + agent.RemainingDistance);
         var walk = (8f - stoppingDistance) / 2f;
         Assert.InRange(took, walk, walk + 0.5f);
         Host.StepSeconds(1f);

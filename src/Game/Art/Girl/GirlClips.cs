@@ -300,6 +300,10 @@ public static class GirlClips
             .Build(name);
     }
 
+    /// <summary>
+    /// A walk on the spot: the leg swinging forward bends its knee as it passes, the planted one stays
+    /// straight and goes back under her at about 1.1 m/s, the pace at which her feet keep their hold.
+    /// </summary>
     private static AnimationClip Walk()
     {
         GirlPose Step(float s) => new GirlPose()
@@ -307,7 +311,7 @@ public static class GirlClips
             .Left("LowerLeg", s < 0 ? -36 : -6).Right("LowerLeg", s > 0 ? -36 : -6)
             .Left("UpperArm", -20 * s, 0, 7).Right("UpperArm", 20 * s, 0, 7).Both("LowerArm", 18)
             .Turn("Spine", -3, 5 * s);
-        GirlPose Pass(float s) => new GirlPose().Both("UpperLeg", 0).Left("LowerLeg", s > 0 ? -40 : -4).Right("LowerLeg", s < 0 ? -40 : -4).Both("UpperArm", 0, 0, 7).Both("LowerArm", 18).Turn("Spine", -3).HipsAt(0, 0.018f, 0);
+        GirlPose Pass(float s) => new GirlPose().Both("UpperLeg", 0).Left("LowerLeg", s < 0 ? -40 : -4).Right("LowerLeg", s > 0 ? -40 : -4).Both("UpperArm", 0, 0, 7).Both("LowerArm", 18).Turn("Spine", -3).HipsAt(0, 0.018f, 0);
         return new ClipMaker()
             .Key(0, Step(1)).Key(0.2f, Pass(1)).Key(0.4f, Step(-1)).Key(0.6f, Pass(-1)).Key(0.8f, Step(1))
             .Event(0.05f, Footstep).Event(0.45f, Footstep)
