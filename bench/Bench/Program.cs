@@ -155,6 +155,7 @@ public static class Program
 
         var host = new WindowHost();
         GetStory? reader = null;
+        SchoolWalk? walk = null;
         double firstFrame = 0;
         var loop = new Stopwatch();
         var cpuStart = TimeSpan.Zero;
@@ -210,6 +211,11 @@ public static class Program
                     new GameObject("ChatFill").AddComponent<ChatFill>();
                 }
 
+                if (scene == GameScenes.School)
+                {
+                    walk = new GameObject("SchoolWalk").AddComponent<SchoolWalk>();
+                }
+
                 if (chord > 0)
                 {
                     Engine.InputDevices.Input.AddFingerSource(new PianoChord(chord));
@@ -241,6 +247,11 @@ public static class Program
         if (scene == GameScenes.ChatRoom)
         {
             extra += " chat_bubbles=" + (ChatControl.Instance?._AIManager?.Bubbles().Count() ?? 0).ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (walk is not null)
+        {
+            extra += " walked=" + walk.Walked.ToString("0.0", CultureInfo.InvariantCulture);
         }
 
         if (chord > 0)
