@@ -43,6 +43,7 @@ internal static class RenderPipeline
 
         RenderRegistry.CollectActive(Renderers);
         CollectLights();
+        SkinWhatIsSeen(cameras);
         foreach (var camera in cameras)
         {
             switch (camera.ClearFlags)
@@ -59,7 +60,7 @@ internal static class RenderPipeline
             Queue.Camera = camera;
             foreach (var r in Renderers)
             {
-                if ((camera.CullingMask & (1 << r.GameObject.Layer)) != 0)
+                if (Sees(camera, r))
                 {
                     r.Submit(Queue);
                 }
@@ -102,6 +103,46 @@ internal static class RenderPipeline
         }
 
         Renderers.Clear();
+    }
+
+    /// <summary>Whether the camera draws the renderer's layer and its box (when it has one) reaches into the view.</summary>
+    private static bool Sees(Camera camera, Renderer r) =>
+        (camera.CullingMask & (1 << r.GameObject.Layer)) != 0
+        && (!r.TryGetWorldBounds(out var bounds) || RendererVisibility.Sees(camera, bounds));
+
+    /// <summary>
+    /// Skins now the figures whose skinning was passed by and that a camera sees again, and marks those
+    /// no camera sees, so the next frame's skinning passes them by: their vertices are never moved for
+    /// nobody, and never drawn in an old pose.
+    /// </summary>
+    private static void SkinWhatIsSeen(List<Camera> cameras)
+    {
+        foreach (var r in Renderers)
+        {
+            if (r is not SkinnedMeshRenderer skinned)
+            {
+                continue;
+            }
+
+            var seen = false;
+            foreach (var camera in cameras)
+            {
+                if (Sees(camera, skinned))
+                {
+                    seen = true;
+                    break;
+                }
+            }
+
+            if (!seen)
+            {
+                skinned.UnseenFrame = Timing.Time.FrameCount;
+            }
+            else if (skinned.SkinPending)
+            {
+                SkinningSystem.Skin(skinned);
+            }
+        }
     }
 
     private static CameraView ViewOf(Camera c) =>

@@ -26,6 +26,7 @@ public sealed class SkinnedMeshRenderer : Renderer
     private Vector3[] _positions = [];
     private Vector3[] _normals = [];
     private Vector3 _origin;
+    private BoundingBox _skinnedBounds;
     private bool _skinned;
     private bool _warned;
 
@@ -46,6 +47,15 @@ public sealed class SkinnedMeshRenderer : Renderer
     internal Mesh? SkinnedMesh => _skinned ? _output : null;
 
     internal Vector3 SkinnedOrigin => _origin;
+
+    /// <summary>How far a pose may reach past the box of the last skinning before the box is made again.</summary>
+    internal const float PoseMargin = 0.3f;
+
+    /// <summary>The frame in which no camera saw this renderer; the next frame's skinning passes it by.</summary>
+    internal int UnseenFrame { get; set; } = int.MinValue;
+
+    /// <summary>True when this frame's skinning passed it by, so it must be skinned before it is drawn.</summary>
+    internal bool SkinPending { get; set; }
 
     /// <summary>
     /// The bind poses that make the bones' present pose the rest pose of a mesh modelled in
@@ -88,10 +98,29 @@ public sealed class SkinnedMeshRenderer : Renderer
         }
     }
 
+    /// <summary>
+    /// Once skinned, the box of the last pose (widened by <see cref="PoseMargin"/>) placed at where its
+    /// root bone is now, so a figure that walked on while no camera saw it is still found by its box;
+    /// before that, the mesh's own box in its rest pose.
+    /// </summary>
+    internal override bool TryGetWorldBounds(out BoundingBox bounds)
+    {
+        if (!_skinned)
+        {
+            return WorldBoundsOf(SharedMesh, Transform.LocalToWorldMatrix, out bounds);
+        }
+
+        var origin = (RootBone is { } root && !root.GameObject.IsDestroyed ? root : Transform).Position;
+        var margin = new Vector3(PoseMargin);
+        bounds = new BoundingBox(_skinnedBounds.Min + origin - margin, _skinnedBounds.Max + origin + margin);
+        return true;
+    }
+
     /// <summary>Moves the vertices to the bones' current pose.</summary>
     internal void Skin()
     {
         var mesh = SharedMesh;
+        SkinPending = false;
         _skinned = false;
         if (mesh is null || mesh.IsDestroyed || BoneSlots.Length == 0 || mesh.BoneWeights.Length != mesh.Vertices.Length || mesh.Vertices.Length == 0)
         {
@@ -129,6 +158,8 @@ public sealed class SkinnedMeshRenderer : Renderer
         var normals = mesh.Normals;
         var hasNormals = normals.Length == vertices.Length;
         var rigid = rendererWorld * toOrigin;
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
         for (var v = 0; v < vertices.Length; v++)
         {
             var w = _weights[v];
@@ -138,6 +169,8 @@ public sealed class SkinnedMeshRenderer : Renderer
             {
                 _positions[v] = Vector3.Transform(p, rigid);
                 _normals[v] = Vector3.Normalize(Vector3.TransformNormal(n, rigid));
+                min = Vector3.Min(min, _positions[v]);
+                max = Vector3.Max(max, _positions[v]);
                 continue;
             }
 
@@ -149,8 +182,11 @@ public sealed class SkinnedMeshRenderer : Renderer
             Influence(w.Bone3, w.Weight3, p, n, ref sp, ref sn);
             _positions[v] = sp;
             _normals[v] = sn.LengthSquared() > 1e-12f ? Vector3.Normalize(sn) : Vector3.UnitY;
+            min = Vector3.Min(min, sp);
+            max = Vector3.Max(max, sp);
         }
 
+        _skinnedBounds = new BoundingBox(min, max);
         _output!.MarkChanged();
         _skinned = true;
     }

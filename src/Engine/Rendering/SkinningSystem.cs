@@ -3,7 +3,11 @@ using Engine.Runtime;
 
 namespace Engine.Rendering;
 
-/// <summary>Skins every live skinned renderer once a frame, after the late frame steps, so poses set there are drawn.</summary>
+/// <summary>
+/// Skins every live skinned renderer once a frame, after the late frame steps, so poses set there are
+/// drawn; one that no camera saw in the frame before is passed by, and skinned by the cameras only if
+/// one sees it now.
+/// </summary>
 internal static class SkinningSystem
 {
     private const string HookKey = "engine.skinning";
@@ -27,12 +31,24 @@ internal static class SkinningSystem
         for (var i = 0; i < Renderers.Count; i++)
         {
             var r = Renderers[i];
-            if (!r.IsDestroyed && r.IsActiveAndEnabled)
+            if (r.IsDestroyed || !r.IsActiveAndEnabled)
             {
-                AnimationSystem.Run(r, static x => x.Skin());
+                continue;
+            }
+
+            if (r.UnseenFrame == Timing.Time.FrameCount - 1)
+            {
+                r.SkinPending = true;
+            }
+            else
+            {
+                Skin(r);
             }
         }
     }
+
+    /// <summary>Skins one renderer, its faults logged rather than thrown.</summary>
+    public static void Skin(SkinnedMeshRenderer r) => AnimationSystem.Run(r, static x => x.Skin());
 
     private static void Reset() => Renderers.Clear();
 }

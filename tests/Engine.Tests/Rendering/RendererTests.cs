@@ -34,7 +34,11 @@ public sealed class RendererTests : EngineTest
     {
         var camera = new GameObject("cam");
         camera.Transform.Position = new Vector3(0, 0, -10);
-        camera.AddComponent<Camera>(c => c.Orthographic = true);
+        camera.AddComponent<Camera>(c =>
+        {
+            c.Orthographic = true;
+            c.OrthographicSize = 30;
+        });
 
         // Under an orthographic camera a surface off to the side is farther from the eye but not deeper.
         var aside = Quad("aside", new Vector3(12, 0, 1), order: 0);
@@ -45,6 +49,33 @@ public sealed class RendererTests : EngineTest
         RenderPipeline.Render3D(device);
 
         Assert.Equal([deep, aside, ontop], device.Draws.Select(static d => d.Material).ToList());
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 5f, 0, true)]
+    [InlineData(0f, 0f, -5f, 0, false)]
+    [InlineData(40f, 0f, 5f, 0, false)]
+    [InlineData(0f, 0f, 2000f, 0, false)]
+    [InlineData(0f, 0f, 5f, 3, false)]
+    public void AMesh_IsDrawnOnlyWhenItReachesIntoTheView_OnALayerTheCameraDraws(float x, float y, float z, int layer, bool drawn)
+    {
+        new GameObject("cam").AddComponent<Camera>(c =>
+        {
+            c.FarClip = 1000f;
+            c.CullingMask = ~(1 << 3);
+        });
+        var box = new GameObject("box") { Layer = layer };
+        box.Transform.Position = new Vector3(x, y, z);
+        box.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = PrimitiveMeshes.Get(PrimitiveType.Cube);
+            r.Material = Material.Colored(Color.White);
+        });
+        var device = new RecordingDevice();
+
+        RenderPipeline.Render3D(device);
+
+        Assert.Equal(drawn, device.Draws.Count == 1);
     }
 
     private static Material Quad(string name, Vector3 position, int order)

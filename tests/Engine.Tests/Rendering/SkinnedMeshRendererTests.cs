@@ -106,7 +106,7 @@ public sealed class SkinnedMeshRendererTests : EngineTest
         var skin = Material.Colored(Color.White, "skin");
         var dirt = Material.Colored(Color.Black.WithAlpha(0.5f), "dirt");
         rig.Renderer.Materials = [skin, dirt];
-        new GameObject("cam").AddComponent<Camera>();
+        new GameObject("cam").AddComponent<Camera>().Transform.Position = new Vector3(0, 0, -5);
         Host.Step();
         var device = new RecordingDevice();
 
@@ -114,6 +114,35 @@ public sealed class SkinnedMeshRendererTests : EngineTest
 
         Assert.Equal([(skin, 0), (dirt, 0)], device.Draws.Select(static d => (d.Material, d.SubMesh)).ToList());
         Assert.All(device.Draws, d => Assert.Same(rig.Renderer.SkinnedMesh, d.Mesh));
+    }
+
+    [Fact]
+    public void AFigureNoCameraSees_IsNeitherSkinnedNorDrawn_AndIsDrawnInItsNewPoseTheFrameACameraSeesItAgain()
+    {
+        var rig = new TwoBoneArm();
+        new GameObject("cam").AddComponent<Camera>().Transform.Position = new Vector3(0, 0, -5);
+        var device = new RecordingDevice();
+        Host.Step();
+        RenderPipeline.Render3D(device);
+        Assert.Single(device.Draws);
+
+        // Walked out of view: skinned once more where it went, then passed by.
+        rig.Arm.Transform.Position = new Vector3(100, 0, 0);
+        Host.Step();
+        device.Draws.Clear();
+        RenderPipeline.Render3D(device);
+        Assert.Empty(device.Draws);
+        var away = rig.WorldVertices();
+        rig.Fore.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+        Host.Step();
+        Assert.Equal(away, rig.WorldVertices());
+
+        // Back in view with its arm bent: skinned before it is drawn, never shown in the old pose or place.
+        rig.Arm.Transform.Position = Vector3.Zero;
+        Host.Step();
+        RenderPipeline.Render3D(device);
+        Assert.Single(device.Draws);
+        AssertNear(rig.Fore.TransformPoint(new Vector3(0, 0.5f, 0)), rig.WorldVertices()[2]);
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
