@@ -63,30 +63,40 @@ public static class GirlBody
         return rows;
     }
 
-    public static Mesh Body() => Cached("body", () =>
+    public static Mesh Body() => Cached("body", () => MakeBody(1f));
+
+    /// <summary>
+    /// The body with about half the detail, for figures seen small and many at a time (the school's
+    /// people): the same shape and bones, its torso and limbs with fewer sides, its hair as it is.
+    /// </summary>
+    public static Mesh FarBody() => Cached("body-far", () => MakeBody(0.5f));
+
+    private static Mesh MakeBody(float detail)
     {
+        int Sides(int full) => Math.Max(4, (int)MathF.Round(full * detail));
         var b = new SkinBuilder().Tint(GirlTextures.Skin);
-        b.Lathe(TorsoProfile, GirlWeights.Torso, columns: 26, rowsPerStep: 2);
-        b.Tube(new Vector3(0, 0.98f, 0.005f), new Vector3(0, 1.15f, 0.01f), _ => 0.037f, p => p.Y < 1.08f ? GirlWeights.Torso(p) : GirlWeights.Head(p), columns: 14, rows: 4, capped: false);
+        b.Lathe(TorsoProfile, GirlWeights.Torso, columns: Sides(26), rowsPerStep: detail < 1f ? 1 : 2);
+        b.Tube(new Vector3(0, 0.98f, 0.005f), new Vector3(0, 1.15f, 0.01f), _ => 0.037f, p => p.Y < 1.08f ? GirlWeights.Torso(p) : GirlWeights.Head(p), columns: Sides(14), rows: 4, capped: false);
         foreach (var (side, sx) in new[] { ("L", 1f), ("R", -1f) })
         {
             var shoulder = GirlRig.RestPosition("UpperArm_" + side);
             var wrist = GirlRig.RestPosition("Hand_" + side);
-            b.Tube(shoulder + new Vector3(-0.012f * sx, 0.005f, 0), wrist + new Vector3(0, 0.02f, 0), t => ArmRadius(t), GirlWeights.Arm(side), columns: 14, rows: 12);
-            b.Ellipsoid(wrist + new Vector3(0.006f * sx, -0.045f, -0.004f), new Vector3(0.031f, 0.05f, 0.028f), GirlWeights.Rigid("Hand_" + side), columns: 14, rows: 10);
-            b.Ellipsoid(wrist + new Vector3(-0.012f * sx, -0.025f, -0.024f), new Vector3(0.012f, 0.026f, 0.012f), GirlWeights.Rigid("Hand_" + side), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f * sx), columns: 8, rows: 6);
+            b.Tube(shoulder + new Vector3(-0.012f * sx, 0.005f, 0), wrist + new Vector3(0, 0.02f, 0), t => ArmRadius(t), GirlWeights.Arm(side), columns: Sides(14), rows: Sides(12));
+            b.Ellipsoid(wrist + new Vector3(0.006f * sx, -0.045f, -0.004f), new Vector3(0.031f, 0.05f, 0.028f), GirlWeights.Rigid("Hand_" + side), columns: Sides(14), rows: Sides(10));
+            b.Ellipsoid(wrist + new Vector3(-0.012f * sx, -0.025f, -0.024f), new Vector3(0.012f, 0.026f, 0.012f), GirlWeights.Rigid("Hand_" + side), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f * sx), columns: Sides(8), rows: Sides(6));
 
             var hip = GirlRig.RestPosition("UpperLeg_" + side);
             var ankle = GirlRig.RestPosition("Foot_" + side);
-            b.Tube(hip + new Vector3(0, 0.01f, 0), ankle + new Vector3(0, 0.01f, 0), LegRadius, GirlWeights.Leg(side), columns: 16, rows: 14);
-            b.Ellipsoid(ankle + new Vector3(0, -0.028f, -0.028f), new Vector3(0.042f, 0.038f, 0.078f), GirlWeights.Rigid("Foot_" + side), columns: 14, rows: 10);
+            b.Tube(hip + new Vector3(0, 0.01f, 0), ankle + new Vector3(0, 0.01f, 0), LegRadius, GirlWeights.Leg(side), columns: Sides(16), rows: Sides(14));
+            b.Ellipsoid(ankle + new Vector3(0, -0.028f, -0.028f), new Vector3(0.042f, 0.038f, 0.078f), GirlWeights.Rigid("Foot_" + side), columns: Sides(14), rows: Sides(10));
         }
 
         b.Ellipsoid(GirlRig.HeadCenter, new Vector3(GirlRig.HeadRadius * 0.985f), GirlWeights.Rigid("Head"), columns: 8, rows: 4, vFrom: 0.55f, vTo: 1f);
         b.Tint(BaseHair);
+        // The hair keeps its full detail at any distance: with fewer sides its locks part and show the skin.
         AddBaseHair(b);
-        return b.Build("girl body");
-    });
+        return b.Build(detail < 1f ? "girl body, far" : "girl body");
+    }
 
     public static Mesh Face() => Cached("face", () =>
     {

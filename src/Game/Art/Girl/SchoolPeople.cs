@@ -47,7 +47,7 @@ public static class SchoolPeople
         var bones = GirlRig.Build(model.Transform);
         var hips = bones[GirlRig.Index("Hips")];
         var holder = GirlModels.Child(model.Transform, "f05");
-        GirlModels.Skinned(holder, "body", GirlBody.Body(), GirlBody.BodyMaterials(), bones, hips);
+        GirlModels.Skinned(holder, "body", GirlBody.FarBody(), GirlBody.BodyMaterials(), bones, hips);
         GirlModels.Skinned(holder, "face-001", GirlBody.Face(), GirlBody.FaceMaterials(), bones, hips);
         GirlModels.Skinned(holder, "top", GirlBody.Top(style), GirlModels.TopMaterials(style), bones, hips);
         // A uniform without a skirt of its own is worn with trousers; everyone wears shoes.
