@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Audio;
 using Engine.Characters;
 using Engine.Core;
-using Engine.Diagnostics;
 using Engine.Dynamics;
 using Engine.InputDevices;
 using Engine.Navigation;
@@ -65,7 +64,7 @@ public static class SchoolFootball
         StaticFriction = 0.6f,
     };
 
-    public static void Build(ThirdPersonController player)
+    public static void Build(ThirdPersonController player, SchoolSceneUI ui)
     {
         var control = Hold(player);
         // The ball at the player's feet would otherwise be kicked into the player's legs and stop dead.
@@ -76,15 +75,7 @@ public static class SchoolFootball
         Ball().Layer = BallLayer;
         Fence();
         SoccerPlayer();
-        if (GameObject.Find(SchoolScene.LogicName)?.GetComponent<SchoolSceneUI>() is { } ui)
-        {
-            ui.meleeCombatInput = control;
-        }
-        else
-        {
-            Log.Warning("School: the screen's logic was not found; the ball's controls stay on while chatting.");
-        }
-
+        ui.meleeCombatInput = control;
         BallButtons(player.Joystick!.Transform.Parent!, control);
     }
 

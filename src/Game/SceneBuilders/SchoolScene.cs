@@ -139,8 +139,8 @@ public static class SchoolScene
             s.Volume = 0.35f;
             s.PlayOnAwake = true;
         });
-        SchoolScreen.Build(player.Controller, player.Joystick, ambience);
-        SchoolFootball.Build(player.Controller);
+        var ui = SchoolScreen.Build(player.Controller, player.Joystick, ambience);
+        SchoolFootball.Build(player.Controller, ui);
         ScreenScene.FadeIn(0.5f);
     }
 
